@@ -99,13 +99,14 @@ internal sealed class PhysicsBody
         return body;
     }
 
-    /// <summary>Takes the rigid body component's motion type, gravity flag and mass.</summary>
+    /// <summary>Takes the rigid body component's motion type, gravity flag, damping and mass.</summary>
     public void ApplySettings()
     {
         var rigidbody = Rigidbody!;
         var type = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType != type) Body.MotionType = type;
         Body.AffectedByGravity = rigidbody.UseGravity;
+        Body.Damping = (rigidbody.LinearDamping, rigidbody.AngularDamping);
         Body.SetMassInertia(MathF.Max(rigidbody.Mass, 1e-4f));
     }
 

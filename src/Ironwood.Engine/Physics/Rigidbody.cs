@@ -14,6 +14,8 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private bool _useGravity = true;
     private bool _isKinematic;
+    private float _linearDamping;
+    private float _angularDamping = 0.005f;
     // Kept while there is no simulated body yet (inactive object), applied when it appears.
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -38,6 +40,28 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
+            Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>Share of the velocity lost each physics step, 0 to 1 (default 0: nothing slows a body in flight).</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set
+        {
+            _linearDamping = Math.Clamp(value, 0f, 1f);
+            Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>Share of the spin lost each physics step, 0 to 1 (default 0.005).</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set
+        {
+            _angularDamping = Math.Clamp(value, 0f, 1f);
             Body?.ApplySettings();
         }
     }
