@@ -74,6 +74,12 @@ internal sealed class PhysicsBody
         collider.AddShapesTo(Body, _syncedScale);
     }
 
+    /// <summary>Puts a collider's own body at its transform now, for colliders that move themselves.</summary>
+    public void PlaceAtTransform()
+    {
+        if (Rigidbody is null) PlaceOwnBody();
+    }
+
     private void PlaceOwnBody()
     {
         var collider = _colliders[0];

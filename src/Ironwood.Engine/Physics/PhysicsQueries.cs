@@ -42,11 +42,12 @@ internal sealed class PhysicsQueries
         _sweepPost = AcceptsSweepHit;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggers triggers, Collider? self = null)
     {
         hit = default;
         if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
-        Begin(layerMask, triggers, null, false);
+        Begin(layerMask, triggers, self, false);
         var o = origin.ToJitter();
         var d = unit.ToJitter();
         IDynamicTreeProxy? proxy;

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Ironwood.Engine.Physics;
@@ -8,7 +9,7 @@ namespace Ironwood.Engine.Physics;
 /// Finds which solid colliders overlap each trigger after every physics step and tells both objects when a pair
 /// begins (enter) and ends (exit), once each per crossing. A collider that is disabled, deactivated or destroyed
 /// while inside ends its pairs at once; the other side gets the exit, the side going away does not.
-/// Triggers do not report each other.
+/// Every solid collider counts, static ones too; triggers do not report each other.
 /// </summary>
 internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionFilter filter)
 {
@@ -86,7 +87,16 @@ internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionF
             if (other is null || other.IsTrigger || other.Body == body) continue;
             if (filter.IsIgnored(trigger, other)) continue;
             var key = Key(trigger, other);
-            if (_pairs.TryGetValue(key, out var known) && known.Stamp == _stamp) continue; // another triangle of a mesh
+            if (_pairs.TryGetValue(key, out var known))
+            {
+                if (known.Stamp == _stamp) continue; // another triangle of a mesh
+                // Two bodies that have never moved cannot stop overlapping.
+                if (body.Body.MotionType == MotionType.Static && otherShape.RigidBody.MotionType == MotionType.Static)
+                {
+                    known.Stamp = _stamp;
+                    continue;
+                }
+            }
             var otherBody = otherShape.RigidBody;
             var otherPosition = otherBody.Position;
             var otherOrientation = otherBody.Orientation;
