@@ -8,7 +8,8 @@ namespace Ironwood.Engine.Physics;
 /// <summary>
 /// Ray, sweep and overlap queries against the colliders in Jitter2's tree. Filters are cached delegates that read
 /// the settings of the query under way from fields, so a query allocates nothing. Like the step itself, queries
-/// run on the main thread only. A collider that contains the start of a ray or sweep is not reported.
+/// run on the main thread only. A collider that contains the start of a ray or sweep is not reported, nor one
+/// whose object was destroyed this frame.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -192,7 +193,7 @@ internal sealed class PhysicsQueries
     private bool Accepts(IDynamicTreeProxy proxy)
     {
         var collider = PhysicsBody.ColliderOf(proxy);
-        if (collider is null) return false;
+        if (collider is null || collider.IsDestroyed) return false;
         if ((_layerMask & (1 << collider.GameObject.Layer)) == 0) return false;
         if (collider.IsTrigger && _triggers == QueryTriggers.Ignore) return false;
         if (_self is not null && (collider == _self || _filter.IsIgnored(collider, _self))) return false;

@@ -74,7 +74,7 @@ internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionF
     {
         var shape = trigger.Shape;
         var body = trigger.Body;
-        if (shape is null || body is null) return;
+        if (shape is null || body is null || trigger.IsDestroyed) return;
         _candidates.Clear();
         var box = shape.WorldBoundingBox;
         tree.Query(_candidates, box);
@@ -84,7 +84,7 @@ internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionF
         {
             if (_candidates[i] is not RigidBodyShape otherShape) continue;
             var other = PhysicsBody.ColliderOf(otherShape);
-            if (other is null || other.IsTrigger || other.Body == body) continue;
+            if (other is null || other.IsTrigger || other.IsDestroyed || other.Body == body) continue;
             if (filter.IsIgnored(trigger, other)) continue;
             var key = Key(trigger, other);
             if (_pairs.TryGetValue(key, out var known))
@@ -162,7 +162,7 @@ internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionF
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             try
             {
                 if (enter) c.OnTriggerEnter(other);
