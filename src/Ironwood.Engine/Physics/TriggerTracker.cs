@@ -53,21 +53,34 @@ internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionF
         }
 
         // Handlers may end pairs (by disabling or destroying) while these lists are read; pairs carry their state.
-        for (var i = 0; i < _exited.Count; i++)
+        // A handler that throws (rethrown in tests) must not leave stale entries behind for the next step.
+        try
         {
-            var pair = _exited[i];
-            if (pair.Notified) Send(pair, enter: false, leaving: null);
-            Return(pair);
+            for (var i = 0; i < _exited.Count; i++)
+            {
+                var pair = _exited[i];
+                if (pair.Notified) Send(pair, enter: false, leaving: null);
+                Return(pair);
+            }
         }
-        _exited.Clear();
-        for (var i = 0; i < _entered.Count; i++)
+        finally
         {
-            var pair = _entered[i];
-            if (pair.Ended) { Return(pair); continue; }
-            pair.Notified = true;
-            Send(pair, enter: true, leaving: null);
+            _exited.Clear();
         }
-        _entered.Clear();
+        try
+        {
+            for (var i = 0; i < _entered.Count; i++)
+            {
+                var pair = _entered[i];
+                if (pair.Ended) { Return(pair); continue; }
+                pair.Notified = true;
+                Send(pair, enter: true, leaving: null);
+            }
+        }
+        finally
+        {
+            _entered.Clear();
+        }
     }
 
     private void FindOverlaps(Collider trigger)
