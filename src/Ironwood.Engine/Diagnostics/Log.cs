@@ -1,0 +1,66 @@
+namespace Ironwood.Engine.Diagnostics;
+
+/// <summary>
+/// The engine's diagnostic log: lines at or above <see cref="MinimumLevel"/> go to every sink.
+/// Safe to call from any thread; sinks are written one line at a time.
+/// </summary>
+public sealed class Log
+{
+    private readonly object _gate = new();
+    private ILogSink[] _sinks;
+
+    /// <summary>Creates a log writing to the given sinks (none is fine: lines are then dropped).</summary>
+    public Log(params ILogSink[] sinks)
+    {
+        _sinks = [.. sinks];
+    }
+
+    /// <summary>Lines below this level are dropped. Info by default.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Adds a sink; it receives lines written from now on.</summary>
+    public void Add(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (_gate)
+        {
+            _sinks = [.. _sinks, sink];
+        }
+    }
+
+    /// <summary>True when a line at this level would be written.</summary>
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception at Error with its type, message, inner exceptions and stack trace.</summary>
+    public void Exception(Exception exception, string? context = null)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
+    }
+
+    /// <summary>Writes one line at the given level.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        if (!IsEnabled(level))
+        {
+            return;
+        }
+
+        var entry = new LogEntry(level, message ?? string.Empty, DateTime.UtcNow);
+        lock (_gate)
+        {
+            foreach (var sink in _sinks)
+            {
+                sink.Write(entry);
+            }
+        }
+    }
+}
