@@ -15,8 +15,8 @@ public sealed class Log
         _sinks = [.. sinks];
     }
 
-    /// <summary>Lines below this level are dropped. Info by default.</summary>
-    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    /// <summary>Lines below this level are dropped. Debug by default.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
     /// <summary>Adds a sink; it receives lines written from now on.</summary>
     public void Add(ILogSink sink)
