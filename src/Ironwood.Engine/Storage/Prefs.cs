@@ -13,6 +13,7 @@ public sealed class Prefs
     private readonly Dictionary<string, PrefValue> _values;
     private readonly PrefsFile? _file;
     private readonly Log? _log;
+    private bool _saveFailing;
 
     private Prefs(Dictionary<string, PrefValue> values, PrefsFile? file, Log? log)
     {
@@ -76,8 +77,9 @@ public sealed class Prefs
     }
 
     /// <summary>
-    /// Writes every value to the file. On failure logs one warning, keeps the values in memory and
-    /// stays dirty so a later save can retry. Returns whether the save succeeded.
+    /// Writes every value to the file. On failure keeps the values in memory and stays dirty so a
+    /// later save can retry; a run of failures logs one warning, and the save that ends it one line.
+    /// Returns whether the save succeeded.
     /// </summary>
     public bool Save()
     {
@@ -91,11 +93,23 @@ public sealed class Prefs
         {
             _file.Save(_values);
             IsDirty = false;
+            if (_saveFailing)
+            {
+                _saveFailing = false;
+                _log!.Info($"Prefs saved to '{_file.Path}' again.");
+            }
+
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            _log!.Warning($"Could not save prefs to '{_file.Path}' ({exception.Message}); the values are kept and will be saved again later.");
+            // The engine retries every few seconds; one line per run of failures keeps the log readable.
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                _log!.Warning($"Could not save prefs to '{_file.Path}' ({exception.Message}); the values are kept and saving will be retried.");
+            }
+
             return false;
         }
     }

@@ -54,7 +54,7 @@ internal sealed class PrefsFile
         }
         catch (JsonException exception)
         {
-            damage = "damaged: " + exception.Message;
+            damage = "damaged: " + exception.Message.TrimEnd('.', ' ');
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -257,12 +257,13 @@ public sealed class PrefsTests : IDisposable
 
         Assert.True(prefs.IsDirty);
         Assert.Equal(20, prefs.GetInt("TotalCash"));
-        Assert.Equal(2, _logged.Count("Could not save prefs", LogLevel.Warning));
+        Assert.Equal(1, _logged.Count("Could not save prefs", LogLevel.Warning)); // one line for the run of failures
         Assert.Equal(10, Prefs.Open(PrefsPath, new Log()).GetInt("TotalCash"));
 
         Directory.Delete(PrefsPath + ".tmp");
         Assert.True(prefs.SaveIfDirty());
         Assert.False(prefs.IsDirty);
+        Assert.True(_logged.Contains(LogLevel.Info, "saved to"));
         Assert.Equal(20, Open().GetInt("TotalCash"));
     }
 
