@@ -11,9 +11,18 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
-        var locations = options.ProfileDirectory is { } profile
-            ? ProfileLocations.FromProfileDirectory(profile)
-            : ProfileLocations.ForCurrentUser();
+        ProfileLocations locations;
+        try
+        {
+            locations = options.ProfileDirectory is { } profile
+                ? ProfileLocations.FromProfileDirectory(profile)
+                : ProfileLocations.ForCurrentUser();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        {
+            Console.Error.WriteLine($"Cannot find a place for the profile: {e.Message} Pass --profile DIR.");
+            return 2;
+        }
         using var logFile = new FileLogSink(locations.LogFile);
         var log = new Log(new ConsoleLogSink(), logFile);
         var prefs = Prefs.Open(locations.PrefsFile, log);
