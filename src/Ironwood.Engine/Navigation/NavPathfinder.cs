@@ -37,7 +37,7 @@ public sealed class NavPathfinder
 
     /// <summary>
     /// Computes a path into <paramref name="path"/>. Invalid when the start is not within
-    /// <paramref name="sampleDistance"/> of the map; Partial (ending at the nearest reachable point)
+    /// <paramref name="sampleDistance"/> of the map (or a point is not a number); Partial (ending at the nearest reachable point)
     /// when the destination is off the map or on an island the start cannot reach.
     /// </summary>
     public NavPathStatus FindPath(Vector3 start, Vector3 destination, float sampleDistance, NavPath path)
@@ -53,6 +53,11 @@ public sealed class NavPathfinder
 
     internal NavPathStatus FindPath(int startNode, Vector3 startPoint, Vector3 destination, float sampleDistance, NavPath path)
     {
+        if (!float.IsFinite(destination.X) || !float.IsFinite(destination.Y) || !float.IsFinite(destination.Z))
+        {
+            path.Clear();
+            return NavPathStatus.Invalid;
+        }
         int region = Map.Region[startNode];
         NavPathStatus status = NavPathStatus.Complete;
         if (!Map.SamplePosition(destination, sampleDistance, out NavHit endHit) || Map.Region[endHit.Node] != region)

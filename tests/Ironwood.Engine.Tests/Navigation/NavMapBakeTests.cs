@@ -128,6 +128,7 @@ public class NavMapBakeTests
         Assert.Contains("larger cells", error.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMap.Bake(new NavBakeSettings { CellSize = 0 }, [NavScenes.Floor(10)]));
         Assert.Throws<ArgumentException>(() => NavObstacle.Triangles([Vector3.Zero], [0, 0]));
+        Assert.Throws<ArgumentException>(() => NavObstacle.Box(new Vector3(float.NaN, 0, 0), Vector3.One));
 
         NavMap empty = NavMap.Bake(NavScenes.Settings, []);
         Assert.True(empty.IsEmpty);

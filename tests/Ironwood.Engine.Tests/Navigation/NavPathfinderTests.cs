@@ -44,7 +44,7 @@ public class NavPathfinderTests
     }
 
     [Fact]
-    public void An_unreachable_destination_gives_a_partial_path_to_the_nearest_reachable_point()
+    public void Unreachable_destinations_give_partial_paths_and_a_start_off_the_map_gives_none()
     {
         // A closed room (walls all round, 6 m inside) in the middle of the floor.
         NavMap map = NavMap.Bake(NavScenes.Settings,
@@ -68,6 +68,7 @@ public class NavPathfinderTests
 
         Assert.Equal(NavPathStatus.Invalid, finder.FindPath(new Vector3(0, 0, -100), new Vector3(0, 0, -10), path));
         Assert.Equal(0, path.Count);
+        Assert.Equal(NavPathStatus.Invalid, finder.FindPath(new Vector3(0, 0, -10), new Vector3(float.NaN, 0, 0), path));
     }
 
     [Theory]
