@@ -105,6 +105,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal PhysicsQueries Queries => _queries;
 
+    internal BodyRegistry Bodies => _bodies;
+
     // ---- Pairs ----
 
     /// <summary>Stops (or restarts) contacts and trigger reports between two colliders; lasts until either is destroyed.</summary>
