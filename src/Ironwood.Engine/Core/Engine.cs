@@ -1,0 +1,351 @@
+using System.Numerics;
+using Ironwood.Engine.Diagnostics;
+using Ironwood.Engine.Input;
+using Ironwood.Engine.Routines;
+using Ironwood.Engine.Storage;
+using Ironwood.Engine.Timing;
+
+namespace Ironwood.Engine;
+
+/// <summary>
+/// One running game: its clocks, input, scenes, objects and subsystems. A host calls <see cref="Step"/> once per
+/// frame; the backend draws afterwards.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(GameObject Target, double DueAt)> _timedDestroys = new();
+    private readonly float _autosaveInterval;
+    private float _lastAutosave;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = options.Log ?? new Log(new ConsoleLogSink());
+        Prefs = options.Prefs ?? Prefs.InMemory();
+        Device = options.Device ?? new HeadlessDevice(Log);
+        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        RethrowComponentExceptions = options.RethrowComponentExceptions;
+        _autosaveInterval = options.PrefsAutosaveInterval;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this, new Scene(this, "Untitled", -1));
+    }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public Log Log { get; }
+    public Prefs Prefs { get; }
+    public IDevice Device { get; }
+    public Random Random { get; }
+
+    /// <summary>Frames per second the host should aim for; 0 or less means as fast as the display allows.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool QuitRequested { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised when the window gains (true) or loses (false) focus: the app comes to the foreground or goes to the background.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once when the game is about to close.</summary>
+    public event Action? Quitting;
+
+    internal bool RethrowComponentExceptions { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Number of components receiving Update (for diagnostics and benchmarks).</summary>
+    public int UpdatingComponentCount => Lifecycle.UpdatingCount;
+    public int RunningRoutineCount => Routines.Count;
+
+    // ---- The frame ----
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Lifecycle.RunStarts();
+
+        while (Time.TryTakeFixedStep())
+        {
+            Lifecycle.RunFixedUpdates();
+            for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Time.FixedDeltaTime);
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.Tick();
+        DelayedCalls.Tick();
+        RunTimedDestroys();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].Update();
+
+        Lifecycle.RunLateUpdates();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].LateUpdate();
+
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        ProcessDestroyQueue();
+        Lifecycle.Compact();
+        Routines.RemoveFinished();
+        if (Scenes.IsLoadPending)
+        {
+            Prefs.SaveIfDirty();
+            Scenes.ProcessPendingLoad();
+        }
+        if (Time.RealtimeSinceStartup - _lastAutosave >= _autosaveInterval)
+        {
+            _lastAutosave = Time.RealtimeSinceStartup;
+            Prefs.SaveIfDirty();
+        }
+        Input.EndFrame();
+    }
+
+    // ---- Application ----
+
+    /// <summary>The host reports focus changes here; losing focus releases held input and saves prefs.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        if (!focused)
+        {
+            Input.ReleaseAll();
+            Prefs.SaveIfDirty();
+        }
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The host calls this once before exiting: listeners run and prefs are saved.</summary>
+    public void Shutdown()
+    {
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "quit handler"); }
+        Prefs.SaveIfDirty();
+    }
+
+    // ---- Systems ----
+
+    public T AddSystem<T>(T system) where T : IEngineSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T match) return match;
+        return null;
+    }
+
+    // ---- Objects ----
+
+    /// <summary>Makes an empty object in the active scene (or under <paramref name="parent"/>).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) =>
+        (parent?.GameObject.Scene ?? Scenes.ActiveScene).CreateObject(name, parent);
+
+    /// <summary>Copies a template: builds it, places it, then wakes the whole new tree.</summary>
+    public GameObject Instantiate(Prefab prefab, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        Lifecycle.Suspend();
+        try
+        {
+            var root = CreateObject(prefab.Name, parent);
+            prefab.Build(root);
+            if (rotation is { } r) root.Transform.Rotation = r;
+            if (position is { } p) root.Transform.Position = p;
+            return root;
+        }
+        finally
+        {
+            Lifecycle.Resume();
+        }
+    }
+
+    /// <summary>
+    /// Destroys an object and its children at the end of the frame (or after <paramref name="delay"/> seconds of
+    /// game time). It reports itself destroyed at once.
+    /// </summary>
+    public void Destroy(GameObject target, float delay = 0f)
+    {
+        if (target.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _timedDestroys.Add((target, Time.TimeAsDouble + delay));
+            return;
+        }
+        MarkDestroyed(target);
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>Removes one component at the end of the frame; it reports itself destroyed at once.</summary>
+    public void Destroy(Component target)
+    {
+        if (target.IsDestroyed) return;
+        target.IsDestroyed = true;
+        _componentDestroyQueue.Add(target);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        var root = target.Transform.Root.GameObject;
+        if (root.Scene == Scenes.Persistent) return;
+        root.Scene.RemoveRoot(root);
+        root.MoveToScene(Scenes.Persistent);
+        Scenes.Persistent.AddRoot(root);
+    }
+
+    /// <summary>First active object with this name in any loaded scene.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var scene in LoadedScenes())
+        foreach (var root in scene.RootObjects)
+        {
+            var found = FindIn(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in LoadedScenes())
+        foreach (var root in scene.RootObjects)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var scene in LoadedScenes())
+        foreach (var root in scene.RootObjects)
+            root.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>The active scene, then the scene of objects that survive loads.</summary>
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        yield return Scenes.ActiveScene;
+        if (Scenes.PersistentIfAny is { } persistent) yield return persistent;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return null;
+        if (go.Name == name) return go;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i].GameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    // ---- Destruction and scene changes ----
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) components[i].IsDestroyed = true;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
+    }
+
+    private void RunTimedDestroys()
+    {
+        if (_timedDestroys.Count == 0) return;
+        var now = Time.TimeAsDouble;
+        for (var i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, dueAt) = _timedDestroys[i];
+            if (target.IsDestroyed) { _timedDestroys.RemoveAt(i); continue; }
+            if (now < dueAt - 1e-6) continue;
+            _timedDestroys.RemoveAt(i);
+            Destroy(target);
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destroying may destroy more; keep going until the queues are empty.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            for (var i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var c = _componentDestroyQueue[i];
+                Lifecycle.Retire(c);
+                if (!c.GameObject.IsDestroyedAndGone) c.GameObject.RemoveComponent(c);
+            }
+            _componentDestroyQueue.Clear();
+
+            for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+            _destroyQueue.Clear();
+        }
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyedAndGone) return;
+        RetireTree(go);
+        var parent = go.Transform.Parent;
+        if (parent is null) go.Scene.RemoveRoot(go);
+        else parent.DetachChildForDestroy(go.Transform);
+    }
+
+    private void RetireTree(GameObject go)
+    {
+        go.IsDestroyed = true;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) Lifecycle.Retire(components[i]);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) RetireTree(children[i].GameObject);
+        go.IsDestroyedAndGone = true;
+    }
+
+    internal void UnloadScene(Scene scene)
+    {
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnSceneUnloading(scene);
+        var roots = scene.RootObjects;
+        // OnDisable for everything first, then OnDestroy, as when the whole scene goes at once.
+        for (var i = 0; i < roots.Count; i++) MarkDestroyed(roots[i]);
+        for (var i = 0; i < roots.Count; i++) DisableTree(roots[i]);
+        for (var i = 0; i < roots.Count; i++) RetireTree(roots[i]);
+        scene.ClearRoots();
+        ProcessDestroyQueue();
+        _timedDestroys.RemoveAll(static t => t.Target.IsDestroyed);
+        Routines.RemoveFinished();
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) Lifecycle.GoDormant(components[i]);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DisableTree(children[i].GameObject);
+    }
+
+    internal void BuildScene(Scene scene, Action<Scene> build)
+    {
+        Lifecycle.Suspend();
+        try { build(scene); }
+        finally { Lifecycle.Resume(); }
+    }
+}

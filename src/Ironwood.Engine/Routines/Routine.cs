@@ -1,0 +1,62 @@
+using System.Collections;
+
+namespace Ironwood.Engine.Routines;
+
+/// <summary>
+/// A resumable routine owned by a component. It runs to its first wait when started and stops when it ends,
+/// when stopped, or when its object is deactivated or destroyed.
+/// </summary>
+public sealed class Routine
+{
+    internal enum WaitKind { None, Frame, GameTime, RealTime, Until, While, Other }
+
+    private Stack<IEnumerator>? _outer;
+
+    internal Routine(Component? owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Current = body;
+        Name = name;
+    }
+
+    public string? Name { get; }
+    public bool IsDone { get; private set; }
+    internal Component? Owner { get; }
+    internal IEnumerator Current { get; private set; }
+    internal WaitKind Waiting;
+    internal int ResumeFrame;
+    internal double ResumeAt;
+    internal Func<bool>? Condition;
+    internal Routine? Awaited;
+
+    /// <summary>A routine that has already finished, handed out when a routine cannot start.</summary>
+    internal static Routine Finished(string? name)
+    {
+        var r = new Routine(null, EmptyEnumerator.Instance, name);
+        r.IsDone = true;
+        return r;
+    }
+
+    public void Stop() => IsDone = true;
+
+    internal void PushNested(IEnumerator nested)
+    {
+        (_outer ??= new Stack<IEnumerator>()).Push(Current);
+        Current = nested;
+    }
+
+    internal bool TryPopNested()
+    {
+        if (_outer is null || _outer.Count == 0) return false;
+        Current = _outer.Pop();
+        return true;
+    }
+
+    private sealed class EmptyEnumerator : IEnumerator
+    {
+        public static readonly EmptyEnumerator Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => false;
+        public void Reset() { }
+    }
+}

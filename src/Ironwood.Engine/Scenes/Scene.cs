@@ -1,0 +1,38 @@
+namespace Ironwood.Engine;
+
+/// <summary>A tree of objects loaded together; unloading it destroys them all.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+
+    internal Scene(Engine engine, string name, int buildIndex)
+    {
+        Engine = engine;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; }
+
+    /// <summary>Index in the build list, or -1 for scenes made outside it.</summary>
+    public int BuildIndex { get; }
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    /// <summary>Makes an object in this scene, under <paramref name="parent"/> when given.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name, this);
+        AddRoot(go);
+        if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
+        return go;
+    }
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void ClearRoots() => _roots.Clear();
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    public override string ToString() => $"{Name} ({BuildIndex})";
+}

@@ -1,0 +1,81 @@
+namespace Ironwood.Engine;
+
+/// <summary>
+/// The build list (index to scene builder) and scene loading. A load happens at the end of the frame that asks
+/// for it: the old scene's objects are destroyed (OnDisable, OnDestroy) before the new scene is built.
+/// Objects marked to survive loads are kept.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine _engine;
+    private readonly SortedDictionary<int, SceneEntry> _buildList = new();
+    private int? _pendingIndex;
+
+    internal SceneManager(Engine engine, Scene initial)
+    {
+        _engine = engine;
+        ActiveScene = initial;
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    internal Scene Persistent => _persistent ??= new Scene(_engine, "DontDestroyOnLoad", -1);
+    private Scene? _persistent;
+    internal Scene? PersistentIfAny => _persistent;
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public int SceneCountInBuildList => _buildList.Count;
+
+    public bool IsLoadPending => _pendingIndex.HasValue;
+
+    public void Register(int index, string name, Action<Scene> build)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        _buildList[index] = new SceneEntry(name, build);
+    }
+
+    public bool HasScene(int index) => _buildList.ContainsKey(index);
+
+    public string NameOf(int index) => _buildList.TryGetValue(index, out var e) ? e.Name : "";
+
+    /// <summary>Asks for the scene at <paramref name="index"/> to replace the active one at the end of this frame.</summary>
+    public void LoadScene(int index)
+    {
+        if (!_buildList.ContainsKey(index))
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No scene with this index in the build list.");
+        _pendingIndex = index;
+    }
+
+    public void LoadScene(string name)
+    {
+        foreach (var (index, entry) in _buildList)
+        {
+            if (entry.Name != name) continue;
+            LoadScene(index);
+            return;
+        }
+        throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
+    }
+
+    public void ReloadActiveScene() => LoadScene(ActiveScene.BuildIndex);
+
+    /// <summary>Runs a pending load; the engine calls it at the end of the frame.</summary>
+    internal void ProcessPendingLoad()
+    {
+        if (_pendingIndex is not { } index) return;
+        _pendingIndex = null;
+        var entry = _buildList[index];
+
+        _engine.UnloadScene(ActiveScene);
+        var scene = new Scene(_engine, entry.Name, index);
+        ActiveScene = scene;
+        _engine.Time.ResetLevelTime();
+        _engine.BuildScene(scene, entry.Build);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private sealed record SceneEntry(string Name, Action<Scene> Build);
+}

@@ -1,0 +1,84 @@
+namespace Ironwood.Engine.Timing;
+
+/// <summary>
+/// The engine's clocks. Game time is scaled by <see cref="TimeScale"/> and capped per frame by
+/// <see cref="MaximumDeltaTime"/>; unscaled and real time are neither scaled nor capped. Real time is the sum
+/// of the frames' real durations, so a headless run with a fixed frame time is reproducible.
+/// </summary>
+public sealed class GameTime
+{
+    private const float SmoothingFactor = 0.2f;
+
+    private double _time;
+    private double _unscaledTime;
+    private double _timeSinceLevelLoad;
+    private double _fixedTime;
+    private double _fixedAccumulator;
+    private float _timeScale = 1f;
+
+    /// <summary>Game time in seconds since start; stops while the time scale is 0.</summary>
+    public float Time => (float)_time;
+    public double TimeAsDouble => _time;
+
+    /// <summary>Game time this frame took (scaled and capped).</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledTime => (float)_unscaledTime;
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Exponentially smoothed <see cref="DeltaTime"/>.</summary>
+    public float SmoothDeltaTime { get; private set; }
+
+    /// <summary>Game time since the active scene was loaded.</summary>
+    public float TimeSinceLevelLoad => (float)_timeSinceLevelLoad;
+
+    /// <summary>Real seconds since start (sum of the frames' real durations).</summary>
+    public float RealtimeSinceStartup => (float)_unscaledTime;
+
+    /// <summary>Number of frames begun; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Largest game time one frame may take; protects against a long stall.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Length of one fixed (physics) step in game seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 1f / 60f;
+
+    /// <summary>Game time at the current fixed step.</summary>
+    public float FixedTime => (float)_fixedTime;
+
+    /// <summary>Fixed-step mode: when above 0 every frame lasts exactly this many real seconds.</summary>
+    public float CaptureDeltaTime { get; set; }
+
+    internal void BeginFrame(float realDeltaSeconds)
+    {
+        if (CaptureDeltaTime > 0f) realDeltaSeconds = CaptureDeltaTime;
+        if (realDeltaSeconds < 0f || float.IsNaN(realDeltaSeconds)) realDeltaSeconds = 0f;
+        FrameCount++;
+        UnscaledDeltaTime = realDeltaSeconds;
+        _unscaledTime += realDeltaSeconds;
+        DeltaTime = MathF.Min(realDeltaSeconds, MaximumDeltaTime) * _timeScale;
+        _time += DeltaTime;
+        _timeSinceLevelLoad += DeltaTime;
+        SmoothDeltaTime = FrameCount == 1 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * SmoothingFactor;
+        _fixedAccumulator += DeltaTime;
+    }
+
+    /// <summary>Takes one fixed step out of the frame's accumulated game time, if a whole one is there.</summary>
+    internal bool TryTakeFixedStep()
+    {
+        var step = FixedDeltaTime;
+        if (step <= 0f || _fixedAccumulator + 1e-7 < step) return false;
+        _fixedAccumulator -= step;
+        _fixedTime += step;
+        return true;
+    }
+
+    internal void ResetLevelTime() => _timeSinceLevelLoad = 0;
+}

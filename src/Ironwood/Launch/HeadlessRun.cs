@@ -1,0 +1,17 @@
+using Ironwood.Engine;
+
+namespace Ironwood.Launch;
+
+/// <summary>Runs the game without a window for a number of frames and reports what ran.</summary>
+internal static class HeadlessRun
+{
+    public static int Run(Engine.Engine engine, LaunchOptions options)
+    {
+        var frameTime = options.FixedStep ?? 1f / 60f;
+        engine.Time.CaptureDeltaTime = frameTime;
+        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++) engine.Step(frameTime);
+        engine.Shutdown();
+        Console.WriteLine($"frames run: {engine.Time.FrameCount}, game time: {engine.Time.Time:0.000} s");
+        return 0;
+    }
+}

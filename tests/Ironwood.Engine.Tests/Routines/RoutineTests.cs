@@ -1,0 +1,173 @@
+using System.Collections;
+using Ironwood.Engine.Routines;
+
+namespace Ironwood.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private static (HeadlessHost Host, RoutineHost Owner) Setup(float frameTime = 0.1f)
+    {
+        var host = new HeadlessHost(frameTime);
+        var owner = host.Engine.CreateObject("Owner").AddComponent<RoutineHost>();
+        return (host, owner);
+    }
+
+    private static IEnumerator WaitThen(object wait, List<string> log, string mark)
+    {
+        yield return wait;
+        log.Add(mark);
+    }
+
+    [Fact]
+    public void Game_time_waits_freeze_at_time_scale_zero_and_real_time_waits_do_not()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        owner.Run(WaitThen(new WaitForSeconds(0.5f), log, "game"));
+        owner.Run(WaitThen(new WaitForSecondsRealtime(0.5f), log, "real"));
+        host.Engine.Time.TimeScale = 0f;
+        host.Step(10);
+        Assert.Equal(new[] { "real" }, log);
+        host.Engine.Time.TimeScale = 1f;
+        host.Step(4);
+        Assert.Equal(new[] { "real" }, log);
+        host.Step(1);
+        Assert.Equal(new[] { "real", "game" }, log);
+    }
+
+    [Fact]
+    public void A_routine_started_inside_update_runs_to_its_first_wait_at_once()
+    {
+        var host = new HeadlessHost();
+        var starter = host.Engine.CreateObject("S").AddComponent<StartsInUpdate>();
+        host.Step();
+        Assert.Equal(new[] { "update", "before wait", "after update" }, starter.Journal);
+        host.Step();
+        Assert.Equal(new[] { "update", "before wait", "after update", "after wait" }, starter.Journal);
+    }
+
+    private sealed class StartsInUpdate : Component
+    {
+        public readonly List<string> Journal = new();
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount != 1) return;
+            Journal.Add("update");
+            StartRoutine(Body());
+            Journal.Add("after update");
+        }
+
+        private IEnumerator Body()
+        {
+            Journal.Add("before wait");
+            yield return null;
+            Journal.Add("after wait");
+        }
+    }
+
+    [Fact]
+    public void Deactivation_stops_routines_but_not_delayed_calls_and_destruction_ends_both()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        owner.Run(WaitThen(new WaitForSeconds(0.3f), log, "routine"));
+        owner.Invoke(() => log.Add("call"), 0.3f);
+        owner.GameObject.SetActive(false);
+        host.Step(5);
+        Assert.Equal(new[] { "call" }, log);
+
+        owner.GameObject.SetActive(true);
+        log.Clear();
+        owner.Run(WaitThen(new WaitForSeconds(0.3f), log, "routine"));
+        owner.Invoke(() => log.Add("call"), 0.3f);
+        host.Engine.Destroy(owner.GameObject);
+        host.Step(5);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Stopping_by_name_stops_every_routine_started_under_that_name()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        var a = owner.Run(WaitThen(null!, log, "a"), "Reload");
+        var b = owner.Run(WaitThen(null!, log, "b"), "Reload");
+        var c = owner.Run(WaitThen(null!, log, "c"), "Other");
+        owner.StopRoutine("Reload");
+        host.Step();
+        Assert.Equal(new[] { "c" }, log);
+        Assert.True(a.IsDone && b.IsDone && c.IsDone);
+    }
+
+    [Fact]
+    public void Waiting_on_a_nested_routine_resumes_when_it_ends()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+
+        IEnumerator Inner()
+        {
+            log.Add("inner start");
+            yield return new WaitForSeconds(0.2f);
+            log.Add("inner end");
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            log.Add("outer after nested");
+            yield return owner.Run(Inner());
+            log.Add("outer after handle");
+        }
+
+        owner.Run(Outer());
+        Assert.Equal(new[] { "inner start" }, log);
+        host.Step(2);
+        Assert.Equal(new[] { "inner start", "inner end", "outer after nested", "inner start" }, log);
+        host.Step(3);
+        Assert.Equal("outer after handle", log[^1]);
+        Assert.Equal(1, log.Count(l => l == "outer after handle"));
+    }
+
+    [Fact]
+    public void Wait_until_and_wait_while_check_every_frame()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        var open = false;
+        owner.Run(WaitThen(new WaitUntil(() => open), log, "until"));
+        owner.Run(WaitThen(new WaitWhile(() => !open), log, "while"));
+        host.Step(3);
+        Assert.Empty(log);
+        open = true;
+        host.Step();
+        Assert.Equal(new[] { "until", "while" }, log);
+    }
+
+    [Fact]
+    public void Invoke_repeating_runs_at_its_rate_and_cancel_stops_it()
+    {
+        var (host, owner) = Setup(frameTime: 0.1f);
+        var count = 0;
+        void Tick() => count++;
+        owner.InvokeRepeating(Tick, 0.3f, 0.3f);
+        host.Step(9);
+        Assert.Equal(3, count);
+        Assert.True(owner.IsInvoking(Tick));
+        owner.CancelInvoke(Tick);
+        host.Step(9);
+        Assert.Equal(3, count);
+        Assert.False(owner.IsInvoking());
+    }
+
+    [Fact]
+    public void A_routine_cannot_start_on_an_inactive_object()
+    {
+        var (host, owner) = Setup();
+        owner.GameObject.SetActive(false);
+        var r = owner.Run(WaitThen(null!, new List<string>(), "x"));
+        Assert.True(r.IsDone);
+        Assert.True(host.Log.Contains("not started"));
+    }
+}
