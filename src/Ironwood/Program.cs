@@ -1,4 +1,6 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Diagnostics;
+using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Launch;
 
 namespace Ironwood;
@@ -9,9 +11,25 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
-        var engine = new Engine.Engine(new EngineOptions { Seed = options.Seed });
+        var log = new Log(new ConsoleLogSink());
+        var engine = new Engine.Engine(new EngineOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Device = options.Headless ? null : new DesktopDevice(log),
+        });
         engine.Scenes.Register(0, "Empty", static _ => { });
-        engine.Scenes.LoadScene(0);
-        return HeadlessRun.Run(engine, options);
+        var first = 0;
+        if (options.Scene is { } name)
+        {
+            if (NamedScenes.Register(engine, name) is not { } index)
+            {
+                Console.Error.WriteLine($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.Names)}.");
+                return 2;
+            }
+            first = index;
+        }
+        engine.Scenes.LoadScene(first);
+        return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);
     }
 }
