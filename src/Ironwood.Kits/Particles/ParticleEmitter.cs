@@ -123,8 +123,9 @@ public sealed class ParticleEmitter : Component
             if (PlayOnEnable) Play();
         }
         var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        if (_playing) RunCycle(dt);
+        // Age and move the living first, so that newborn particles show where they are born.
         Move(dt);
+        if (_playing) RunCycle(dt);
         Publish();
         if (DestroyWhenDone && !IsEmittingOrAlive) Destroy(GameObject);
     }
