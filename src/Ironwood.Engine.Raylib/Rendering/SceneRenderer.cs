@@ -48,7 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         world.ScreenSize = new Vector2(width, height);
         var settings = engine.Scenes.ActiveScene.RenderSettings;
 
-        if (_static.Refresh(world, _cache))
+        if (_static.Refresh(world, _cache) && _static.Chunks.Count > 0)
         {
             _log.Debug($"Merged static geometry into {_static.Chunks.Count} meshes.");
         }
