@@ -198,8 +198,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var chunk in _static.Chunks)
+        var chunks = _static.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
+            var chunk = chunks[c];
             if (camera.DrawsLayer(chunk.Layer) && _frustum.Intersects(chunk.Bounds))
             {
                 Stats.VisibleObjects++;
