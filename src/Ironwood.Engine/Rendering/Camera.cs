@@ -91,6 +91,13 @@ public sealed class Camera : Component, IRegistered
         direction = Vector3.Normalize(Vector3.Transform(local, rotation));
     }
 
+    /// <summary>The ray through a viewport point: (0, 0) is the bottom left of the view, (1, 1) the top right.</summary>
+    public void ViewportPointToRay(Vector2 viewport, out Vector3 origin, out Vector3 direction)
+    {
+        var size = PixelSize;
+        ScreenPointToRay(new Vector2(viewport.X * size.X, (1f - viewport.Y) * size.Y), out origin, out direction);
+    }
+
     /// <summary>The view matrix of an eye at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>
     public static Matrix4x4 ViewFrom(Vector3 position, Quaternion rotation)
     {
