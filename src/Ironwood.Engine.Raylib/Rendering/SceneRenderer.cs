@@ -145,10 +145,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        Rlgl.DrawRenderBatchActive();
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            // A clear with colour writes masked off touches only the depth buffer.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            return;
+        }
+
         // Behind the sky cube the horizon colour shows through any gap.
         var color = sky is not null ? sky.GetColor("_HorizonColor") : camera.BackgroundColor;
         var (r, g, b, _) = color.ToBytes();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(r, g, b, 255);
         Rlgl.ClearScreenBuffers();
     }

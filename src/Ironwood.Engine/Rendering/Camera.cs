@@ -11,7 +11,10 @@ public enum CameraClearFlags
     /// <summary>The background colour.</summary>
     SolidColor,
 
-    /// <summary>Nothing: draws over what earlier cameras drew (weapon or overlay cameras).</summary>
+    /// <summary>Only the depth: draws on top of what earlier cameras drew (weapon or overlay cameras).</summary>
+    Depth,
+
+    /// <summary>Nothing at all: draws into what earlier cameras drew, depth included.</summary>
     Nothing,
 }
 
