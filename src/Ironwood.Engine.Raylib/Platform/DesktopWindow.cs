@@ -16,7 +16,7 @@ internal sealed class DesktopWindow
     /// <summary>Opens the window; null when it opened, else the sentence that says why not.</summary>
     public static string? Open(DesktopOptions options)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.ProblemBeforeWindow() is { } problem)
         {
             return problem;
         }

@@ -76,7 +76,7 @@ public static class ShowcaseScene
     {
         (PrimitiveType Type, Color Color, float Y, Vector3 Scale)[] row =
         [
-            (PrimitiveType.Cube, new Color(0.85f, 0.2f, 0.15f), 0.75f, new Vector3(1.5f)),
+            (PrimitiveType.Cube, new Color(0.8f, 0.18f, 0.14f), 0.75f, new Vector3(1.5f)),
             (PrimitiveType.Sphere, new Color(0.2f, 0.45f, 0.9f), 0.8f, new Vector3(1.6f)),
             (PrimitiveType.Cylinder, new Color(0.95f, 0.8f, 0.2f), 0.9f, new Vector3(1.1f, 0.9f, 1.1f)),
             (PrimitiveType.Capsule, new Color(0.92f, 0.92f, 0.9f), 1f, new Vector3(1f)),
@@ -86,7 +86,7 @@ public static class ShowcaseScene
         {
             var (type, color, y, scale) = row[i];
             var material = Material.Lit(color, name: type.ToString());
-            material.SetFloat("_Glossiness", 0.5f);
+            material.SetFloat("_Glossiness", 0.4f);
             var go = AddMesh(scene, type.ToString(), Mesh.Shared(type), material, new Vector3(-5f + (i * 2.5f), y, 0f), scale);
             var spinner = go.AddComponent<Spinner>();
             spinner.State = state;
@@ -121,13 +121,14 @@ public static class ShowcaseScene
 
     private static void AddLights(Scene scene)
     {
-        var lamp = scene.CreateObject("Warm Lamp");
-        lamp.Transform.Position = new Vector3(-2.5f, 1.2f, -1.5f);
+        // A glowing bulb with a warm point light, in front of the row.
+        var bulb = Material.Unlit(new Color(1f, 0.75f, 0.45f), name: "Bulb");
+        var lamp = AddMesh(scene, "Warm Lamp", Mesh.Shared(PrimitiveType.Sphere), bulb, new Vector3(0.2f, 0.45f, -2.6f), new Vector3(0.2f));
         var point = lamp.AddComponent<Light>();
         point.Type = LightType.Point;
-        point.Color = new Color(1f, 0.55f, 0.2f);
-        point.Intensity = 2.5f;
-        point.Range = 5f;
+        point.Color = new Color(1f, 0.6f, 0.3f);
+        point.Intensity = 1.6f;
+        point.Range = 4f;
 
         var spot = scene.CreateObject("Spot");
         spot.Transform.Position = new Vector3(3.5f, 5f, -1f);
@@ -155,8 +156,12 @@ public static class ShowcaseScene
         }
     }
 
+    // A block of copies floating behind the wall, 20 wide and 10 deep per layer, every one in view.
     private static void AddField(Scene scene, ShowcaseState state, int count)
     {
+        const int columns = 20;
+        const int rows = 10;
+        const float spacing = 0.9f;
         var meshes = new[] { Mesh.Shared(PrimitiveType.Cube), Mesh.Shared(PrimitiveType.Sphere), Mesh.Shared(PrimitiveType.Cylinder), Mesh.Shared(PrimitiveType.Cone) };
         var materials = new[]
         {
@@ -164,14 +169,14 @@ public static class ShowcaseScene
             Material.Lit(new Color(0.3f, 0.6f, 0.35f), name: "Field Green"),
             Material.Lit(new Color(0.3f, 0.4f, 0.8f), name: "Field Blue"),
         };
-        var side = (int)MathF.Ceiling(MathF.Sqrt(count));
         var root = scene.CreateObject("Field");
         for (var i = 0; i < count; i++)
         {
-            var gx = i % side;
-            var gz = i / side;
-            var go = AddMesh(scene, "Field Object", meshes[i % meshes.Length], materials[i % materials.Length],
-                new Vector3((gx - (side * 0.5f)) * 1.3f, 0.4f, 14f + (gz * 1.3f)), new Vector3(0.6f), root.Transform);
+            var x = i % columns;
+            var z = i / columns % rows;
+            var y = i / (columns * rows);
+            var position = new Vector3((x - (columns * 0.5f)) * spacing, 0.4f + (y * spacing), 13f + (z * spacing));
+            var go = AddMesh(scene, "Field Object", meshes[i % meshes.Length], materials[i % materials.Length], position, new Vector3(0.45f), root.Transform);
             if (i % 2 == 0)
             {
                 var spinner = go.AddComponent<Spinner>();
