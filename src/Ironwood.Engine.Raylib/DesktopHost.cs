@@ -47,7 +47,7 @@ public sealed class DesktopHost
             Started?.Invoke(renderer);
             return Loop(renderer);
         }
-        catch (InvalidOperationException e) when (e.Message.Contains("shader", StringComparison.OrdinalIgnoreCase))
+        catch (GraphicsUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

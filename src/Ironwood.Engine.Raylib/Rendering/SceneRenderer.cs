@@ -145,10 +145,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        Rlgl.DrawRenderBatchActive();
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            // A clear with colour writes masked off touches only the depth buffer.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            return;
+        }
+
         // Behind the sky cube the horizon colour shows through any gap.
         var color = sky is not null ? sky.GetColor("_HorizonColor") : camera.BackgroundColor;
         var (r, g, b, _) = color.ToBytes();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(r, g, b, 255);
         Rlgl.ClearScreenBuffers();
     }
@@ -198,8 +207,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var chunk in _static.Chunks)
+        var chunks = _static.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
+            var chunk = chunks[c];
             if (camera.DrawsLayer(chunk.Layer) && _frustum.Intersects(chunk.Bounds))
             {
                 Stats.VisibleObjects++;
