@@ -32,46 +32,71 @@ internal static class RenderFrameBenchmark
             return 0;
         }
 
-        var results = new Dictionary<string, double>();
-        foreach (var name in new[] { "engine", "bare-instanced", "bare-per-object" })
+        // The cases take turns over several rounds, so a change in machine load hits them alike.
+        var rounds = IntOption(args, "--rounds", 3);
+        string[] cases = ["engine", "bare-instanced", "bare-per-object"];
+        var medians = cases.ToDictionary(c => c, _ => new List<double>());
+        for (var round = 1; round <= rounds; round++)
         {
-            var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
-            if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
+            foreach (var name in cases)
             {
-                // Started as "dotnet Ironwood.Benchmarks.dll": the children need the assembly too.
-                info.ArgumentList.Add(typeof(RenderFrameBenchmark).Assembly.Location);
-            }
-
-            foreach (var a in new[] { CaseCommand, name, "--objects", $"{objects}", "--frames", $"{frames}", "--warmup", $"{warmup}" })
-            {
-                info.ArgumentList.Add(a);
-            }
-
-            using var process = Process.Start(info)!;
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            foreach (var line in output.Split('\n'))
-            {
-                if (line.StartsWith("RESULT ", StringComparison.Ordinal))
+                if (RunCase(name, objects, frames, warmup) is not { } median)
                 {
-                    results[name] = double.Parse(line.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+                    return 1;
                 }
-                else if (line.Length > 0)
-                {
-                    Console.WriteLine(line);
-                }
-            }
 
-            if (process.ExitCode != 0 || !results.ContainsKey(name))
-            {
-                Console.Error.WriteLine($"{name} failed (exit {process.ExitCode}).");
-                return 1;
+                medians[name].Add(median);
             }
         }
 
-        Console.WriteLine($"median engine / bare instanced: {results["engine"] / results["bare-instanced"]:0.00}x");
-        Console.WriteLine($"median engine / bare per object: {results["engine"] / results["bare-per-object"]:0.00}x");
+        double Typical(string name) => medians[name].Order().ElementAt(medians[name].Count / 2);
+        foreach (var name in cases)
+        {
+            Console.WriteLine($"{name}: median frame {Typical(name):0.00} ms (round medians {string.Join(", ", medians[name].Select(m => m.ToString("0.00")))})");
+        }
+
+        Console.WriteLine($"engine / bare instanced: {Typical("engine") / Typical("bare-instanced"):0.00}x");
+        Console.WriteLine($"engine / bare per object: {Typical("engine") / Typical("bare-per-object"):0.00}x");
         return 0;
+    }
+
+    private static double? RunCase(string name, int objects, int frames, int warmup)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
+        {
+            // Started as "dotnet Ironwood.Benchmarks.dll": the children need the assembly too.
+            info.ArgumentList.Add(typeof(RenderFrameBenchmark).Assembly.Location);
+        }
+
+        foreach (var a in new[] { CaseCommand, name, "--objects", $"{objects}", "--frames", $"{frames}", "--warmup", $"{warmup}" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        double? median = null;
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith("RESULT ", StringComparison.Ordinal))
+            {
+                median = double.Parse(line.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            else if (line.Length > 0)
+            {
+                Console.WriteLine(line);
+            }
+        }
+
+        if (process.ExitCode != 0 || median is null)
+        {
+            Console.Error.WriteLine($"{name} failed (exit {process.ExitCode}).");
+            return null;
+        }
+
+        return median;
     }
 
     private static int IntOption(string[] args, string name, int fallback)

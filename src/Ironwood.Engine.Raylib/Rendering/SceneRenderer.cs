@@ -14,6 +14,7 @@ namespace Ironwood.Engine.Raylib.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
+    private const int CullBack = 1;
 
     private readonly GpuResourceCache _cache = new();
     private readonly LitShader _lit;
@@ -131,10 +132,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawTransparent();
-        Rlgl.SetCullFace(1);
         Stats.Billboards += _billboards.Draw(world, camera, eye, _cache);
 
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(CullBack);
         Raylib_cs.Raylib.EndMode3D();
     }
 
