@@ -56,17 +56,17 @@ public static class KitsShowcaseScene
         var numbers = scene.CreateObject("Damage Number Template").AddComponent<DamageNumberTemplate>();
         var sparks = Effect(scene, "Hit Sparks", ParticlePresets.Sparks(), dummy.Position + new Vector3(-0.4f, 1.4f, -0.4f), new Vector3(-30f, -120f, 0f));
         var blood = Effect(scene, "Hit Blood", ParticlePresets.Blood(), dummy.Position + new Vector3(-0.4f, 1.3f, -0.4f), new Vector3(-20f, -120f, 0f));
-        var row = BuildEffectRow(scene, labels, new Vector3(-5f, 0f, 5.5f));
+        var row = BuildEffectRow(scene, labels, new Vector3(-5.5f, 0f, 5.5f));
 
         var player = BuildPlayer(scene, new Vector3(0f, 0f, -2.5f));
         var cameras = BuildCameras(scene, dummy);
         player.ZoomedCamera = cameras[0];
 
         Label(scene, labels, "Animator", figure.Transform, new Vector3(0f, 2.6f, 0f));
-        Label(scene, labels, "Tweens: door", doorLeft.Parent!, new Vector3(0f, 3.1f, 0f));
+        Label(scene, labels, "Tweens: door", doorLeft.Parent!, new Vector3(0f, -0.35f, 0f));
         Label(scene, labels, "Tweens: blocks", scene.Engine.Find("Tween Blocks")!.Transform, new Vector3(0f, 2.4f, 0f));
         Label(scene, labels, "Damage numbers", dummy, new Vector3(0f, 2.6f, 0f));
-        Label(scene, labels, "Touch controls move me", player.Transform, new Vector3(0f, 1.7f, 0f));
+        Label(scene, labels, "Touch controls move me", player.Transform, new Vector3(0f, 0.85f, 0f));
 
         var status = BuildStatusPanel(canvas);
         var (panel, nextPanel) = BuildMenuPanels(canvas);
@@ -175,11 +175,11 @@ public static class KitsShowcaseScene
         var pedestal = Lit(new Color(0.35f, 0.35f, 0.4f));
         for (var i = 0; i < effects.Length; i++)
         {
-            var position = start + new Vector3(i * 2f, 0f, 0f);
+            var position = start + new Vector3(i * 2.2f, 0f, 0f);
             Mesh(scene, "Pedestal", Engine.Rendering.Mesh.Shared(PrimitiveType.Cylinder), pedestal, position + new Vector3(0f, 0.1f, 0f), new Vector3(0.8f, 0.1f, 0.8f));
             var lift = i == 0 ? 1.2f : 0.3f;
             emitters[i] = Effect(scene, effects[i].Name, effects[i].Settings, position + new Vector3(0f, lift, 0f), effects[i].Euler);
-            Label(scene, labels, effects[i].Name, emitters[i].Transform, new Vector3(0f, -lift - 0.35f, 0f));
+            Label(scene, labels, effects[i].Name, emitters[i].Transform, new Vector3(0f, -lift - 0.35f, 0f), 17f);
         }
         return emitters;
     }
@@ -216,25 +216,27 @@ public static class KitsShowcaseScene
 
         var wideTarget = scene.CreateObject("Wide Target");
         wideTarget.Transform.Position = new Vector3(0f, 1.1f, 2.2f);
+        var dummyFocus = scene.CreateObject("Dummy Focus", dummy);
+        dummyFocus.Transform.LocalPosition = new Vector3(-0.6f, 1.4f, 0f);
         var effectsTarget = scene.CreateObject("Effects Target");
         effectsTarget.Transform.Position = new Vector3(0f, 0.9f, 5.5f);
         return
         [
             View("Wide view", new Vector3(0f, 3.3f, -7f), wideTarget.Transform, 62f),
-            View("Dummy view", new Vector3(2.6f, 2.3f, -2.2f), dummy, 50f),
-            View("Effects view", new Vector3(0f, 2.4f, -0.8f), effectsTarget.Transform, 68f),
+            View("Dummy view", new Vector3(2.4f, 2.2f, -3.6f), dummyFocus.Transform, 50f),
+            View("Effects view", new Vector3(0f, 3.3f, 0.8f), effectsTarget.Transform, 66f),
         ];
     }
 
     private static Text BuildStatusPanel(Canvas canvas)
     {
         var panel = Widgets.Panel(canvas.Transform, "Status Panel", new Color(0.05f, 0.07f, 0.1f, 0.72f));
-        panel.RectOf().Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(470f, 262f));
-        var title = Widgets.Label(panel.Transform, "Title", "Ironwood presentation kits", 26f, alignment: TextAnchor.UpperLeft);
+        panel.RectOf().Place(new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(430f, 232f));
+        var title = Widgets.Label(panel.Transform, "Title", "Ironwood presentation kits", 24f, alignment: TextAnchor.UpperLeft);
         title.Bold = true;
-        title.RectOf().Stretch(16f, 12f, 16f, 220f);
-        var status = Widgets.Label(panel.Transform, "Status", "", 19f, new Color(0.85f, 0.9f, 0.97f), TextAnchor.UpperLeft);
-        status.RectOf().Stretch(16f, 50f, 16f, 10f);
+        title.RectOf().Stretch(16f, 10f, 16f, 190f);
+        var status = Widgets.Label(panel.Transform, "Status", "", 17f, new Color(0.85f, 0.9f, 0.97f), TextAnchor.UpperLeft);
+        status.RectOf().Stretch(16f, 44f, 16f, 8f);
         return status;
     }
 
@@ -269,9 +271,9 @@ public static class KitsShowcaseScene
         return emitter;
     }
 
-    private static void Label(Scene scene, Canvas canvas, string text, Transform target, Vector3 offset)
+    private static void Label(Scene scene, Canvas canvas, string text, Transform target, Vector3 offset, float size = 20f)
     {
-        var label = Widgets.Label(canvas.Transform, text + " Label", text, 20f, Color.White);
+        var label = Widgets.Label(canvas.Transform, text + " Label", text, size, Color.White);
         label.Bold = true;
         label.Wrap = false;
         label.OutlineWidth = 2f;

@@ -123,8 +123,8 @@ public sealed class ShowcaseDirector : Component
         _doorOpen = !_doorOpen;
         if (_doorOpen)
         {
-            DoorLeft.TweenLocalX(-1.45f, 1.5f);
-            DoorRight.TweenLocalX(1.45f, 1.5f);
+            DoorLeft.TweenLocalX(-1.3f, 1.5f);
+            DoorRight.TweenLocalX(1.3f, 1.5f);
         }
         else
         {
@@ -150,7 +150,7 @@ public sealed class ShowcaseDirector : Component
     private void RunEffects(float dt)
     {
         _effectClock += dt;
-        if (_effectClock < 1.3f) return;
+        if (_effectClock < 0.8f) return;
         _effectClock = 0f;
         foreach (var e in OneShots) e.Play();
     }

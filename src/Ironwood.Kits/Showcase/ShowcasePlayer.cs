@@ -12,6 +12,8 @@ namespace Ironwood.Kits.Showcase;
 /// </summary>
 public sealed class ShowcasePlayer : Component
 {
+    private Tween _hop;
+
     public float Speed { get; set; } = 3f;
     public ParticleEmitter? Muzzle { get; set; }
     public VirtualCamera? ZoomedCamera { get; set; }
@@ -25,7 +27,7 @@ public sealed class ShowcasePlayer : Component
             Transform.Position = new Vector3(Math.Clamp(p.X, -8f, 8f), p.Y, Math.Clamp(p.Z, -6f, 3f));
         }
         if (Input.GetButtonDown("Fire")) Muzzle?.Play();
-        if (Input.GetButtonDown("Jump")) Transform.TweenLocalY(1.2f, 0.25f).SetLoops(2, LoopType.PingPong);
+        if (Input.GetButtonDown("Jump") && !_hop.IsActive) _hop = Transform.TweenLocalY(Transform.LocalPosition.Y + 1.2f, 0.25f).SetLoops(2, LoopType.PingPong);
         if (ZoomedCamera is not null)
         {
             var wheel = Input.GetAxis("Mouse Scroll Wheel");
