@@ -70,7 +70,7 @@ public static class KitsShowcaseScene
 
         var status = BuildStatusPanel(canvas);
         var (panel, nextPanel) = BuildMenuPanels(canvas);
-        TouchControlsLayout.CreateDefault(engine, [new TouchButtonSpec("Fire", "Fire"), new TouchButtonSpec("Jump", "Jump")]);
+        TouchControlsLayout.CreateDefault(engine, [new OnScreenButton("Fire", "Fire"), new OnScreenButton("Jump", "Jump")]);
 
         var director = scene.CreateObject("Showcase Director").AddComponent<ShowcaseDirector>();
         director.Cameras = cameras;

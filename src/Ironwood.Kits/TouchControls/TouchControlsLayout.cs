@@ -6,7 +6,7 @@ using Ironwood.Engine.Rendering;
 namespace Ironwood.Kits.TouchControls;
 
 /// <summary>One button of an on-screen layout: the named input button it holds and its label.</summary>
-public readonly record struct TouchButtonSpec(string ButtonName, string Label);
+public readonly record struct OnScreenButton(string ButtonName, string Label);
 
 /// <summary>Builds on-screen controls on a canvas: a movement stick, action buttons and a wheel strip.</summary>
 public static class TouchControlsLayout
@@ -19,7 +19,7 @@ public static class TouchControlsLayout
     /// The usual set on its own canvas: the stick at the bottom left (axes "Horizontal" and "Vertical"), the
     /// buttons stacked at the bottom right and the wheel strip ("Mouse Scroll Wheel") above them.
     /// </summary>
-    public static GameObject CreateDefault(Engine.Engine engine, IReadOnlyList<TouchButtonSpec> buttons, int sortOrder = 10)
+    public static GameObject CreateDefault(Engine.Engine engine, IReadOnlyList<OnScreenButton> buttons, int sortOrder = 10)
     {
         var root = engine.CreateObject("Touch Controls");
         root.AddComponent<Canvas>().SortOrder = sortOrder;
@@ -63,10 +63,10 @@ public static class TouchControlsLayout
         return stick;
     }
 
-    public static VirtualButton CreateButton(Transform parent, TouchButtonSpec spec, Vector2 anchor, Vector2 position, float diameter)
+    public static VirtualButton CreateButton(Transform parent, OnScreenButton definition, Vector2 anchor, Vector2 position, float diameter)
     {
         var engine = parent.GameObject.Engine;
-        var go = engine.CreateObject(spec.Label + " Button", parent);
+        var go = engine.CreateObject(definition.Label + " Button", parent);
         go.AddComponent<RectTransform>().Place(anchor, position, new Vector2(diameter));
         var image = go.AddComponent<Image>();
         image.Color = new Color(0.15f, 0.2f, 0.3f, 0.6f);
@@ -77,14 +77,14 @@ public static class TouchControlsLayout
         var label = engine.CreateObject("Label", go.Transform);
         label.AddComponent<RectTransform>().Stretch();
         var text = label.AddComponent<Text>();
-        text.Value = spec.Label;
+        text.Value = definition.Label;
         text.FontSize = 24f;
         text.Bold = true;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Wrap = false;
 
         var button = go.AddComponent<VirtualButton>();
-        button.ButtonName = spec.ButtonName;
+        button.ButtonName = definition.ButtonName;
         return button;
     }
 

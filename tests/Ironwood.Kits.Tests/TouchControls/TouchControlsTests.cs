@@ -18,7 +18,7 @@ public class TouchControlsTests
         public Rig()
         {
             Host.Input.DefineButton("Fire", Key.F, mouseButton: -1);
-            var root = TouchControlsLayout.CreateDefault(Host.Engine, [new TouchButtonSpec("Fire", "Fire"), new TouchButtonSpec("Jump", "Jump")]);
+            var root = TouchControlsLayout.CreateDefault(Host.Engine, [new OnScreenButton("Fire", "Fire"), new OnScreenButton("Jump", "Jump")]);
             Stick = root.GetComponentInChildren<VirtualStick>()!;
             Fire = root.GetComponentInChildren<VirtualButton>()!;
             Wheel = root.GetComponentInChildren<VirtualScrollWheel>()!;
