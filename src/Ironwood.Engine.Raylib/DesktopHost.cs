@@ -54,6 +54,11 @@ public sealed class DesktopHost
         }
         finally
         {
+            foreach (var layer in Layers)
+            {
+                layer.Shutdown(_engine);
+            }
+
             _engine.Shutdown();
             DesktopWindow.Close();
         }

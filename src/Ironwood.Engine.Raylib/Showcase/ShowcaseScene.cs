@@ -36,6 +36,7 @@ public static class ShowcaseScene
 
         var state = scene.CreateObject("Showcase").AddComponent<ShowcaseState>();
         state.Sun = sun;
+        ShowcaseInterface.Build(scene, state);
 
         var cube = Mesh.Shared(PrimitiveType.Cube);
         AddGround(scene);
