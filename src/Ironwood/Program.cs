@@ -1,6 +1,7 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Diagnostics;
 using Ironwood.Engine.Storage;
+using Ironwood.Game.Content;
 using Ironwood.Launch;
 
 namespace Ironwood;
@@ -27,7 +28,8 @@ internal static class Program
         var log = new Log(new ConsoleLogSink(), logFile);
         var prefs = Prefs.Open(locations.PrefsFile, log);
         var engine = new Engine.Engine(new EngineOptions { Seed = options.Seed, Log = log, Prefs = prefs });
-        engine.Scenes.Register(0, "Empty", static _ => { });
+        AdsSetup.Install(engine, options, locations);
+        engine.Scenes.Register(0, "Empty", static s => AdsContent.CreateAdsManager(s));
         engine.Scenes.LoadScene(0);
         return HeadlessRun.Run(engine, options);
     }

@@ -22,6 +22,8 @@ internal static class CommandLine
         var profile = new Option<string?>("--profile") { Description = "Directory for prefs, logs and data instead of the platform's usual places." };
 
         var root = new RootCommand("Ironwood, a first-person shooter.") { headless, frames, fixedStep, seed, profile };
+        var ads = new AdOptions();
+        ads.AddTo(root);
         root.SetAction(result =>
         {
             var options = new LaunchOptions
@@ -31,6 +33,9 @@ internal static class CommandLine
                 FixedStep = result.GetValue(fixedStep),
                 Seed = result.GetValue(seed),
                 ProfileDirectory = result.GetValue(profile),
+                AdFillRate = result.GetValue(ads.FillRate),
+                AdErrorRate = result.GetValue(ads.ErrorRate),
+                AdLatency = result.GetValue(ads.Latency),
             };
             if (options.Headless && options.Frames == 0)
             {
