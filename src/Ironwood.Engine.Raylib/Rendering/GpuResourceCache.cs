@@ -63,6 +63,15 @@ internal sealed class GpuResourceCache : IDisposable
         return fresh.Resource;
     }
 
+    /// <summary>Frees a mesh's upload now, for meshes the renderer made itself and has replaced.</summary>
+    public void Release(Mesh mesh)
+    {
+        if (_meshes.Remove(mesh, out var entry))
+        {
+            entry.Resource.Dispose();
+        }
+    }
+
     /// <summary>Call once per drawn frame.</summary>
     public void EndFrame()
     {

@@ -50,10 +50,11 @@ public sealed class RenderSettings
         var zenith = sky.GetColor("_SkyColor");
         var horizon = sky.GetColor("_HorizonColor");
         var ground = sky.GetColor("_GroundColor");
-        // The upper hemisphere averages zenith and horizon; light from below is dimmer ground bounce.
-        AmbientSkyColor = Opaque(Color.Lerp(horizon, zenith, 0.6f) * exposure);
-        AmbientEquatorColor = Opaque(horizon * exposure);
-        AmbientGroundColor = Opaque(Color.Lerp(ground, horizon, 0.25f) * (exposure * 0.8f));
+        // Light from above mixes zenith and horizon, from the sides mostly horizon, from below a dim ground
+        // bounce. Each is a share of the sky's brightness, as a face only sees part of the sky.
+        AmbientSkyColor = Opaque(Color.Lerp(horizon, zenith, 0.6f) * (exposure * 0.75f));
+        AmbientEquatorColor = Opaque(horizon * (exposure * 0.55f));
+        AmbientGroundColor = Opaque(Color.Lerp(ground, horizon, 0.25f) * (exposure * 0.5f));
     }
 
     private static Color Opaque(Color c) => c with { A = 1f };
