@@ -108,21 +108,23 @@ public sealed class BannerAdView
         _picture.Sprite = _pictures.Square(_creative!);
         var icon = size.Y - 10f;
         _picture.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(icon, icon));
-        var pillWidth = MathF.Min(110f, size.X * 0.26f);
         var pillHeight = MathF.Min(32f, size.Y - 14f);
         _ctaLabel.FontSize = MathF.Min(16f, pillHeight * 0.5f);
+        var pillWidth = Math.Clamp(_ctaLabel.PreferredWidth + 20f, 60f, size.X * 0.3f);
         _cta.RectOf().Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(pillWidth, pillHeight));
         var textLeft = icon + 14f;
         var textWidth = size.X - textLeft - pillWidth - 16f;
         var twoLines = size.Y >= 60f;
         _headline.Alignment = TextAnchor.MiddleLeft;
         _headline.FontSize = MathF.Min(twoLines ? 24f : 17f, size.Y * (twoLines ? 0.32f : 0.36f));
-        _headline.RectOf().Place(new Vector2(0f, 0f), new Vector2(textLeft, twoLines ? size.Y * 0.12f : 4f),
-            new Vector2(textWidth, twoLines ? size.Y * 0.42f : size.Y * 0.5f));
         _body.FontSize = MathF.Min(twoLines ? 17f : 12f, size.Y * 0.24f);
-        _body.RectOf().Place(new Vector2(0f, 0f), new Vector2(textLeft, twoLines ? size.Y * 0.54f : size.Y * 0.52f),
+        // The body line only when it fits beside the call to action; otherwise the headline stands alone.
+        var withBody = _body.PreferredWidth <= textWidth;
+        _body.GameObject.SetActive(withBody);
+        _headline.RectOf().Place(Vector2.Zero, new Vector2(textLeft, withBody ? (twoLines ? size.Y * 0.12f : 4f) : 0f),
+            new Vector2(textWidth, withBody ? (twoLines ? size.Y * 0.42f : size.Y * 0.5f) : size.Y));
+        _body.RectOf().Place(Vector2.Zero, new Vector2(textLeft, twoLines ? size.Y * 0.54f : size.Y * 0.52f),
             new Vector2(textWidth, size.Y * 0.36f));
-        _body.GameObject.SetActive(true);
     }
 
     private static Vector2 Anchor(AdPosition position) => position switch

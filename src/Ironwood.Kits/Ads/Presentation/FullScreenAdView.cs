@@ -91,8 +91,10 @@ public sealed class FullScreenAdView
         _close = AdWidgets.Button(root.Transform, "Close", "X", 30f, new Color(0.16f, 0.17f, 0.2f), Paper, Close, out _);
         _close.RectOf().Place(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(64f, 64f));
 
-        _status = AdWidgets.Label(root.Transform, "Status", "", 22f, new Color(0.85f, 0.87f, 0.9f), TextAnchor.MiddleLeft);
-        _status.RectOf().Place(Vector2.Zero, new Vector2(28f, 24f), new Vector2(760f, 40f));
+        var statusPanel = AdWidgets.Panel(root.Transform, "Status panel", new Color(0.1f, 0.11f, 0.13f, 0.85f), 10f);
+        statusPanel.RectOf().Place(Vector2.Zero, new Vector2(24f, 8f), new Vector2(420f, 40f));
+        _status = AdWidgets.Label(statusPanel.Transform, "Status", "", 22f, new Color(0.85f, 0.87f, 0.9f));
+        _status.RectOf().Stretch();
 
         _root.SetActive(false);
     }

@@ -5,17 +5,19 @@ namespace Ironwood.Kits.Ads.Presentation;
 /// <summary>Paints the picture of a house ad: a landscape for a game mode, a gun, or outfit pieces.</summary>
 internal static class HouseAdArt
 {
+    /// <summary>The drawings' own size; they are painted at <see cref="Supersample"/> times that.</summary>
     public const int Width = 256;
     public const int Height = 144;
+    public const int Supersample = 3;
 
     public static Texture Paint(HouseAdCreative creative)
     {
-        var texture = new Texture(Width, Height, "House ad " + creative.Id)
+        var texture = new Texture(Width * Supersample, Height * Supersample, "House ad " + creative.Id)
         {
             FilterMode = FilterMode.Bilinear,
             WrapMode = WrapMode.Clamp,
         };
-        var p = new PixelPainter(texture);
+        var p = new PixelPainter(texture, Supersample);
         var background = Rgb(creative.BackgroundColor);
         var accent = Rgb(creative.AccentColor);
         switch (creative.Subject)
@@ -90,8 +92,8 @@ internal static class HouseAdArt
 
     private static void Gun(PixelPainter p, Color background, Color accent, int variant)
     {
-        p.VerticalGradient(Shade(background, 1.5f), Shade(background, 0.6f));
-        p.Circle(128, 72, 66, Shade(background, 1.9f).WithAlpha(0.35f));
+        p.VerticalGradient(Color.Lerp(Shade(background, 2.2f), accent, 0.25f), Shade(background, 1.1f));
+        p.Circle(128, 72, 66, Color.Lerp(Shade(background, 2.6f), accent, 0.3f).WithAlpha(0.5f));
         var metal = new Color(0.13f, 0.14f, 0.16f);
         var edge = Color.Lerp(metal, accent, 0.6f);
         // Stock, receiver, barrel, grip, magazine and, for the upgrade picture, a scope.
@@ -123,8 +125,7 @@ internal static class HouseAdArt
         var gear = Color.Lerp(accent, Color.Black, 0.35f);
         var dark = Shade(background, 0.35f);
         // Helmet.
-        p.Circle(58, 78, 38, gear);
-        p.VerticalGradient(Shade(background, 1.6f), Shade(background, 0.7f), 78, Height);
+        p.Circle(58, 78, 38, gear, topHalfOnly: true);
         p.Rect(14, 74, 88, 9, dark);
         p.Rect(40, 52, 36, 6, accent);
         // Jacket.

@@ -18,8 +18,8 @@ internal sealed class HouseAdPictures
     private static (Sprite Full, Sprite Square) Get(HouseAdCreative creative) => Painted.GetOrAdd(creative, static c =>
     {
         var texture = HouseAdArt.Paint(c);
-        var side = HouseAdArt.Height;
+        var side = texture.Height;
         return (new Sprite(texture, name: c.Id),
-            new Sprite(texture, new Rect((HouseAdArt.Width - side) / 2f, 0f, side, side), name: c.Id + " icon"));
+            new Sprite(texture, new Rect((texture.Width - side) / 2f, 0f, side, side), name: c.Id + " icon"));
     });
 }

@@ -2,8 +2,11 @@ using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Kits.Ads.Presentation;
 
-/// <summary>Paints shapes into a texture with the origin at the top left (textures store the bottom row first).</summary>
-internal sealed class PixelPainter(Texture texture)
+/// <summary>
+/// Paints shapes into a texture with the origin at the top left (textures store the bottom row first).
+/// Shapes are given in units of <paramref name="scale"/> texels, so one drawing can be painted at any resolution.
+/// </summary>
+internal sealed class PixelPainter(Texture texture, float scale = 1f)
 {
     public int Width => texture.Width;
     public int Height => texture.Height;
@@ -20,9 +23,10 @@ internal sealed class PixelPainter(Texture texture)
         texture.SetPixel(x, Height - 1 - y, Color.Lerp(under, color.WithAlpha(1f), color.A) with { A = 1f });
     }
 
-    public void VerticalGradient(Color top, Color bottom, int fromY = 0, int toY = -1)
+    public void VerticalGradient(Color top, Color bottom)
     {
-        if (toY < 0) toY = Height;
+        const int fromY = 0;
+        var toY = Height;
         for (var y = fromY; y < toY; y++)
         {
             var c = Color.Lerp(top, bottom, (y - fromY) / (float)Math.Max(1, toY - fromY - 1));
@@ -32,14 +36,23 @@ internal sealed class PixelPainter(Texture texture)
 
     public void Rect(float x, float y, float w, float h, Color color)
     {
+        x *= scale;
+        y *= scale;
+        w *= scale;
+        h *= scale;
         for (var py = (int)MathF.Floor(y); py < (int)MathF.Ceiling(y + h); py++)
         for (var px = (int)MathF.Floor(x); px < (int)MathF.Ceiling(x + w); px++)
             Plot(px, py, color);
     }
 
-    public void Circle(float cx, float cy, float r, Color color)
+    /// <summary>A disc; with <paramref name="topHalfOnly"/> only the part above its centre (a dome).</summary>
+    public void Circle(float cx, float cy, float r, Color color, bool topHalfOnly = false)
     {
-        for (var py = (int)(cy - r); py <= (int)(cy + r); py++)
+        cx *= scale;
+        cy *= scale;
+        r *= scale;
+        var lastY = topHalfOnly ? (int)cy - 1 : (int)(cy + r);
+        for (var py = (int)(cy - r); py <= lastY; py++)
         for (var px = (int)(cx - r); px <= (int)(cx + r); px++)
         {
             var dx = px + 0.5f - cx;
@@ -49,20 +62,25 @@ internal sealed class PixelPainter(Texture texture)
     }
 
     /// <summary>Fills the polygon given as x, y pairs (even-odd rule).</summary>
-    public void Polygon(Color color, params ReadOnlySpan<float> points)
+    public void Polygon(Color color, params ReadOnlySpan<float> shape)
     {
+        Span<float> points = stackalloc float[shape.Length];
+        for (var i = 0; i < shape.Length; i++) points[i] = shape[i] * scale;
         var n = points.Length / 2;
-        var minY = float.MaxValue;
-        var maxY = float.MinValue;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (var i = 0; i < n; i++)
         {
+            minX = MathF.Min(minX, points[2 * i]);
+            maxX = MathF.Max(maxX, points[2 * i]);
             minY = MathF.Min(minY, points[(2 * i) + 1]);
             maxY = MathF.Max(maxY, points[(2 * i) + 1]);
         }
+        var fromX = Math.Max(0, (int)MathF.Floor(minX));
+        var toX = Math.Min(Width - 1, (int)MathF.Ceiling(maxX));
         for (var py = (int)MathF.Floor(minY); py <= (int)MathF.Ceiling(maxY); py++)
         {
             var sy = py + 0.5f;
-            for (var px = 0; px < Width; px++)
+            for (var px = fromX; px <= toX; px++)
             {
                 var sx = px + 0.5f;
                 var inside = false;
@@ -81,7 +99,7 @@ internal sealed class PixelPainter(Texture texture)
     {
         for (var x = 0; x < Width; x++)
         {
-            var top = (int)MathF.Round(heightAt(x));
+            var top = (int)MathF.Round(heightAt(x / scale) * scale);
             for (var y = Math.Max(0, top); y < Height; y++) Plot(x, y, color);
         }
     }
