@@ -6,11 +6,19 @@ internal static class Program
 {
     private static void Main(string[] args)
     {
+        // Frame-time harnesses that need a window run outside BenchmarkDotNet.
+        if (Rendering.RenderFrameBenchmark.Handles(args))
+        {
+            Environment.Exit(Rendering.RenderFrameBenchmark.Run(args));
+        }
+
+        // Interleaved timing of engine and raw Jitter2 ray casts, steadier than separate runs on a busy machine.
         if (args is ["raycast-ratio", ..])
         {
             Physics.RaycastComparison.Run();
             return;
         }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
