@@ -12,13 +12,7 @@ internal sealed class GpuMesh : IDisposable
 
     private readonly RlMesh[] _parts;
 
-    private GpuMesh(RlMesh[] parts, int version)
-    {
-        _parts = parts;
-        Version = version;
-    }
-
-    public int Version { get; }
+    private GpuMesh(RlMesh[] parts) => _parts = parts;
 
     public int PartCount => _parts.Length;
 
@@ -35,7 +29,7 @@ internal sealed class GpuMesh : IDisposable
             parts[s] = UploadPart(mesh, mesh.GetTriangles(s));
         }
 
-        return new GpuMesh(parts, mesh.Version);
+        return new GpuMesh(parts);
     }
 
     public void Dispose()
