@@ -4,16 +4,12 @@ using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Kits.Ads.Presentation;
 
-/// <summary>Small builders for the ad views' interface objects.</summary>
+/// <summary>The engine's widget builders with the ad views' defaults: square unless rounded, bold labels on request.</summary>
 internal static class AdWidgets
 {
-    public static RectTransform Rect(Transform parent, string name) =>
-        parent.GameObject.Engine.CreateObject(name, parent).AddComponent<RectTransform>();
-
     public static Image Panel(Transform parent, string name, Color color, float cornerRadius = 0f)
     {
-        var image = Rect(parent, name).AddComponent<Image>();
-        image.Color = color;
+        var image = Widgets.Panel(parent, name, color);
         image.CornerRadius = cornerRadius;
         return image;
     }
@@ -21,11 +17,7 @@ internal static class AdWidgets
     public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter,
         bool bold = false)
     {
-        var label = Rect(parent, name).AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
+        var label = Widgets.Label(parent, name, text, size, color, alignment);
         label.Bold = bold;
         return label;
     }
@@ -41,6 +33,4 @@ internal static class AdWidgets
         label.RectOf().Stretch();
         return button;
     }
-
-    public static RectTransform RectOf(this Component component) => component.GetComponent<RectTransform>()!;
 }

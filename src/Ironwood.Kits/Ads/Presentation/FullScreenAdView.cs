@@ -45,7 +45,7 @@ public sealed class FullScreenAdView
     {
         _presenter = presenter;
         _pictures = pictures;
-        var root = AdWidgets.Rect(parent, "Full-screen ad");
+        var root = Widgets.Rect(parent, "Full-screen ad");
         root.Stretch();
         _root = root.GameObject;
 
