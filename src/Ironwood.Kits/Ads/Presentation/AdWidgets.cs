@@ -7,6 +7,15 @@ namespace Ironwood.Kits.Ads.Presentation;
 /// <summary>The engine's widget builders with the ad views' defaults: square unless rounded, bold labels on request.</summary>
 internal static class AdWidgets
 {
+    /// <summary>Text on the ads' dark cards.</summary>
+    public static readonly Color Paper = new(0.97f, 0.97f, 0.98f);
+
+    /// <summary>Text on the ads' light pills and badges.</summary>
+    public static readonly Color Ink = new(0.08f, 0.09f, 0.1f);
+
+    /// <summary>The "Ad" badge and the countdown ring.</summary>
+    public static readonly Color Badge = new(0.98f, 0.8f, 0.2f);
+
     public static Image Panel(Transform parent, string name, Color color, float cornerRadius = 0f)
     {
         var image = Widgets.Panel(parent, name, color);
