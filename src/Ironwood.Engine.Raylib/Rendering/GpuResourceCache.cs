@@ -5,7 +5,8 @@ namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Uploads meshes and textures on first use, re-uploads them after a change, and frees the ones
-/// no frame has used for a while, so that meshes made and dropped at run time do not pile up.
+/// no frame has used for a while, so that meshes made and dropped at run time do not pile up. The renderer
+/// marks what live objects hold before each eviction, so what is merely out of view stays uploaded.
 /// </summary>
 internal sealed class GpuResourceCache : IDisposable
 {
@@ -23,6 +24,15 @@ internal sealed class GpuResourceCache : IDisposable
     public GpuMesh GetMesh(Mesh mesh) => _meshes.Get(mesh, mesh.Version, _frame);
 
     public GpuTexture GetTexture(EngineTexture texture) => _textures.Get(texture, texture.Version, _frame);
+
+    /// <summary>True when the coming <see cref="EndFrame"/> frees what has not been used for a while.</summary>
+    public bool EvictsAtEndOfFrame => (_frame + 1) % EvictionInterval == 0;
+
+    /// <summary>Counts a mesh as used this frame without drawing it; does nothing if it was never uploaded.</summary>
+    public void KeepAlive(Mesh mesh) => _meshes.Touch(mesh, _frame);
+
+    /// <summary>Counts a texture as used this frame without drawing it; does nothing if it was never uploaded.</summary>
+    public void KeepAlive(EngineTexture texture) => _textures.Touch(texture, _frame);
 
     /// <summary>Frees a mesh's upload now, for meshes the renderer made itself and has replaced.</summary>
     public void Release(Mesh mesh) => _meshes.Release(mesh);
@@ -73,6 +83,14 @@ internal sealed class GpuResourceCache : IDisposable
 
             entry.LastUsed = frame;
             return entry.Resource;
+        }
+
+        public void Touch(TSource source, long frame)
+        {
+            if (_entries.TryGetValue(source, out var entry))
+            {
+                entry.LastUsed = frame;
+            }
         }
 
         public void Release(TSource source)
