@@ -211,39 +211,56 @@ public sealed class Engine
     /// <summary>First active object with this name in any loaded scene.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var scene in LoadedScenes())
-        foreach (var root in scene.RootObjects)
+        for (var s = 0; LoadedScene(s) is { } scene; s++)
         {
-            var found = FindIn(root, name);
-            if (found is not null) return found;
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var found = FindIn(roots[i], name);
+                if (found is not null) return found;
+            }
         }
         return null;
     }
 
+    /// <summary>First component of type <typeparamref name="T"/> in the loaded scenes, searching each object tree depth first.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes())
-        foreach (var root in scene.RootObjects)
+        for (var s = 0; LoadedScene(s) is { } scene; s++)
         {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
+                if (found is not null) return found;
+            }
         }
         return null;
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> in the loaded scenes to <paramref name="results"/>.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes())
-        foreach (var root in scene.RootObjects)
-            root.GetComponentsInChildren(results, includeInactive);
+        for (var s = 0; LoadedScene(s) is { } scene; s++)
+        {
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     /// <summary>The active scene, then the scene of objects that survive loads.</summary>
     public IEnumerable<Scene> LoadedScenes()
     {
-        yield return Scenes.ActiveScene;
-        if (Scenes.PersistentIfAny is { } persistent) yield return persistent;
+        for (var s = 0; LoadedScene(s) is { } scene; s++) yield return scene;
     }
+
+    // The searches walk the scenes by number: an iterator would allocate on every call.
+    private Scene? LoadedScene(int index) => index switch
+    {
+        0 => Scenes.ActiveScene,
+        1 => Scenes.PersistentIfAny,
+        _ => null,
+    };
 
     private static GameObject? FindIn(GameObject go, string name)
     {
