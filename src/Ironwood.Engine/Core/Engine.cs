@@ -20,6 +20,7 @@ public sealed class Engine
     private readonly float _autosaveInterval;
     private float _lastAutosave;
 
+    /// <summary>Makes an engine with an empty untitled scene active; unset options get a console log, in-memory prefs and a headless device.</summary>
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -35,18 +36,31 @@ public sealed class Engine
         Scenes = new SceneManager(this, new Scene(this, "Untitled", -1));
     }
 
+    /// <summary>The clocks: game, unscaled and real time, frame counts, the time scale and the fixed step.</summary>
     public GameTime Time { get; } = new();
+
+    /// <summary>This frame's keys, pointer, gamepad and named axes and buttons.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>The build list and scene loading.</summary>
     public SceneManager Scenes { get; }
+
     public Log Log { get; }
     public Prefs Prefs { get; }
+
+    /// <summary>What the game may ask of the machine (memory, opening links).</summary>
     public IDevice Device { get; }
+
+    /// <summary>The game's random numbers; seeded from <see cref="EngineOptions.Seed"/> when one is given, so runs repeat.</summary>
     public Random Random { get; }
 
     /// <summary>Frames per second the host should aim for; 0 or less means as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Set by <see cref="Quit"/>; the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the window has focus (the app is in the foreground), as last reported by the host.</summary>
     public bool IsFocused { get; private set; } = true;
 
     /// <summary>Raised when the window gains (true) or loses (false) focus: the app comes to the foreground or goes to the background.</summary>
@@ -62,6 +76,8 @@ public sealed class Engine
 
     /// <summary>Number of components receiving Update (for diagnostics and benchmarks).</summary>
     public int UpdatingComponentCount => Lifecycle.UpdatingCount;
+
+    /// <summary>Number of routines started and not yet finished (for diagnostics and benchmarks).</summary>
     public int RunningRoutineCount => Routines.Count;
 
     // ---- The frame ----
@@ -137,12 +153,14 @@ public sealed class Engine
 
     // ---- Systems ----
 
+    /// <summary>Adds a subsystem; systems are ticked in the order they were added. Returns <paramref name="system"/>.</summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
         _systems.Add(system);
         return system;
     }
 
+    /// <summary>The first added system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in _systems)

@@ -28,6 +28,7 @@ public sealed class Transform
     /// <summary>Increments whenever the world matrix may have changed, so caches can notice moves cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The topmost ancestor (this transform when it has no parent).</summary>
     public Transform Root
     {
         get
@@ -99,6 +100,7 @@ public sealed class Transform
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>Inverse of <see cref="LocalToWorldMatrix"/>; identity when a zero scale makes it singular.</summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
@@ -172,8 +174,10 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position among the parent's children (or among the scene's root objects).</summary>
     public int GetSiblingIndex() => Parent is null ? GameObject.Scene.RootIndexOf(GameObject) : Parent._children.IndexOf(this);
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its parent's children, clamped; root objects keep their place.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;

@@ -34,9 +34,11 @@ public sealed class TweenSystem : IEngineSystem
     public Tween To(Func<float>? get, Action<float> set, float to, float duration) =>
         ValueTween(TweenInstance.ValueKind.Float, get, set, new Vector4(to, 0f, 0f, 0f), duration);
 
+    /// <summary>Tweens a vector from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="set"/>.</summary>
     public Tween Vector3(Vector3 from, Vector3 to, float duration, Action<Vector3> set) =>
         To(null, set, to, duration).SetStart(from);
 
+    /// <summary>Tweens a vector from its current value (read when the tween starts) to <paramref name="to"/>.</summary>
     public Tween To(Func<Vector3>? get, Action<Vector3> set, Vector3 to, float duration) =>
         ValueTween(TweenInstance.ValueKind.Vector3, get, set, new Vector4(to, 0f), duration);
 
@@ -44,6 +46,7 @@ public sealed class TweenSystem : IEngineSystem
     public Tween Vector4(Vector4 from, Vector4 to, float duration, Action<Vector4> set) =>
         To(null, set, to, duration).SetStart(from);
 
+    /// <summary>Tweens four channels from their current value (read when the tween starts) to <paramref name="to"/>.</summary>
     public Tween To(Func<Vector4>? get, Action<Vector4> set, Vector4 to, float duration) =>
         ValueTween(TweenInstance.ValueKind.Vector4, get, set, to, duration);
 
@@ -51,6 +54,7 @@ public sealed class TweenSystem : IEngineSystem
     public Tween Color(Color from, Color to, float duration, Action<Color> set) =>
         To(null, set, to, duration).SetStart(from.ToVector4());
 
+    /// <summary>Tweens a colour from its current value (read when the tween starts) to <paramref name="to"/>.</summary>
     public Tween To(Func<Color>? get, Action<Color> set, Color to, float duration) =>
         ValueTween(TweenInstance.ValueKind.Color, get, set, to.ToVector4(), duration);
 
