@@ -14,8 +14,6 @@ internal sealed class GpuMesh : IDisposable
 
     private GpuMesh(RlMesh[] parts) => _parts = parts;
 
-    public int PartCount => _parts.Length;
-
     /// <summary>The raylib mesh for a sub-mesh; extra materials reuse the last sub-mesh.</summary>
     public ref readonly RlMesh Part(int subMesh) => ref _parts[Math.Min(subMesh, _parts.Length - 1)];
 

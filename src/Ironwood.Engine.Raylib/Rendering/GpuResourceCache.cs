@@ -17,10 +17,6 @@ internal sealed class GpuResourceCache : IDisposable
     private readonly Uploads<EngineTexture, GpuTexture> _textures = new(GpuTexture.Upload);
     private long _frame;
 
-    public int MeshCount => _meshes.Count;
-
-    public int TextureCount => _textures.Count;
-
     public GpuMesh GetMesh(Mesh mesh) => _meshes.Get(mesh, mesh.Version, _frame);
 
     public GpuTexture GetTexture(EngineTexture texture) => _textures.Get(texture, texture.Version, _frame);
@@ -63,8 +59,6 @@ internal sealed class GpuResourceCache : IDisposable
     {
         private readonly Dictionary<TSource, Entry> _entries = new(ReferenceEqualityComparer.Instance);
         private readonly List<TSource> _expired = [];
-
-        public int Count => _entries.Count;
 
         /// <summary>The upload of <paramref name="source"/>, made again when its version moved on.</summary>
         public TResource Get(TSource source, int version, long frame)
