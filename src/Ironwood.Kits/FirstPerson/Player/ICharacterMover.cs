@@ -1,0 +1,29 @@
+using System.Numerics;
+using Ironwood.Engine;
+
+namespace Ironwood.Kits.FirstPerson;
+
+/// <summary>Moves the player's body through the world: slides along what it hits and reports ground contact.</summary>
+public interface ICharacterMover
+{
+    /// <summary>Moves by <paramref name="displacement"/> as far as the world allows; returns whether the body now stands on ground.</summary>
+    bool Move(Vector3 displacement);
+
+    /// <summary>Height of the body's capsule, feet at the object's origin.</summary>
+    float Height { get; set; }
+}
+
+/// <summary>A mover for worlds without colliders: free movement above a flat floor.</summary>
+public sealed class FlatFloorMover(Transform body, float floorHeight = 0f) : ICharacterMover
+{
+    public float Height { get; set; } = 1.8f;
+
+    public bool Move(Vector3 displacement)
+    {
+        var position = body.Position + displacement;
+        var grounded = position.Y <= floorHeight + 1e-4f;
+        if (grounded) position.Y = floorHeight;
+        body.Position = position;
+        return grounded;
+    }
+}
