@@ -1,52 +1,66 @@
 namespace Ironwood.Engine.Diagnostics;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message, DateTime TimeUtc);
-
-public interface ILogSink
-{
-    void Write(in LogEntry entry);
-}
-
-/// <summary>Diagnostic lines with levels, fanned out to sinks.</summary>
+/// <summary>
+/// The engine's diagnostic log: lines at or above <see cref="MinimumLevel"/> go to every sink.
+/// Safe to call from any thread; sinks are written one line at a time.
+/// </summary>
 public sealed class Log
 {
-    private readonly List<ILogSink> _sinks = new();
+    private readonly object _gate = new();
+    private ILogSink[] _sinks;
 
-    public Log(params ILogSink[] sinks) => _sinks.AddRange(sinks);
+    /// <summary>Creates a log writing to the given sinks (none is fine: lines are then dropped).</summary>
+    public Log(params ILogSink[] sinks)
+    {
+        _sinks = [.. sinks];
+    }
 
+    /// <summary>Lines below this level are dropped. Debug by default.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
-    public void Add(ILogSink sink) => _sinks.Add(sink);
+    /// <summary>Adds a sink; it receives lines written from now on.</summary>
+    public void Add(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (_gate)
+        {
+            _sinks = [.. _sinks, sink];
+        }
+    }
+
+    /// <summary>True when a line at this level would be written.</summary>
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel;
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
+
     public void Info(string message) => Write(LogLevel.Info, message);
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
+
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Exception(Exception exception, string? context = null) =>
-        Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
-
-    private void Write(LogLevel level, string message)
+    /// <summary>Logs an exception at Error with its type, message, inner exceptions and stack trace.</summary>
+    public void Exception(Exception exception, string? context = null)
     {
-        if (level < MinimumLevel) return;
-        var entry = new LogEntry(level, message, DateTime.UtcNow);
-        foreach (var sink in _sinks) sink.Write(entry);
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
     }
-}
 
-public sealed class MemoryLogSink : ILogSink
-{
-    private readonly List<LogEntry> _entries = new();
-    public IReadOnlyList<LogEntry> Entries => _entries;
-    public void Write(in LogEntry entry) => _entries.Add(entry);
-    public bool Contains(string text) => _entries.Exists(e => e.Message.Contains(text, StringComparison.Ordinal));
-    public void Clear() => _entries.Clear();
-}
+    /// <summary>Writes one line at the given level.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        if (!IsEnabled(level))
+        {
+            return;
+        }
 
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(in LogEntry entry) =>
-        (entry.Level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine($"[{entry.Level}] {entry.Message}");
+        var entry = new LogEntry(level, message ?? string.Empty, DateTime.UtcNow);
+        lock (_gate)
+        {
+            foreach (var sink in _sinks)
+            {
+                sink.Write(entry);
+            }
+        }
+    }
 }

@@ -24,7 +24,7 @@ public class GameTimeTests
     [Fact]
     public void A_long_frame_is_capped_for_game_time_only()
     {
-        var engine = new Engine(new EngineOptions { Log = new Diagnostics.Log() });
+        var engine = new Engine(new EngineOptions { Log = new Ironwood.Engine.Diagnostics.Log() });
         engine.Step(2f);
         Assert.Equal(engine.Time.MaximumDeltaTime, engine.Time.DeltaTime, 5);
         Assert.Equal(2f, engine.Time.RealtimeSinceStartup, 5);
@@ -53,7 +53,7 @@ public class GameTimeTests
     [Fact]
     public void Smoothed_frame_time_follows_the_frame_time()
     {
-        var engine = new Engine(new EngineOptions { Log = new Diagnostics.Log() });
+        var engine = new Engine(new EngineOptions { Log = new Ironwood.Engine.Diagnostics.Log() });
         for (var i = 0; i < 100; i++) engine.Step(0.02f);
         Assert.Equal(0.02f, engine.Time.SmoothDeltaTime, 4);
     }
