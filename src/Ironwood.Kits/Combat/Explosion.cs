@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Engine.Physics;
 
 namespace Ironwood.Kits.Combat;
 
@@ -12,8 +13,13 @@ public static class Explosion
 {
     public const float EdgeFraction = 0.5f;
 
-    /// <summary>Pushes a body; wired to the physics rigid bodies (null before physics exists).</summary>
-    public static Action<GameObject, Vector3, Vector3>? ApplyImpulse { get; set; }
+    /// <summary>Gives the rigid body that owns <paramref name="hitObject"/> (if any) an impulse.</summary>
+    public static void Push(GameObject hitObject, Vector3 impulse)
+    {
+        var body = hitObject.GetComponentInParent<Rigidbody>();
+        if (body is null || body.IsKinematic) return;
+        body.AddForce(impulse, ForceMode.Impulse);
+    }
 
     /// <summary>Returns how many receivers took damage.</summary>
     public static int Explode(Ironwood.Engine.Engine engine, Vector3 centre, float radius, float damage, float force, GameObject? attacker,
@@ -35,8 +41,7 @@ public static class Explosion
             if (receiver is not null && damaged.Add(receiver))
                 receiver.ApplyDamage(new DamageInfo(damage * falloff, go.Transform.Position, direction, attacker, DamageKind.Explosion));
 
-            if (force > 0f && ApplyImpulse is { } push && pushed.Add(go.Transform.Root.GameObject))
-                push(go, direction * force * falloff, go.Transform.Position);
+            if (force > 0f && pushed.Add(go.Transform.Root.GameObject)) Push(go, direction * force * falloff);
         }
         return damaged.Count;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Engine.Physics;
 
 namespace Ironwood.Kits.Combat;
 
@@ -24,27 +25,9 @@ public interface IShotTracer : IEngineSystem
 
 public static class ShotTracing
 {
-    public const int AllLayers = ~0;
+    public const int AllLayers = LayerMask.DefaultQuery;
 
-    /// <summary>The engine's tracer; <see cref="Fallback"/> makes one when none was added.</summary>
-    public static IShotTracer For(Ironwood.Engine.Engine engine)
-    {
-        var tracer = engine.GetSystem<IShotTracer>();
-        if (tracer is not null) return tracer;
-        return engine.AddSystem(Fallback?.Invoke(engine) ?? new NoShotTracer());
-    }
-
-    /// <summary>Makes the default tracer for an engine (the physics-backed one once it is wired).</summary>
-    public static Func<Ironwood.Engine.Engine, IShotTracer>? Fallback { get; set; }
-
-    private sealed class NoShotTracer : IShotTracer
-    {
-        public bool Trace(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, GameObject? ignore, out ShotHit hit)
-        {
-            hit = default;
-            return false;
-        }
-
-        public void Overlap(Vector3 centre, float radius, int layerMask, List<GameObject> results) { }
-    }
+    /// <summary>The engine's tracer: one added by the scene (or a test), else one over the physics world.</summary>
+    public static IShotTracer For(Ironwood.Engine.Engine engine) =>
+        engine.GetSystem<IShotTracer>() ?? engine.AddSystem(new PhysicsShotTracer(PhysicsWorld.Of(engine)));
 }

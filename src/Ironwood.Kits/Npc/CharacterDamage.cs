@@ -45,6 +45,12 @@ public sealed class CharacterDamage : Component, IDamageable
     protected override void Awake()
     {
         if (initialHitPoints <= 0f) initialHitPoints = hitPoints;
+        FindParts();
+    }
+
+    // Looked up when woken and again before the first frame, for parts added after this component.
+    private void FindParts()
+    {
         ai ??= GetComponent<INpcAi>();
         healthBar ??= GetComponentInChildren<IHitPointBar>(includeInactive: true);
         damageNumbers ??= GetComponentInChildren<IDamageNumberSpawner>(includeInactive: true);
@@ -52,6 +58,7 @@ public sealed class CharacterDamage : Component, IDamageable
 
     protected override void Start()
     {
+        FindParts();
         hooks ??= Engine.FindObjectOfType<INpcKitHooks>();
         registry ??= NpcRegistry.Find(Engine);
     }
@@ -105,6 +112,7 @@ public sealed class CharacterDamage : Component, IDamageable
         deathTime = Time.Time;
         Died?.Invoke();
         hooks?.OnEnemyKillPos(Transform.Position);
+        Corpse.DisableColliders(GameObject);
         if (ai is null) return;
         NpcStopping.Stop(GameObject);
         ai.StopAllRoutines();

@@ -1,25 +1,16 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Navigation;
 
 namespace Ironwood.Kits.Npc;
 
-/// <summary>Halts whatever moves an NPC's body when it dies.</summary>
+/// <summary>Halts an NPC's navigation agent when it dies.</summary>
 internal static class NpcStopping
 {
     public static void Stop(GameObject npc)
     {
-        foreach (var mover in npc.GetComponentsOf<INpcMover>()) mover.Halt();
+        var agent = npc.GetComponent<NavMeshAgent>();
+        if (agent is null || !agent.IsActiveAndEnabled) return;
+        agent.IsStopped = true;
+        agent.ResetPath();
     }
-
-    private static List<T> GetComponentsOf<T>(this GameObject go) where T : class
-    {
-        var list = new List<T>();
-        go.GetComponents(list);
-        return list;
-    }
-}
-
-/// <summary>Something that moves an NPC (a navigation agent driver); halted at death.</summary>
-public interface INpcMover
-{
-    void Halt();
 }

@@ -275,7 +275,7 @@ public sealed partial class WeaponBehaviour : Component
             var direction = Spread.Scatter(aim.Forward, spread, Engine.Random);
             if (!tracer.Trace(origin, direction, range, ShotTracing.AllLayers, shooter, out var hit)) continue;
             Damage.Deal(hit.GameObject, new DamageInfo(damage, hit.Point, direction, shooter, DamageKind.Bullet));
-            Explosion.ApplyImpulse?.Invoke(hit.GameObject, direction * force, hit.Point);
+            Explosion.Push(hit.GameObject, direction * force);
             Impact?.Invoke(this, hit);
         }
 

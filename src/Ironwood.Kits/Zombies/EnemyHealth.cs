@@ -32,7 +32,12 @@ public sealed class EnemyHealth : Component, IDamageable
     public event Action<EnemyHealth, DamageInfo>? Damaged;
     public event Action? Died;
 
-    protected override void Awake()
+    // Looked up when woken and again before the first frame, for parts added after this component.
+    protected override void Awake() => FindParts();
+
+    protected override void Start() => FindParts();
+
+    private void FindParts()
     {
         healthBar ??= GetComponentInChildren<IHitPointBar>(includeInactive: true);
         counter ??= GetComponent<IEnemyCounter>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Mathematics;
+using Ironwood.Engine.Physics;
 using Ironwood.Kits.FirstPerson.Input;
 
 namespace Ironwood.Kits.FirstPerson;
@@ -91,7 +92,11 @@ public sealed class PlayerWalker : Component
     {
         input ??= GetComponent<InputControl>();
         player ??= GetComponent<PlayerController>();
-        mover ??= GetComponent<ICharacterMover>() ?? new FlatFloorMover(Transform, Transform.Position.Y);
+        if (mover is null)
+        {
+            var motor = GetComponent<CharacterMotor>();
+            mover = motor is not null ? new MotorMover(motor) : new FlatFloorMover(Transform, Transform.Position.Y);
+        }
         mover.Height = standingHeight;
         if (leanObj is null)
         {
@@ -142,7 +147,10 @@ public sealed class PlayerWalker : Component
         }
         velocity.Y -= gravity * dt;
 
-        mover!.Height = CurrentHeight;
+        var wanted = CurrentHeight;
+        mover!.Height = wanted;
+        // No room to stand up: stay crouched.
+        if (mover.Height < wanted - 0.01f && !crouched && !prone) crouched = true;
         grounded = mover.Move(velocity * dt);
         if (grounded && velocity.Y < 0f) velocity.Y = -0.5f;
 
