@@ -70,7 +70,7 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
         }
         if (Time.Time < _switchUntil || _returnSlot >= 0 || Current is { shooting: true }) return;
 
-        if (input.grenadePress)
+        if (input.grenadeHold)
         {
             var grenade = FirstGrenadeSlot();
             if (grenade >= 0)
