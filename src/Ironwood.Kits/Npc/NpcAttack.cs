@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Routines;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Effects;
 
 namespace Ironwood.Kits.Npc;
 
@@ -39,6 +40,8 @@ public sealed class NpcAttack : Component
 
     private WaitForSeconds? _burstWait;
     private WaitForSeconds? _meleeWait;
+    private WaitForSeconds? _flashWait;
+    private CombatEffects? _effects;
 
     protected override void Awake()
     {
@@ -76,6 +79,7 @@ public sealed class NpcAttack : Component
         {
             struck = hit.GameObject;
             Damage.Deal(hit.GameObject, new DamageInfo(damage, hit.Point, direction, GameObject, DamageKind.Bullet));
+            (_effects ??= CombatEffects.Find(Engine))?.Impact(hit, direction);
         }
         if (muzzleFlash is not null) StartRoutine(Flash(), "MuzzleFlash");
         Attacked?.Invoke(this, aim, struck);
@@ -113,7 +117,7 @@ public sealed class NpcAttack : Component
     private IEnumerator Flash()
     {
         muzzleFlash!.SetActive(true);
-        yield return new WaitForSeconds(muzzleFlashTime);
+        yield return _flashWait ??= new WaitForSeconds(muzzleFlashTime);
         muzzleFlash.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Effects;
 
 namespace Ironwood.Kits.Weapons;
 
@@ -71,6 +72,7 @@ public sealed class GrenadeProjectile : Component
         exploded = true;
         var centre = Transform.Position;
         Explosion.Explode(Engine, centre, radius, damage, force, thrower);
+        CombatEffects.Find(Engine)?.Explosion(centre, radius);
         Exploded?.Invoke(this, centre);
         Destroy(GameObject);
     }

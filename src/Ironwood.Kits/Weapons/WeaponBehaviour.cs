@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Routines;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
 
@@ -116,10 +118,19 @@ public sealed partial class WeaponBehaviour : Component
     public float meleeRate = 0.6f;
 
     // ---- Effects ----
-    public GameObject? muzzleFlash;
+    /// <summary>Point where shots leave the barrel (effects start there; the shot itself comes from the screen centre).</summary>
+    public Transform? muzzle;
+
+    /// <summary>The flash shown for <see cref="muzzleFlashTime"/> per shot, and its light.</summary>
+    public MeshRenderer? muzzleFlash;
+    public Light? muzzleLight;
     public float muzzleFlashTime = 0.05f;
+
+    /// <summary>A weapon light: a visible beam cone, a spot light and a soft point light, on while <see cref="useLight"/> is set.</summary>
     public bool useLight;
-    public GameObject? lightCone;
+    public MeshRenderer? lightConeMesh;
+    public Light? spotLight;
+    public Light? pointLight;
 
     // ---- State ----
     public bool shooting;
@@ -136,6 +147,7 @@ public sealed partial class WeaponBehaviour : Component
     public SmoothMouseLook? look;
     public PlayerWalker? walker;
     public IWeaponInventory? inventory;
+    public CombatEffects? effects;
 
     /// <summary>Raised for every shot with its ray origin and direction; for sounds and effects.</summary>
     public event Action<WeaponBehaviour>? Fired;
@@ -165,7 +177,21 @@ public sealed partial class WeaponBehaviour : Component
         walker ??= player?.walker;
         look ??= Engine.FindObjectOfType<SmoothMouseLook>(includeInactive: true);
         inventory ??= GetComponentInParent<IWeaponInventory>(includeInactive: true);
-        muzzleFlash?.SetActive(false);
+        effects ??= CombatEffects.Find(Engine);
+        ShowFlash(false);
+    }
+
+    private void ShowFlash(bool on)
+    {
+        if (muzzleFlash is not null) muzzleFlash.Enabled = on;
+        if (muzzleLight is not null) muzzleLight.Enabled = on;
+    }
+
+    private void ShowWeaponLight()
+    {
+        if (lightConeMesh is not null) lightConeMesh.Enabled = useLight;
+        if (spotLight is not null) spotLight.Enabled = useLight;
+        if (pointLight is not null) pointLight.Enabled = useLight;
     }
 
     /// <summary>Called right after the weapon is made active: it becomes ready after <see cref="readyTime"/>.</summary>
@@ -176,7 +202,8 @@ public sealed partial class WeaponBehaviour : Component
         kick = 0f;
         currentSpread = 0f;
         SetReloading(false);
-        muzzleFlash?.SetActive(false);
+        ShowFlash(false);
+        ShowWeaponLight();
         _flashUntil = 0f;
         offhandThrow = false;
         GrenadeReset();
@@ -185,7 +212,7 @@ public sealed partial class WeaponBehaviour : Component
     protected override void OnDisable()
     {
         shooting = false;
-        muzzleFlash?.SetActive(false);
+        ShowFlash(false);
         if (Reloading && ironsights?.WeaponBehaviourComponent == this) SetReloading(false);
     }
 
@@ -195,9 +222,9 @@ public sealed partial class WeaponBehaviour : Component
         if (dt <= 0f) return;
         kick -= kick * (1f - MathF.Exp(-14f * dt));
         currentSpread -= currentSpread * (1f - MathF.Exp(-spreadRecovery * dt));
-        if (muzzleFlash is not null && _flashUntil > 0f && Time.Time >= _flashUntil)
+        if (_flashUntil > 0f && Time.Time >= _flashUntil)
         {
-            muzzleFlash.SetActive(false);
+            ShowFlash(false);
             _flashUntil = 0f;
         }
 
@@ -276,6 +303,7 @@ public sealed partial class WeaponBehaviour : Component
             if (!tracer.Trace(origin, direction, range, ShotTracing.AllLayers, shooter, out var hit)) continue;
             Damage.Deal(hit.GameObject, new DamageInfo(damage, hit.Point, direction, shooter, DamageKind.Bullet));
             Explosion.Push(hit.GameObject, direction * force);
+            effects?.Impact(hit, direction);
             Impact?.Invoke(this, hit);
         }
 
@@ -283,12 +311,15 @@ public sealed partial class WeaponBehaviour : Component
         kick += kickBack;
         var recoil = zoomed ? zoomRecoilFactor : 1f;
         look?.AddRecoil(recoilAmount * recoil, (Engine.Random.NextSingle() * 2f - 1f) * horizontalRecoil * recoil);
-        if (muzzleFlash is not null)
+        if (muzzleFlash is not null || muzzleLight is not null)
         {
-            muzzleFlash.SetActive(true);
-            muzzleFlash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Engine.Random.NextSingle() * MathF.Tau);
+            ShowFlash(true);
+            if (muzzleFlash is not null)
+                muzzleFlash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f) *
+                                                      Quaternion.CreateFromAxisAngle(Vector3.UnitY, Engine.Random.NextSingle() * MathF.Tau);
             _flashUntil = Time.Time + muzzleFlashTime;
         }
+        if (muzzle is not null) effects?.MuzzleSmoke(muzzle.Position, aim.Forward);
         Fired?.Invoke(this);
     }
 
@@ -303,6 +334,7 @@ public sealed partial class WeaponBehaviour : Component
         if (!ShotTracing.For(Engine).Trace(aim.Position, aim.Forward, meleeRange, ShotTracing.AllLayers, shooter, out var hit)) return;
         var amount = kind == WeaponKind.Melee ? damage : meleeDamage;
         Damage.Deal(hit.GameObject, new DamageInfo(amount, hit.Point, aim.Forward, shooter, DamageKind.Melee));
+        effects?.Impact(hit, aim.Forward);
         Impact?.Invoke(this, hit);
     }
 
