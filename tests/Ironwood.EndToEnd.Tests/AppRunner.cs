@@ -50,7 +50,23 @@ public static class AppRunner
         return Run("dotnet", all, environment);
     }
 
-    private static Result Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    // Every run gets a profile of its own, so tests never touch the user's prefs and logs.
+    private static Result Run(string program, List<string> args, IReadOnlyDictionary<string, string?>? environment)
+    {
+        var profile = Directory.CreateTempSubdirectory("ironwood-profile-");
+        try
+        {
+            args.Add("--profile");
+            args.Add(profile.FullName);
+            return Start(program, args, environment);
+        }
+        finally
+        {
+            profile.Delete(recursive: true);
+        }
+    }
+
+    private static Result Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo(program)
         {
