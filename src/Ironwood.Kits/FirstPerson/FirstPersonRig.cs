@@ -21,21 +21,26 @@ public sealed record FirstPersonParts(
 /// <summary>
 /// Builds the first-person player: the player object (tagged "Player") with input, controller, walker and
 /// sights; the camera rig with the mouse look and the bob; the main camera under it; the weapons root under
-/// the camera. A scene with its own camera controller leaves out the simple follow.
+/// the camera. <c>feet</c> is where the player stands; the player object's origin is the middle of its
+/// capsule, 0.9 m above. A scene with its own camera controller leaves out the simple follow.
 /// </summary>
 public static class FirstPersonRig
 {
-    public static FirstPersonParts Build(Ironwood.Engine.Engine engine, Vector3 position, float yaw = 0f, bool cameraFollow = true,
-        InputBindings? bindings = null)
+    public const float StandingHeight = 1.8f;
+
+    public static FirstPersonParts Build(Ironwood.Engine.Engine engine, Vector3 feet, float yaw = 0f, bool cameraFollow = true,
+        InputBindings? bindings = null, Action<GameObject>? addBody = null)
     {
         var player = engine.CreateObject("Player");
         player.Tag = "Player";
+        var position = feet + Vector3.UnitY * (StandingHeight * 0.5f);
         player.Transform.Position = position;
+        addBody?.Invoke(player);
         var input = player.AddComponent<InputControl>();
         if (bindings is not null) input.bindings = bindings;
 
         var rig = engine.CreateObject("Camera Rig");
-        rig.Transform.Position = position + Vector3.UnitY * 1.6f;
+        rig.Transform.Position = position + Vector3.UnitY * 0.72f;
         var look = rig.AddComponent<SmoothMouseLook>();
         look.input = input;
         look.rotationX = yaw;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Engine.Audio;
 using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Routines;
 using Ironwood.Kits.Combat;
@@ -132,6 +133,13 @@ public sealed partial class WeaponBehaviour : Component
     public Light? spotLight;
     public Light? pointLight;
 
+    // ---- Sounds (played on the weapon's audio source, or the player's) ----
+    public AudioSource? audioSource;
+    public AudioClip? fireSound;
+    public AudioClip? reloadSound;
+    public AudioClip? dryFireSound;
+    public AudioClip? meleeSound;
+
     // ---- State ----
     public bool shooting;
 
@@ -178,6 +186,7 @@ public sealed partial class WeaponBehaviour : Component
         look ??= Engine.FindObjectOfType<SmoothMouseLook>(includeInactive: true);
         inventory ??= GetComponentInParent<IWeaponInventory>(includeInactive: true);
         effects ??= CombatEffects.Find(Engine);
+        audioSource ??= GetComponent<AudioSource>() ?? player?.GetComponent<AudioSource>();
         ShowFlash(false);
     }
 
@@ -277,7 +286,11 @@ public sealed partial class WeaponBehaviour : Component
         {
             _nextFireTime = Time.Time + 0.3f;
             if (ammo > 0) Reload();
-            else DryFired?.Invoke(this);
+            else
+            {
+                Play(dryFireSound);
+                DryFired?.Invoke(this);
+            }
             return;
         }
 
@@ -320,6 +333,7 @@ public sealed partial class WeaponBehaviour : Component
             _flashUntil = Time.Time + muzzleFlashTime;
         }
         if (muzzle is not null) effects?.MuzzleSmoke(muzzle.Position, aim.Forward);
+        Play(fireSound, 0.95f + Engine.Random.NextSingle() * 0.1f);
         Fired?.Invoke(this);
     }
 
@@ -331,6 +345,7 @@ public sealed partial class WeaponBehaviour : Component
         var aim = player?.cameraTransform ?? Transform;
         var shooter = player?.GameObject ?? GameObject;
         kick += 0.08f;
+        Play(meleeSound);
         if (!ShotTracing.For(Engine).Trace(aim.Position, aim.Forward, meleeRange, ShotTracing.AllLayers, shooter, out var hit)) return;
         var amount = kind == WeaponKind.Melee ? damage : meleeDamage;
         Damage.Deal(hit.GameObject, new DamageInfo(amount, hit.Point, aim.Forward, shooter, DamageKind.Melee));
@@ -344,7 +359,13 @@ public sealed partial class WeaponBehaviour : Component
         if (kind != WeaponKind.Gun || Reloading || bulletsLeft >= bulletsPerClip || ammo <= 0 || !GameObject.ActiveInHierarchy) return;
         SetReloading(true);
         bulletsReloaded = 0;
+        Play(reloadSound);
         StartRoutine(ReloadRoutine(), ReloadRoutineName);
+    }
+
+    private void Play(AudioClip? clip, float volume = 1f)
+    {
+        if (clip is not null && audioSource is { IsActiveAndEnabled: true }) audioSource.PlayOneShot(clip, volume);
     }
 
     private IEnumerator ReloadRoutine()

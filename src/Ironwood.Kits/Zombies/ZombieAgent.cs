@@ -78,7 +78,7 @@ public sealed class ZombieAgent : Component
         _nextThink = now + thinkInterval;
 
         var player = TargetAlive() ? target : null;
-        var distance = player is null ? float.PositiveInfinity : Vector3.Distance(Transform.Position, player.Position);
+        var distance = player is null ? float.PositiveInfinity : FlatDistance(Transform.Position, player.Position);
         if (player is not null && (distance <= sightRange || (_alerted && distance <= loseRange))) _alerted = true;
         else _alerted = false;
 
@@ -136,7 +136,7 @@ public sealed class ZombieAgent : Component
     {
         _strikeAt = -1f;
         GameObject? struck = null;
-        if (TargetAlive() && Vector3.Distance(Transform.Position, target!.Position) <= attackRange * 1.25f)
+        if (TargetAlive() && FlatDistance(Transform.Position, target!.Position) <= attackRange * 1.25f)
         {
             struck = target.GameObject;
             var direction = Mathx.NormalizeOrZero(target.Position - Transform.Position);
@@ -144,6 +144,8 @@ public sealed class ZombieAgent : Component
         }
         Struck?.Invoke(this, struck);
     }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private void Face(Vector3 point)
     {

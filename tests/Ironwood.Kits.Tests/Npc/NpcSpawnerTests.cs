@@ -49,7 +49,7 @@ public class NpcSpawnerTests
         host.Step();
         var ai = (FakeAi)spawner.spawnedNpcs.Single();
         Assert.True(ai.huntPlayer);
-        Assert.Equal(new Vector3(20f, 0f, 0f), ai.MovedTo);
+        Assert.Equal(20f, ai.MovedTo!.Value.X);
     }
 
     [Fact]

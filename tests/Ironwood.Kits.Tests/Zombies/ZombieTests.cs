@@ -77,7 +77,8 @@ public class ZombieTests
 
         Assert.Same(rig.Player, struck);
         Assert.Equal(100f - agent.attackDamage, rig.Controller.hitPoints, 3);
-        Assert.InRange(Vector3.Distance(agent.Transform.Position, rig.Player.Transform.Position), 0f, agent.attackRange * 1.25f);
+        var gap = agent.Transform.Position - rig.Player.Transform.Position;
+        Assert.InRange(new Vector2(gap.X, gap.Z).Length(), 0f, agent.attackRange * 1.25f);
         Assert.Equal(ZombieAgent.AnimAttack, agent.animState);
         _ = world;
     }

@@ -16,8 +16,6 @@ public sealed class MotorMover : ICharacterMover
     {
         _motor = motor;
         _standingHeight = motor.Height;
-        // Feet at the object's origin, like the walker expects.
-        motor.Center = new Vector3(0f, motor.Height * 0.5f, 0f);
     }
 
     public CharacterMotor Motor => _motor;

@@ -24,9 +24,12 @@ public sealed class PlayerWalker : Component
     public float jumpSpeed = 5.2f;
     public float gravity = 18f;
 
+    /// <summary>Capsule heights; the object's origin is the middle of the standing capsule.</summary>
     public float standingHeight = 1.8f;
     public float crouchingHeight = 1.15f;
     public float proneHeight = 0.55f;
+
+    /// <summary>Eye heights above the feet in each stance.</summary>
     public float standingEyeHeight = 1.62f;
     public float crouchingEyeHeight = 1.0f;
     public float proneEyeHeight = 0.35f;
@@ -62,7 +65,7 @@ public sealed class PlayerWalker : Component
     public float leanPos;
 
     /// <summary>Eye height the camera moves toward, above the body's origin, and how long it takes.</summary>
-    public float midPos = 1.62f;
+    public float midPos = 0.72f;
     public float camDampSpeed = 0.12f;
 
     /// <summary>When the player last let go of a carried object.</summary>
@@ -95,13 +98,13 @@ public sealed class PlayerWalker : Component
         if (mover is null)
         {
             var motor = GetComponent<CharacterMotor>();
-            mover = motor is not null ? new MotorMover(motor) : new FlatFloorMover(Transform, Transform.Position.Y);
+            mover = motor is not null ? new MotorMover(motor) : new FlatFloorMover(Transform, Transform.Position.Y - standingHeight * 0.5f, standingHeight);
         }
         mover.Height = standingHeight;
         if (leanObj is null)
         {
             leanObj = Engine.CreateObject("Lean point", Transform).Transform;
-            leanObj.LocalPosition = new Vector3(0f, standingEyeHeight, 0f);
+            leanObj.LocalPosition = new Vector3(0f, standingEyeHeight - standingHeight * 0.5f, 0f);
         }
     }
 
@@ -161,7 +164,7 @@ public sealed class PlayerWalker : Component
         moving = planarSpeed > 0.3f && (MathF.Abs(inputX) > 0.05f || MathF.Abs(inputY) > 0.05f);
         sprinting = canRun && moving && grounded;
         proneMove = prone && moving;
-        midPos = prone ? proneEyeHeight : crouched ? crouchingEyeHeight : standingEyeHeight;
+        midPos = (prone ? proneEyeHeight : crouched ? crouchingEyeHeight : standingEyeHeight) - standingHeight * 0.5f;
     }
 
     /// <summary>The body's facing in degrees, taken from the look.</summary>
