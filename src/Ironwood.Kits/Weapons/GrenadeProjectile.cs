@@ -74,6 +74,10 @@ public sealed class GrenadeProjectile : Component
         Explosion.Explode(Engine, centre, radius, damage, force, thrower);
         CombatEffects.Find(Engine)?.Explosion(centre, radius);
         Exploded?.Invoke(this, centre);
-        Destroy(GameObject);
+        // Hidden at once; the object stays a moment so its blast sound can finish.
+        var renderers = new List<Engine.Rendering.MeshRenderer>();
+        GameObject.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers) renderer.Enabled = false;
+        Destroy(GameObject, 2.5f);
     }
 }

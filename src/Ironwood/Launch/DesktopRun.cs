@@ -19,6 +19,7 @@ internal static class DesktopRun
             MaxFrames = options.Frames,
         });
         if (options.Scene == ShowcaseScene.Name) host.Layers.Add(new ShowcaseOverlay());
+        if (options.Scene == Kits.Arena.ArenaScene.Name) host.Layers.Add(new Arena.ArenaHud());
         return host.Run();
     }
 }

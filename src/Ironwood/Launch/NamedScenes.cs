@@ -1,4 +1,7 @@
 using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Kits.Arena;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.FirstPerson.Input;
 
 namespace Ironwood.Launch;
 
@@ -6,12 +9,24 @@ namespace Ironwood.Launch;
 internal static class NamedScenes
 {
     public const int ShowcaseIndex = 100;
+    public const int ArenaIndex = 101;
 
-    public static readonly string[] Names = [ShowcaseScene.Name];
+    public static readonly string[] Names = [ShowcaseScene.Name, ArenaScene.Name];
 
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
-    public static int? Register(Engine.Engine engine, string name)
+    /// <param name="configDirectory">Where the player's bindings file lives.</param>
+    public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
+        if (name == ArenaScene.Name)
+        {
+            var bindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
+            engine.Scenes.Register(ArenaIndex, ArenaScene.Name, scene =>
+            {
+                ArenaScene.Build(scene);
+                if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;
+            });
+            return ArenaIndex;
+        }
         if (name != ShowcaseScene.Name) return null;
         engine.Scenes.Register(ShowcaseIndex, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
         return ShowcaseIndex;

@@ -10,7 +10,7 @@ public class InputControlTests
     {
         var host = new HeadlessHost();
         var input = host.Engine.CreateObject("Player").AddComponent<InputControl>();
-        host.Step();
+        host.Step(3);
         return (host, input);
     }
 
@@ -127,6 +127,26 @@ public class InputControlTests
         Assert.Equal(-2f, input.mouseWheel, 3);
         Assert.Equal(10f * 0.1f * InputControl.MouseDegreesPerUnit, input.lookX, 3);
         Assert.Equal(5f * 0.1f * InputControl.MouseDegreesPerUnit, input.lookY, 3);
+    }
+
+    [Fact]
+    public void The_pointer_jump_of_the_first_frames_and_of_capturing_is_not_a_look()
+    {
+        var host = new HeadlessHost();
+        var input = host.Engine.CreateObject("Player").AddComponent<InputControl>();
+        host.Input.AddMouseDelta(new System.Numerics.Vector2(640f, 360f));
+        host.Step();
+        Assert.Equal(0f, input.lookX);
+        host.Step(2);
+
+        host.Input.PointerCaptured = true;
+        host.Input.AddMouseDelta(new System.Numerics.Vector2(300f, 0f));
+        host.Step();
+        Assert.Equal(0f, input.lookX);
+        host.Step();
+        host.Input.AddMouseDelta(new System.Numerics.Vector2(10f, 0f));
+        host.Step();
+        Assert.Equal(10f * 0.1f * InputControl.MouseDegreesPerUnit, input.lookX, 3);
     }
 
     [Fact]

@@ -57,6 +57,10 @@ public sealed class InputControl : Component
     private readonly bool[] _axisHeldLastFrame = new bool[InputActions.Count];
     private int _polledFrame = -1;
 
+    // The pointer jumps when a window first reports it and when it is captured or freed; those deltas are not looks.
+    private int _mouseSettleFrames = 2;
+    private bool _wasCaptured;
+
     /// <summary>True when the named action is held this frame (see the fields for the common ones).</summary>
     public bool IsHeld(InputAction action)
     {
@@ -109,9 +113,20 @@ public sealed class InputControl : Component
         moveX = Axis(InputAction.StrafeLeft, InputAction.StrafeRight, input.GetGamepadAxis(GamepadAxis.LeftX), "Horizontal");
         moveY = Axis(InputAction.MoveBack, InputAction.MoveForward, -input.GetGamepadAxis(GamepadAxis.LeftY), "Vertical");
 
+        if (input.PointerCaptured != _wasCaptured)
+        {
+            _wasCaptured = input.PointerCaptured;
+            _mouseSettleFrames = 2;
+        }
+        var mouseWeight = 1f;
+        if (_mouseSettleFrames > 0)
+        {
+            _mouseSettleFrames--;
+            mouseWeight = 0f;
+        }
         var dt = Time.UnscaledDeltaTime;
-        lookX = input.GetAxisRaw("Mouse X") * MouseDegreesPerUnit + Deadzone(input.GetGamepadAxis(GamepadAxis.RightX)) * padLookSpeed * dt;
-        lookY = input.GetAxisRaw("Mouse Y") * MouseDegreesPerUnit - Deadzone(input.GetGamepadAxis(GamepadAxis.RightY)) * padLookSpeed * dt;
+        lookX = (input.GetAxisRaw("Mouse X") - input.MouseDelta.X * input.MouseAxisScale * (1f - mouseWeight)) * MouseDegreesPerUnit + Deadzone(input.GetGamepadAxis(GamepadAxis.RightX)) * padLookSpeed * dt;
+        lookY = (input.GetAxisRaw("Mouse Y") + input.MouseDelta.Y * input.MouseAxisScale * (1f - mouseWeight)) * MouseDegreesPerUnit - Deadzone(input.GetGamepadAxis(GamepadAxis.RightY)) * padLookSpeed * dt;
     }
 
     private void Read(InputAction action, out bool press, out bool hold)
