@@ -49,6 +49,8 @@ public static class WeaponSpecs
     {
         var slot = weaponsRoot.Engine.CreateObject(spec.Name, weaponsRoot.Transform);
         var model = WeaponModels.Build(slot, spec.Model, withHands: true);
+        // Held models are drawn smaller than life so they sit in the corner of a wide view.
+        model.Root.Transform.LocalScale = new Vector3(ViewScale);
         var weapon = slot.AddComponent<WeaponBehaviour>();
         weapon.displayName = spec.Name;
         weapon.kind = spec.Kind;
@@ -87,10 +89,24 @@ public static class WeaponSpecs
         weapon.dryFireSound = KitSounds.DryClick;
         weapon.meleeSound = KitSounds.Swing;
         if (spec.Kind == WeaponKind.Grenade) weapon.grenadeTemplate = grenadeTemplate;
-        if (spec.Model == WeaponModel.Sniper) weapon.zoomPosition = new Vector3(0f, -0.1f, 0.22f);
-        if (spec.Kind != WeaponKind.Gun) weapon.hipPosition = new Vector3(0.2f, -0.25f, 0.38f);
+        weapon.hipPosition = spec.Kind == WeaponKind.Gun ? new Vector3(0.16f, -0.18f, 0.34f) : new Vector3(0.16f, -0.2f, 0.3f);
+        weapon.zoomPosition = new Vector3(0f, -SightHeight(spec.Model) * ViewScale, 0.2f);
         return weapon;
     }
+
+    public const float ViewScale = 0.55f;
+
+    // Height of each model's line of sight above its grip, so aiming puts the sights on the screen centre.
+    private static float SightHeight(WeaponModel model) => model switch
+    {
+        WeaponModel.Pistol => 0.059f,
+        WeaponModel.AssaultRifle => 0.093f,
+        WeaponModel.Shotgun => 0.065f,
+        WeaponModel.Smg => 0.062f,
+        WeaponModel.Sniper => 0.1f,
+        WeaponModel.MachineGun => 0.115f,
+        _ => 0.07f,
+    };
 
     /// <summary>The thrown grenade: the model, a small body that bounces, a 2.5 s fuse.</summary>
     public static Prefab ThrownGrenade() => new("Thrown Grenade", root =>

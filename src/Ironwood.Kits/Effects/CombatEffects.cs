@@ -80,13 +80,19 @@ public sealed class CombatEffects : Component
         Decal(hit, normal);
     }
 
-    /// <summary>A puff of smoke at a gun's muzzle.</summary>
-    public void MuzzleSmoke(Vector3 position, Vector3 forward)
+    /// <summary>The glow and sparks of a shot at a gun's muzzle, and a thin puff of smoke.</summary>
+    public void MuzzleBlast(Vector3 position, Vector3 forward)
     {
         var random = Engine.Random;
-        for (var i = 0; i < 2; i++)
-            Spawn(position, forward * (0.6f + random.NextSingle()) + Cone(Vector3.UnitY, 1f, random) * 0.2f, 0.5f, 0.04f, 0.35f, -0.2f, 3f,
-                new Color(0.7f, 0.7f, 0.7f, 0.35f), new Color(0.7f, 0.7f, 0.7f, 0f), glow: false);
+        Spawn(position + forward * 0.05f, forward * 0.5f, 0.05f, 0.18f + random.NextSingle() * 0.06f, 0.08f, 0f, 0f,
+            new Color(0.9f, 0.5f, 0.15f), new Color(0.8f, 0.25f, 0.05f, 0f), glow: true);
+        Spawn(position + forward * 0.12f, forward * 1f, 0.04f, 0.09f, 0.04f, 0f, 0f,
+            new Color(1f, 0.8f, 0.45f), new Color(1f, 0.5f, 0.15f, 0f), glow: true);
+        for (var i = 0; i < 3; i++)
+            Spawn(position, Cone(forward, 0.35f, random) * (6f + random.NextSingle() * 6f), 0.06f, 0.015f, 0f, 0f, 0f,
+                new Color(1f, 0.8f, 0.4f), new Color(1f, 0.4f, 0.1f, 0f), glow: true);
+        Spawn(position + forward * 0.08f, forward * (0.4f + random.NextSingle() * 0.4f) + Vector3.UnitY * 0.15f, 0.45f, 0.03f, 0.25f, -0.2f, 3f,
+            new Color(0.6f, 0.6f, 0.6f, 0.16f), new Color(0.6f, 0.6f, 0.6f, 0f), glow: false);
     }
 
     /// <summary>The fireball, sparks and smoke of a blast of <paramref name="radius"/> metres, with a flash of light.</summary>

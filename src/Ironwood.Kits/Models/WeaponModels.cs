@@ -60,8 +60,8 @@ public static class WeaponModels
         if (muzzleZ <= 0f) return new WeaponModelParts(root, null, null, null);
 
         var muzzle = Pivot(root, "Muzzle", new Vector3(0f, 0.035f, muzzleZ));
-        var flash = Part(muzzle, "Muzzle Flash", PrimitiveType.Cone, KitMaterials.MuzzleFlash, new Vector3(0f, 0f, 0.06f),
-            new Vector3(0.07f, 0.16f, 0.07f), new Vector3(90f, 0f, 0f));
+        var flash = Part(muzzle, "Muzzle Flash", PrimitiveType.Cone, KitMaterials.MuzzleFlash, new Vector3(0f, 0f, 0.3f),
+            new Vector3(0.09f, 0.3f, 0.09f), new Vector3(-90f, 0f, 0f));
         var renderer = flash.GetComponent<MeshRenderer>()!;
         var light = muzzle.AddComponent<Light>();
         light.Type = LightType.Point;

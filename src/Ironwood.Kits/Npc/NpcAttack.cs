@@ -79,7 +79,9 @@ public sealed class NpcAttack : Component
         {
             struck = hit.GameObject;
             Damage.Deal(hit.GameObject, new DamageInfo(damage, hit.Point, direction, GameObject, DamageKind.Bullet));
-            (_effects ??= CombatEffects.Find(Engine))?.Impact(hit, direction);
+            // The player sees hits on themselves as a flash, not as blood in front of the eyes.
+            if (hit.GameObject.GetComponentInParent<FirstPerson.PlayerController>() is null)
+                (_effects ??= CombatEffects.Find(Engine))?.Impact(hit, direction);
         }
         if (muzzleFlash is not null) StartRoutine(Flash(), "MuzzleFlash");
         Attacked?.Invoke(this, aim, struck);

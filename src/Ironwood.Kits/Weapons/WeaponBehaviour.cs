@@ -328,11 +328,11 @@ public sealed partial class WeaponBehaviour : Component
         {
             ShowFlash(true);
             if (muzzleFlash is not null)
-                muzzleFlash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f) *
+                muzzleFlash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f) *
                                                       Quaternion.CreateFromAxisAngle(Vector3.UnitY, Engine.Random.NextSingle() * MathF.Tau);
             _flashUntil = Time.Time + muzzleFlashTime;
         }
-        if (muzzle is not null) effects?.MuzzleSmoke(muzzle.Position, aim.Forward);
+        if (muzzle is not null) effects?.MuzzleBlast(muzzle.Position, aim.Forward);
         Play(fireSound, 0.95f + Engine.Random.NextSingle() * 0.1f);
         Fired?.Invoke(this);
     }

@@ -19,7 +19,8 @@ internal static class DesktopRun
             MaxFrames = options.Frames,
         });
         if (options.Scene == ShowcaseScene.Name) host.Layers.Add(new ShowcaseOverlay());
-        if (options.Scene == Kits.Arena.ArenaScene.Name) host.Layers.Add(new Arena.ArenaHud());
+        if (options.Scene is Kits.Arena.ArenaScene.Name or NamedScenes.ArenaBotName) host.Layers.Add(new Arena.ArenaHud());
+        if (options.Scene == NamedScenes.ArenaBotName) host.Layers.Add(new Arena.ArenaBotLayer());
         return host.Run();
     }
 }

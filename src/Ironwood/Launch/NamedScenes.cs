@@ -11,16 +11,19 @@ internal static class NamedScenes
     public const int ShowcaseIndex = 100;
     public const int ArenaIndex = 101;
 
-    public static readonly string[] Names = [ShowcaseScene.Name, ArenaScene.Name];
+    /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
+    public const string ArenaBotName = "arena-bot";
+
+    public static readonly string[] Names = [ShowcaseScene.Name, ArenaScene.Name, ArenaBotName];
 
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
     /// <param name="configDirectory">Where the player's bindings file lives.</param>
     public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
-        if (name == ArenaScene.Name)
+        if (name is ArenaScene.Name or ArenaBotName)
         {
             var bindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
-            engine.Scenes.Register(ArenaIndex, ArenaScene.Name, scene =>
+            engine.Scenes.Register(ArenaIndex, name, scene =>
             {
                 ArenaScene.Build(scene);
                 if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;

@@ -128,4 +128,27 @@ public class WeaponFiringTests
         host.Step();
         Assert.Equal(28, gun.bulletsLeft);
     }
+
+    [Fact]
+    public void The_muzzle_flash_shows_for_a_moment_with_each_shot_and_the_shot_is_announced()
+    {
+        var (host, _, rig) = Scenes.PlayerInWorld();
+        var gun = Scenes.AddGun(rig);
+        var flash = host.Engine.CreateObject("Flash", gun.Transform).AddComponent<Ironwood.Engine.Rendering.MeshRenderer>();
+        gun.muzzleFlash = flash;
+        gun.muzzleFlashTime = 0.05f;
+        var fired = 0;
+        gun.Fired += _ => fired++;
+        host.Step(2);
+        Assert.False(flash.Enabled);
+
+        host.Input.SetMouseButton(MouseButton.Left, true);
+        host.Step();
+        host.Input.SetMouseButton(MouseButton.Left, false);
+        Assert.True(flash.Enabled);
+        host.RunFor(0.1f);
+        Assert.False(flash.Enabled);
+        Assert.Equal(1, fired);
+        Assert.Equal(host.Engine.Time.Time - 0.1f, gun.shotStartTime, 1);
+    }
 }
