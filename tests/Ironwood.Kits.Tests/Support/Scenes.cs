@@ -14,7 +14,7 @@ internal static class Scenes
         var host = new HeadlessHost();
         var world = SphereWorld.In(host.Engine);
         var rig = FirstPersonRig.Build(host.Engine, Vector3.Zero);
-        world.Add(rig.Player, 0.4f);
+        world.Add(rig.Player, 0.9f);
         return (host, world, rig);
     }
 
