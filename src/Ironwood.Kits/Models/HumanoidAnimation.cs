@@ -15,6 +15,9 @@ public static class HumanoidAnimation
     public const string Hit = "Hit";
     public const string Die = "Die";
 
+    /// <summary>Set with <see cref="Die"/>; nothing leaves the fall once it is set.</summary>
+    public const string Dead = "Dead";
+
     private static readonly Dictionary<HumanoidLook, AnimatorController> Controllers = new();
     private static readonly object Gate = new();
 
@@ -36,7 +39,7 @@ public static class HumanoidAnimation
     private static AnimatorController Build(bool zombie)
     {
         var controller = new AnimatorController(zombie ? "Zombie" : "Soldier")
-            .AddInt(AnimState).AddTrigger(Attack).AddTrigger(Hit).AddTrigger(Die);
+            .AddInt(AnimState).AddTrigger(Attack).AddTrigger(Hit).AddTrigger(Die).AddBool(Dead);
         var layer = controller.BaseLayer;
 
         // Arms: a soldier holds a rifle in front, a zombie reaches forward.
@@ -61,8 +64,8 @@ public static class HumanoidAnimation
                 if (locomotion[value] != from) from.AddTransition(locomotion[value]).WhenEquals(AnimState, value).WithDuration(0.18f);
 
         layer.AddAnyStateTransition(deathState).WhenSet(Die).WithDuration(0.1f);
-        layer.AddAnyStateTransition(swingState).WhenSet(Attack).WithDuration(0.06f);
-        layer.AddAnyStateTransition(hitState).WhenSet(Hit).WithDuration(0.05f);
+        layer.AddAnyStateTransition(swingState).WhenSet(Attack).WhenNotSet(Dead).WithDuration(0.06f);
+        layer.AddAnyStateTransition(hitState).WhenSet(Hit).WhenNotSet(Dead).WithDuration(0.05f);
         swingState.AddTransition(aimState).AfterExitTime(1f).WithDuration(0.1f);
         hitState.AddTransition(idleState).AfterExitTime(1f).WithDuration(0.12f);
         return controller;

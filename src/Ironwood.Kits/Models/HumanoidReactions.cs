@@ -22,16 +22,23 @@ public sealed class HumanoidReactions : Component
         animator ??= GetComponentInChildren<Animator>();
         if (GetComponent<CharacterDamage>() is { } damage)
         {
-            damage.Damaged += (d, _) => { if (!d.dead) animator?.SetTrigger(HumanoidAnimation.Hit); };
-            damage.Died += () => animator?.SetTrigger(HumanoidAnimation.Die);
+            damage.Damaged += (d, _) => { if (d.hitPoints > 0f) animator?.SetTrigger(HumanoidAnimation.Hit); };
+            damage.Died += Fall;
         }
         if (GetComponent<EnemyHealth>() is { } health)
         {
-            health.Damaged += (h, _) => { if (!h.dead) animator?.SetTrigger(HumanoidAnimation.Hit); };
-            health.Died += () => animator?.SetTrigger(HumanoidAnimation.Die);
+            health.Damaged += (h, _) => { if (h.health > 0f) animator?.SetTrigger(HumanoidAnimation.Hit); };
+            health.Died += Fall;
         }
         _zombie = GetComponent<ZombieAgent>();
         if (_zombie is not null) _zombie.AttackStarted += _ => animator?.SetTrigger(HumanoidAnimation.Attack);
+    }
+
+    private void Fall()
+    {
+        if (animator is null) return;
+        animator.SetBool(HumanoidAnimation.Dead, true);
+        animator.SetTrigger(HumanoidAnimation.Die);
     }
 
     protected override void Update()
