@@ -24,6 +24,8 @@ public readonly struct NavObstacle
     private NavObstacle(NavObstacleKind kind, Vector3 center, Quaternion rotation, Vector3 halfExtents,
         float radius, float height, Vector3[]? vertices, int[]? indices, bool walkable)
     {
+        if (!IsFinite(center) || !IsFinite(halfExtents) || !float.IsFinite(radius) || !float.IsFinite(height))
+            throw new ArgumentException($"A {kind} navigation shape has a coordinate or size that is not a finite number.");
         Kind = kind;
         Center = center;
         Rotation = rotation;
@@ -92,6 +94,10 @@ public readonly struct NavObstacle
         ArgumentNullException.ThrowIfNull(indices);
         if (indices.Length % 3 != 0)
             throw new ArgumentException("Triangle indices must come in threes.", nameof(indices));
+        foreach (Vector3 vertex in vertices)
+        {
+            if (!IsFinite(vertex)) throw new ArgumentException("A triangle vertex is not a finite point.", nameof(vertices));
+        }
         foreach (int index in indices)
         {
             if ((uint)index >= (uint)vertices.Length)
@@ -101,10 +107,12 @@ public readonly struct NavObstacle
             vertices, indices, walkable);
     }
 
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     private static Quaternion Normalize(Quaternion? rotation)
     {
         Quaternion q = rotation ?? Quaternion.Identity;
         float lengthSquared = q.LengthSquared();
-        return lengthSquared < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(q);
+        return !float.IsFinite(lengthSquared) || lengthSquared < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(q);
     }
 }

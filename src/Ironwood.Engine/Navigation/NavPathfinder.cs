@@ -3,35 +3,30 @@ using System.Numerics;
 namespace Ironwood.Engine.Navigation;
 
 /// <summary>
-/// Finds paths on one <see cref="NavMap"/>: A* over its cells, then string pulling so the path only
+/// Finds paths on one <see cref="NavMap"/>: jump-point A* over its cells, then string pulling so the path only
 /// turns where a wall is in the way. The search state is kept between queries (stamped per search,
 /// never cleared), so a query allocates nothing once the buffers have grown. Not thread-safe: use
 /// one per thread.
 /// </summary>
 public sealed class NavPathfinder
 {
-    private const float Diagonal = 1.41421356f;
-    private static readonly float[] StepCost = [1, 1, 1, 1, Diagonal, Diagonal, Diagonal, Diagonal];
-
-    private readonly NodeState[] _state;
-    private readonly NavNodeHeap _open = new();
+    private readonly NavJumpPointSearch _search;
     private int[] _chain = new int[256];
     private readonly CornerList _corners = new();
-    private int _generation;
 
     /// <summary>Creates a pathfinder for <paramref name="map"/>.</summary>
     public NavPathfinder(NavMap map)
     {
         ArgumentNullException.ThrowIfNull(map);
         Map = map;
-        _state = new NodeState[map.NodeCount];
+        _search = new NavJumpPointSearch(map);
     }
 
     /// <summary>The map searched.</summary>
     public NavMap Map { get; }
 
-    /// <summary>Cells expanded by the last search (for tuning).</summary>
-    public int LastExpandedCount { get; private set; }
+    /// <summary>Jump points expanded by the last search (for tuning).</summary>
+    public int LastExpandedCount => _search.LastExpandedCount;
 
     /// <summary>
     /// Computes a path from <paramref name="start"/> to <paramref name="destination"/>, both snapped onto
@@ -42,7 +37,7 @@ public sealed class NavPathfinder
 
     /// <summary>
     /// Computes a path into <paramref name="path"/>. Invalid when the start is not within
-    /// <paramref name="sampleDistance"/> of the map; Partial (ending at the nearest reachable point)
+    /// <paramref name="sampleDistance"/> of the map (or a point is not a number); Partial (ending at the nearest reachable point)
     /// when the destination is off the map or on an island the start cannot reach.
     /// </summary>
     public NavPathStatus FindPath(Vector3 start, Vector3 destination, float sampleDistance, NavPath path)
@@ -58,6 +53,11 @@ public sealed class NavPathfinder
 
     internal NavPathStatus FindPath(int startNode, Vector3 startPoint, Vector3 destination, float sampleDistance, NavPath path)
     {
+        if (!float.IsFinite(destination.X) || !float.IsFinite(destination.Y) || !float.IsFinite(destination.Z))
+        {
+            path.Clear();
+            return NavPathStatus.Invalid;
+        }
         int region = Map.Region[startNode];
         NavPathStatus status = NavPathStatus.Complete;
         if (!Map.SamplePosition(destination, sampleDistance, out NavHit endHit) || Map.Region[endHit.Node] != region)
@@ -67,79 +67,16 @@ public sealed class NavPathfinder
         }
         int endNode = endHit.Node;
 
-        if (!Search(startNode, endNode))
+        if (!_search.Search(startNode, endNode))
         {
             // Cannot happen within one island; kept so a damaged map yields no path rather than a wrong one.
             path.Clear();
             return NavPathStatus.Invalid;
         }
-        int length = BuildChain(startNode, endNode);
+        int length = _search.BuildChain(endNode, ref _chain);
         StringPull(length, startPoint, endHit.Position, path);
         path.Finish(status);
         return status;
-    }
-
-    private bool Search(int start, int goal)
-    {
-        if (++_generation == int.MaxValue)
-        {
-            Array.Clear(_state);
-            _generation = 1;
-        }
-        int generation = _generation;
-        int[] links = Map.Links;
-        int[] nodeX = Map.NodeX, nodeZ = Map.NodeZ;
-        int goalX = nodeX[goal], goalZ = nodeZ[goal];
-        NodeState[] state = _state;
-        NavNodeHeap open = _open;
-        open.Clear();
-
-        state[start] = new NodeState { Cost = 0, Parent = -1, Generation = generation };
-        open.Push(start, Heuristic(nodeX[start], nodeZ[start], goalX, goalZ), 0);
-        int expanded = 0;
-        while (open.Count > 0)
-        {
-            int node = open.Pop(out float cost);
-            if (cost > state[node].Cost) continue; // a cheaper route to this cell was found after this entry
-            if (node == goal)
-            {
-                LastExpandedCount = expanded;
-                return true;
-            }
-            expanded++;
-            int linkBase = node * NavMap.Directions;
-            for (int d = 0; d < NavMap.Directions; d++)
-            {
-                int next = links[linkBase + d];
-                if (next < 0) continue;
-                float nextCost = cost + StepCost[d];
-                ref NodeState s = ref state[next];
-                if (s.Generation == generation && s.Cost <= nextCost) continue;
-                s.Cost = nextCost;
-                s.Parent = node;
-                s.Generation = generation;
-                open.Push(next, nextCost + Heuristic(nodeX[next], nodeZ[next], goalX, goalZ), nextCost);
-            }
-        }
-        LastExpandedCount = expanded;
-        return false;
-    }
-
-    private static float Heuristic(int x, int z, int goalX, int goalZ)
-    {
-        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
-        return dx + dz + (Diagonal - 2) * Math.Min(dx, dz);
-    }
-
-    /// <summary>Writes the cells from start to goal into <see cref="_chain"/>; returns their number.</summary>
-    private int BuildChain(int start, int goal)
-    {
-        int length = 0;
-        for (int n = goal; n != -1; n = _state[n].Parent) length++;
-        if (_chain.Length < length) _chain = new int[Math.Max(length, _chain.Length * 2)];
-        int i = length;
-        for (int n = goal; n != -1; n = _state[n].Parent) _chain[--i] = n;
-        return length;
     }
 
     /// <summary>
@@ -222,12 +159,5 @@ public sealed class NavPathfinder
         public int Node(int i) => _nodes[i];
 
         public Vector3 Point(int i) => _points[i];
-    }
-
-    private struct NodeState
-    {
-        public float Cost;
-        public int Parent;
-        public int Generation;
     }
 }

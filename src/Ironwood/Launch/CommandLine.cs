@@ -43,6 +43,8 @@ internal static class CommandLine
         {
             headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, screenshot, atFrame,
         };
+        var ads = new AdOptions();
+        ads.AddTo(root);
         root.SetAction(result =>
         {
             var options = new LaunchOptions
@@ -52,6 +54,9 @@ internal static class CommandLine
                 FixedStep = result.GetValue(fixedStep),
                 Seed = result.GetValue(seed),
                 ProfileDirectory = result.GetValue(profile),
+                AdFillRate = result.GetValue(ads.FillRate),
+                AdErrorRate = result.GetValue(ads.ErrorRate),
+                AdLatency = result.GetValue(ads.Latency),
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
                 Fullscreen = result.GetValue(fullscreen),

@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     public float? FixedStep { get; init; }
     public int? Seed { get; init; }
     public string? ProfileDirectory { get; init; }
+    public float? AdFillRate { get; init; }
+    public float? AdErrorRate { get; init; }
+    public float? AdLatency { get; init; }
 
     // Window
     public int Width { get; init; } = 1280;

@@ -1,37 +1,56 @@
 using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Game.Content;
 using Ironwood.Kits.Arena;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
+using Ironwood.Kits.Showcase;
 
 namespace Ironwood.Launch;
 
-/// <summary>Scenes that can be started by name with --scene, outside the game's build list.</summary>
+/// <summary>Scenes outside the game's build list that the command line can open by name.</summary>
 internal static class NamedScenes
 {
     public const int ShowcaseIndex = 100;
-    public const int ArenaIndex = 101;
+    public const int KitsShowcaseIndex = 101;
+    public const int AdsShowcaseIndex = 102;
+
+    public const int ArenaIndex = 103;
 
     /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
     public const string ArenaBotName = "arena-bot";
 
-    public static readonly string[] Names = [ShowcaseScene.Name, ArenaScene.Name, ArenaBotName];
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName];
 
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
     /// <param name="configDirectory">Where the player's bindings file lives.</param>
     public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
-        if (name is ArenaScene.Name or ArenaBotName)
+        switch (name)
         {
-            var bindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
-            engine.Scenes.Register(ArenaIndex, name, scene =>
-            {
-                ArenaScene.Build(scene);
-                if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;
-            });
-            return ArenaIndex;
+            case ShowcaseScene.Name:
+                engine.Scenes.Register(ShowcaseIndex, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
+                return ShowcaseIndex;
+            case KitsShowcaseScene.Name:
+                engine.Scenes.Register(KitsShowcaseIndex, KitsShowcaseScene.Name, static scene => KitsShowcaseScene.Build(scene));
+                return KitsShowcaseIndex;
+            case AdsShowcase.SceneName:
+                // The ads over the renderer's showcase.
+                engine.Scenes.Register(AdsShowcaseIndex, AdsShowcase.SceneName, static scene =>
+                {
+                    ShowcaseScene.Build(scene);
+                    AdsShowcase.Build(scene);
+                });
+                return AdsShowcaseIndex;
+            case ArenaScene.Name or ArenaBotName:
+                var bindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
+                engine.Scenes.Register(ArenaIndex, name, scene =>
+                {
+                    ArenaScene.Build(scene);
+                    if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;
+                });
+                return ArenaIndex;
+            default:
+                return null;
         }
-        if (name != ShowcaseScene.Name) return null;
-        engine.Scenes.Register(ShowcaseIndex, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
-        return ShowcaseIndex;
     }
 }

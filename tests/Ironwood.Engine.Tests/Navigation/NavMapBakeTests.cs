@@ -89,6 +89,21 @@ public class NavMapBakeTests
     }
 
     [Fact]
+    public void A_floor_whose_sides_lie_on_cell_edges_is_walkable_up_to_the_radius_from_them()
+    {
+        // A second floor farther out, so the first one's sides are inside the grid.
+        NavMap map = NavMap.Bake(NavScenes.Settings,
+        [
+            NavObstacle.Box(new Vector3(2.5f, -0.1f, 2.5f), new Vector3(2.5f, 0.1f, 2.5f)),
+            NavObstacle.Box(new Vector3(9, -0.1f, 9), new Vector3(1, 0.1f, 1)),
+        ]);
+        Assert.True(map.FindNode(new Vector3(0.6f, 0, 0.6f)) >= 0);
+        Assert.True(map.FindNode(new Vector3(4.4f, 0, 4.4f)) >= 0);
+        Assert.True(map.FindNode(new Vector3(4.6f, 0, 2.5f)) < 0);
+        Assert.True(map.FindNode(new Vector3(2.5f, 0, 0.4f)) < 0);
+    }
+
+    [Fact]
     public void Shapes_of_every_kind_block_the_floor()
     {
         NavMap map = NavMap.Bake(NavScenes.Settings,
@@ -113,6 +128,7 @@ public class NavMapBakeTests
         Assert.Contains("larger cells", error.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMap.Bake(new NavBakeSettings { CellSize = 0 }, [NavScenes.Floor(10)]));
         Assert.Throws<ArgumentException>(() => NavObstacle.Triangles([Vector3.Zero], [0, 0]));
+        Assert.Throws<ArgumentException>(() => NavObstacle.Box(new Vector3(float.NaN, 0, 0), Vector3.One));
 
         NavMap empty = NavMap.Bake(NavScenes.Settings, []);
         Assert.True(empty.IsEmpty);

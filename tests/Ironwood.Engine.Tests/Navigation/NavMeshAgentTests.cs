@@ -65,6 +65,24 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void An_agent_walks_up_a_ramp_onto_a_platform_keeping_to_the_floor()
+    {
+        var (host, _) = HostWith(NavScenes.RampToPlatform());
+        NavMeshAgent agent = AgentAt(host, new Vector3(8, 0, -8));
+        Assert.True(agent.SetDestination(new Vector3(2, 2, 12)));
+
+        float previousY = 0;
+        Assert.True(host.RunUntil(() =>
+        {
+            float y = agent.Transform.Position.Y;
+            Assert.True(MathF.Abs(y - previousY) <= NavScenes.Settings.StepHeight, $"jumped from {previousY} to {y}");
+            previousY = y;
+            return !agent.HasPath;
+        }, maxFrames: 900));
+        Assert.True(Vector3.Distance(new Vector3(2, 2, 12), agent.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
     public void An_agent_placed_far_from_the_map_is_not_on_it_until_re_enabled_near_it()
     {
         var (host, _) = HostWith(NavScenes.Floor(20));

@@ -34,17 +34,7 @@ public class NavPathfinderTests
     [Fact]
     public void A_path_climbs_a_ramp_to_a_platform_and_follows_its_floors()
     {
-        // Platform 2 m up at z in [6, 14]; a 20 degree ramp from the ground up to its edge.
-        float slope = 20 * MathF.PI / 180, run = 2 / MathF.Tan(slope);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
-        float halfLength = 0.5f * 2 / MathF.Sin(slope) + 0.3f;
-        var rampCenter = new Vector3(0, 1, 6 - run / 2);
-        NavMap map = NavMap.Bake(NavScenes.Settings,
-        [
-            NavScenes.Floor(30),
-            NavObstacle.Box(new Vector3(0, 1, 10), new Vector3(4, 1, 4)),
-            NavObstacle.Box(rampCenter - Vector3.Transform(new Vector3(0, 0.1f, 0), tilt), new Vector3(1.5f, 0.1f, halfLength), tilt),
-        ]);
+        NavMap map = NavMap.Bake(NavScenes.Settings, NavScenes.RampToPlatform());
         var path = new NavPath();
 
         Assert.Equal(NavPathStatus.Complete, new NavPathfinder(map).FindPath(new Vector3(8, 0, -8), new Vector3(2, 2, 12), path));
@@ -54,7 +44,7 @@ public class NavPathfinderTests
     }
 
     [Fact]
-    public void An_unreachable_destination_gives_a_partial_path_to_the_nearest_reachable_point()
+    public void Unreachable_destinations_give_partial_paths_and_a_start_off_the_map_gives_none()
     {
         // A closed room (walls all round, 6 m inside) in the middle of the floor.
         NavMap map = NavMap.Bake(NavScenes.Settings,
@@ -78,6 +68,7 @@ public class NavPathfinderTests
 
         Assert.Equal(NavPathStatus.Invalid, finder.FindPath(new Vector3(0, 0, -100), new Vector3(0, 0, -10), path));
         Assert.Equal(0, path.Count);
+        Assert.Equal(NavPathStatus.Invalid, finder.FindPath(new Vector3(0, 0, -10), new Vector3(float.NaN, 0, 0), path));
     }
 
     [Theory]

@@ -18,6 +18,24 @@ internal static class NavScenes
     /// <summary>A 20 m floor with a 10 m wall across the middle (x from -5 to 5, z from -0.2 to 0.2).</summary>
     public static NavMap WallMap() => NavMap.Bake(Settings, [Floor(20), Wall(0, 0, 10, 0.4f)]);
 
+    /// <summary>
+    /// A 30 m floor with a platform 2 m up (x in [-4, 4], z in [6, 14]) and a 20 degree, 3 m wide ramp
+    /// from the ground up to its south edge.
+    /// </summary>
+    public static NavObstacle[] RampToPlatform()
+    {
+        float slope = 20 * MathF.PI / 180, run = 2 / MathF.Tan(slope);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+        float halfLength = 0.5f * 2 / MathF.Sin(slope) + 0.3f;
+        var rampCenter = new Vector3(0, 1, 6 - run / 2);
+        return
+        [
+            Floor(30),
+            NavObstacle.Box(new Vector3(0, 1, 10), new Vector3(4, 1, 4)),
+            NavObstacle.Box(rampCenter - Vector3.Transform(new Vector3(0, 0.1f, 0), tilt), new Vector3(1.5f, 0.1f, halfLength), tilt),
+        ];
+    }
+
     /// <summary>Horizontal distance from a point to an axis-aligned rectangle.</summary>
     public static float DistanceToRect(Vector3 p, float minX, float maxX, float minZ, float maxZ)
     {

@@ -116,6 +116,11 @@ internal sealed class NavShapeRasterizer
             float normalY = TriangleNormalY(a, b, c);
             var (tx0, tx1) = _grid.CellRangeX(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Max(a.X, MathF.Max(b.X, c.X)));
             var (tz0, tz1) = _grid.CellRangeZ(MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
+            // A face lying on the shape's outer cell boundary would otherwise step one cell outside its rectangle.
+            tx0 = Math.Max(tx0, x0);
+            tx1 = Math.Min(tx1, x1);
+            tz0 = Math.Max(tz0, z0);
+            tz1 = Math.Min(tz1, z1);
             for (int z = tz0; z <= tz1; z++)
             {
                 for (int x = tx0; x <= tx1; x++)

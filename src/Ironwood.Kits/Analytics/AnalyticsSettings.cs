@@ -1,0 +1,11 @@
+namespace Ironwood.Kits.Analytics;
+
+public sealed class AnalyticsSettings
+{
+    /// <summary>Directory that receives the event file; created by the dependency check when missing.</summary>
+    public required string DataDirectory { get; init; }
+
+    public string EventFileName { get; init; } = "analytics-events.log";
+
+    public string EventFilePath => Path.Combine(DataDirectory, EventFileName);
+}
