@@ -42,6 +42,18 @@ public sealed class NpcAttack : Component
     private WaitForSeconds? _meleeWait;
     private WaitForSeconds? _flashWait;
     private CombatEffects? _effects;
+    private bool _effectsLooked;
+
+    // Looked up once; a scene without effects is not searched again on every shot.
+    private CombatEffects? Effects
+    {
+        get
+        {
+            if (_effectsLooked) return _effects;
+            _effectsLooked = true;
+            return _effects = CombatEffects.Find(Engine);
+        }
+    }
 
     protected override void Awake()
     {
@@ -81,7 +93,7 @@ public sealed class NpcAttack : Component
             Damage.Deal(hit.GameObject, new DamageInfo(damage, hit.Point, direction, GameObject, DamageKind.Bullet));
             // The player sees hits on themselves as a flash, not as blood in front of the eyes.
             if (hit.GameObject.GetComponentInParent<FirstPerson.PlayerController>() is null)
-                (_effects ??= CombatEffects.Find(Engine))?.Impact(hit, direction);
+                Effects?.Impact(hit, direction);
         }
         if (muzzleFlash is not null) StartRoutine(Flash(), "MuzzleFlash");
         Attacked?.Invoke(this, aim, struck);

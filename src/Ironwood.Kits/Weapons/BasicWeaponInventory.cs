@@ -150,6 +150,8 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
         }
         if (player is not null) player.WeaponBehaviourComponent = behaviour;
         weapons[slot].SetActive(true);
+        behaviour.weaponAnimator?.SetTrigger("SwitchReverse");
+        behaviour.cameraAnimator?.SetTrigger("CamSwitch");
         behaviour.InitializeWeapon();
         _switchUntil = Time.Time + switchDuration;
     }

@@ -133,6 +133,10 @@ public sealed partial class WeaponBehaviour : Component
     public Light? spotLight;
     public Light? pointLight;
 
+    // ---- Animators the inventory drives by trigger (optional) ----
+    public Engine.Animation.Animator? weaponAnimator;
+    public Engine.Animation.Animator? cameraAnimator;
+
     // ---- Sounds (played on the weapon's audio source, or the player's) ----
     public AudioSource? audioSource;
     public AudioClip? fireSound;
@@ -187,6 +191,8 @@ public sealed partial class WeaponBehaviour : Component
         inventory ??= GetComponentInParent<IWeaponInventory>(includeInactive: true);
         effects ??= CombatEffects.Find(Engine);
         audioSource ??= GetComponent<AudioSource>() ?? player?.GetComponent<AudioSource>();
+        weaponAnimator ??= GetComponentInChildren<Engine.Animation.Animator>(includeInactive: true);
+        cameraAnimator ??= player?.cameraTransform?.GameObject.GetComponent<Engine.Animation.Animator>();
         ShowFlash(false);
     }
 
