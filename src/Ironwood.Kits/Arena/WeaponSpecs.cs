@@ -51,7 +51,7 @@ public static class WeaponSpecs
         var model = WeaponModels.Build(slot, spec.Model, withHands: true);
         // Held models are drawn smaller than life so they sit in the corner of a wide view.
         model.Root.Transform.LocalScale = new Vector3(ViewScale);
-        model.Root.AddComponent<Engine.Animation.Animator>().Controller = WeaponAnimation.WeaponController;
+        model.Root.AddComponent<Engine.Animation.Animator>().Controller = WeaponAnimation.WeaponController(weaponsRoot.Engine);
         var weapon = slot.AddComponent<WeaponBehaviour>();
         weapon.displayName = spec.Name;
         weapon.kind = spec.Kind;

@@ -46,7 +46,7 @@ public static class FirstPersonRig
         look.rotationX = yaw;
         var animations = rig.AddComponent<CameraWeaponAnimations>();
         var camera = engine.CreateObject("Main Camera", rig.Transform);
-        camera.AddComponent<Ironwood.Engine.Animation.Animator>().Controller = Models.WeaponAnimation.CameraController;
+        camera.AddComponent<Ironwood.Engine.Animation.Animator>().Controller = Models.WeaponAnimation.CameraController(engine);
         var weapons = engine.CreateObject("Weapons", camera.Transform);
         var sway = weapons.AddComponent<GunSway>();
         sway.look = look;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ironwood.Engine.Animation;
 
 namespace Ironwood.Kits.Models;
@@ -18,20 +19,18 @@ public static class HumanoidAnimation
     /// <summary>Set with <see cref="Die"/>; nothing leaves the fall once it is set.</summary>
     public const string Dead = "Dead";
 
-    private static readonly Dictionary<HumanoidLook, AnimatorController> Controllers = new();
-    private static readonly object Gate = new();
+    // One set per engine: an engine runs on one thread, and animators finish a controller on first use.
+    private static readonly ConditionalWeakTable<Ironwood.Engine.Engine, Dictionary<HumanoidLook, AnimatorController>> Controllers = new();
 
-    public static AnimatorController ControllerFor(HumanoidLook look)
+    public static AnimatorController ControllerFor(Ironwood.Engine.Engine engine, HumanoidLook look)
     {
-        lock (Gate)
+        var controllers = Controllers.GetValue(engine, static _ => new Dictionary<HumanoidLook, AnimatorController>());
+        if (!controllers.TryGetValue(look, out var controller))
         {
-            if (!Controllers.TryGetValue(look, out var controller))
-            {
-                controller = Build(look == HumanoidLook.Zombie);
-                Controllers[look] = controller;
-            }
-            return controller;
+            controller = Build(look == HumanoidLook.Zombie);
+            controllers[look] = controller;
         }
+        return controller;
     }
 
     private const float Tau = MathF.PI * 2f;

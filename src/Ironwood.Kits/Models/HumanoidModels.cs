@@ -63,7 +63,7 @@ public static class HumanoidModels
         Leg(hips, "Left", -1f, trousers, shoes);
 
         var animator = model.AddComponent<Animator>();
-        animator.Controller = HumanoidAnimation.ControllerFor(look);
+        animator.Controller = HumanoidAnimation.ControllerFor(parent.Engine, look);
         return new HumanoidParts(model, animator, rightHand, head.Transform);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ironwood.Engine.Animation;
 
 namespace Ironwood.Kits.Models;
@@ -14,11 +15,14 @@ public static class WeaponAnimation
     public static readonly string[] WeaponTriggers = ["Switch", "SwitchReverse", "SprintBack", "IdleForward", "Neutral"];
     public static readonly string[] CameraTriggers = ["CamSwitch", "CamIdle"];
 
-    private static readonly Lazy<AnimatorController> Weapon = new(BuildWeapon);
-    private static readonly Lazy<AnimatorController> Camera = new(BuildCamera);
+    // One pair per engine: an engine runs on one thread, and animators finish a controller on first use.
+    private static readonly ConditionalWeakTable<Ironwood.Engine.Engine, AnimatorController[]> Controllers = new();
 
-    public static AnimatorController WeaponController => Weapon.Value;
-    public static AnimatorController CameraController => Camera.Value;
+    public static AnimatorController WeaponController(Ironwood.Engine.Engine engine) => For(engine)[0];
+    public static AnimatorController CameraController(Ironwood.Engine.Engine engine) => For(engine)[1];
+
+    private static AnimatorController[] For(Ironwood.Engine.Engine engine) =>
+        Controllers.GetValue(engine, static _ => [BuildWeapon(), BuildCamera()]);
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 

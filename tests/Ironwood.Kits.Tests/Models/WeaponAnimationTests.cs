@@ -13,7 +13,7 @@ public class WeaponAnimationTests
         var host = new HeadlessHost();
         var model = WeaponModels.Build(host.Engine.CreateObject("Slot"), WeaponModel.Carbine).Root;
         var animator = model.AddComponent<Animator>();
-        animator.Controller = WeaponAnimation.WeaponController;
+        animator.Controller = WeaponAnimation.WeaponController(host.Engine);
         host.Step(2);
 
         animator.SetTrigger("Switch");
@@ -29,8 +29,9 @@ public class WeaponAnimationTests
     [Fact]
     public void Every_trigger_the_inventory_sets_exists_on_the_weapon_and_camera_controllers()
     {
-        foreach (var name in WeaponAnimation.WeaponTriggers) Assert.NotNull(WeaponAnimation.WeaponController.FindParameter(name));
-        foreach (var name in WeaponAnimation.CameraTriggers) Assert.NotNull(WeaponAnimation.CameraController.FindParameter(name));
+        var engine = new HeadlessHost().Engine;
+        foreach (var name in WeaponAnimation.WeaponTriggers) Assert.NotNull(WeaponAnimation.WeaponController(engine).FindParameter(name));
+        foreach (var name in WeaponAnimation.CameraTriggers) Assert.NotNull(WeaponAnimation.CameraController(engine).FindParameter(name));
     }
 
     [Fact]
