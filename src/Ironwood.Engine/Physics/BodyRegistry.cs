@@ -14,6 +14,9 @@ internal sealed class BodyRegistry(World world)
 
     public int BodyCount => _ownBodies.Count + _rigidBodies.Count;
 
+    /// <summary>Bodies of colliders without a rigid body, static or moved by their transforms.</summary>
+    public IReadOnlyList<PhysicsBody> OwnBodies => _ownBodies;
+
     public void AddCollider(Collider collider)
     {
         if (collider.Body is not null) return;

@@ -11,6 +11,8 @@ namespace Ironwood.Engine.Physics;
 /// <remarks>
 /// Call <see cref="SimpleMove"/> once a frame with a walking velocity (gravity is added), or <see cref="Move"/>
 /// with a displacement of your own. The motor keeps <see cref="SkinWidth"/> between itself and what it touches.
+/// The capsule is centred on the object's origin plus <see cref="Collider.Center"/>; a centre of half the height
+/// puts the origin at the feet.
 /// </remarks>
 public sealed class CharacterMotor : CapsuleCollider
 {

@@ -29,6 +29,18 @@ public sealed class MeshCollider : Collider
         OnShapeChanged();
     }
 
+    /// <summary>The mesh's vertices in world space, as placed in the simulation, and its indices.</summary>
+    internal void GetWorldTriangles(out Vector3[] vertices, out int[] indices)
+    {
+        var body = Body!.Body;
+        var position = body.Position.ToNumerics();
+        var rotation = body.Orientation.ToNumerics();
+        var scale = Transform.LossyScale;
+        vertices = new Vector3[_vertices.Length];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = position + Vector3.Transform(_vertices[i] * scale, rotation);
+        indices = (int[])_indices.Clone();
+    }
+
     internal override bool CanJoinRigidbody => false;
     internal override bool CanBeTrigger => false;
 

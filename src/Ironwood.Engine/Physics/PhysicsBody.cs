@@ -15,6 +15,8 @@ namespace Ironwood.Engine.Physics;
 internal sealed class PhysicsBody
 {
     private readonly List<Collider> _colliders = new();
+    // The only collider, kept apart because queries ask for it once per candidate.
+    private Collider? _single;
     private int _syncedVersion = -1;
     private Vector3 _syncedScale;
     private bool _kinematicMoved;
@@ -46,7 +48,7 @@ internal sealed class PhysicsBody
 
     public Collider? ColliderOf(RigidBodyShape shape)
     {
-        if (_colliders.Count == 1) return _colliders[0];
+        if (_single is not null) return _single;
         for (var i = 0; i < _colliders.Count; i++)
             if (_colliders[i].Owns(shape)) return _colliders[i];
         return null;
@@ -59,6 +61,7 @@ internal sealed class PhysicsBody
         var body = new PhysicsBody(world.CreateRigidBody(), collider.Transform, null);
         body.Body.MotionType = collider.MovesOnItsOwn ? MotionType.Kinematic : MotionType.Static;
         body._colliders.Add(collider);
+        body._single = collider;
         collider.Body = body;
         body.PlaceOwnBody();
         collider.AddShapesTo(body.Body, body._syncedScale);
@@ -120,6 +123,7 @@ internal sealed class PhysicsBody
     {
         collider.Body = this;
         _colliders.Add(collider);
+        _single = _colliders.Count == 1 ? collider : null;
         AddShapeInBody(collider);
         ApplySettings();
     }
@@ -130,6 +134,7 @@ internal sealed class PhysicsBody
         collider.Shape = null;
         collider.Body = null;
         _colliders.Remove(collider);
+        _single = _colliders.Count == 1 ? _colliders[0] : null;
         ApplySettings();
     }
 

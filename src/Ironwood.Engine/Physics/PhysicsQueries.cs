@@ -8,13 +8,13 @@ namespace Ironwood.Engine.Physics;
 /// <summary>
 /// Ray, sweep and overlap queries against the colliders in Jitter2's tree. Filters are cached delegates that read
 /// the settings of the query under way from fields, so a query allocates nothing. Like the step itself, queries
-/// run on the main thread only. A collider that contains the start of a ray or sweep is not reported.
+/// run on the main thread only. A collider that contains the start of a ray or sweep is not reported, nor one
+/// whose object was destroyed this frame.
 /// </summary>
 internal sealed class PhysicsQueries
 {
     private readonly DynamicTree _tree;
     private readonly CollisionFilter _filter;
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPostNearest;
     private readonly DynamicTree.RayCastFilterPost _rayPostAll;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
@@ -35,9 +35,8 @@ internal sealed class PhysicsQueries
     {
         _tree = tree;
         _filter = filter;
-        _rayPre = Accepts;
         _sweepPre = Accepts;
-        _rayPostNearest = static result => result.Lambda > 0f;
+        _rayPostNearest = AcceptsRayHit;
         _rayPostAll = RecordRayHit;
         _sweepPost = AcceptsSweepHit;
     }
@@ -54,8 +53,8 @@ internal sealed class PhysicsQueries
         JVector normal;
         float lambda;
         var found = float.IsPositiveInfinity(maxDistance)
-            ? _tree.RayCast(o, d, _rayPre, _rayPostNearest, out proxy, out normal, out lambda)
-            : _tree.RayCast(o, d, maxDistance, _rayPre, _rayPostNearest, out proxy, out normal, out lambda);
+            ? _tree.RayCast(o, d, null, _rayPostNearest, out proxy, out normal, out lambda)
+            : _tree.RayCast(o, d, maxDistance, null, _rayPostNearest, out proxy, out normal, out lambda);
         if (!found || proxy is null || PhysicsBody.ColliderOf(proxy) is not { } collider) return false;
         hit = new RaycastHit(collider, origin + unit * lambda, normal.ToNumerics(), lambda);
         return true;
@@ -75,8 +74,8 @@ internal sealed class PhysicsQueries
         try
         {
             // The post filter records each hit and rejects it, so the tree goes on to the next one.
-            if (float.IsPositiveInfinity(maxDistance)) _tree.RayCast(o, d, _rayPre, _rayPostAll, out _, out _, out _);
-            else _tree.RayCast(o, d, maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
+            if (float.IsPositiveInfinity(maxDistance)) _tree.RayCast(o, d, null, _rayPostAll, out _, out _, out _);
+            else _tree.RayCast(o, d, maxDistance, null, _rayPostAll, out _, out _, out _);
         }
         finally
         {
@@ -192,17 +191,23 @@ internal sealed class PhysicsQueries
     private bool Accepts(IDynamicTreeProxy proxy)
     {
         var collider = PhysicsBody.ColliderOf(proxy);
-        if (collider is null) return false;
+        if (collider is null || collider.IsDestroyed) return false;
         if ((_layerMask & (1 << collider.GameObject.Layer)) == 0) return false;
         if (collider.IsTrigger && _triggers == QueryTriggers.Ignore) return false;
         if (_self is not null && (collider == _self || _filter.IsIgnored(collider, _self))) return false;
         return true;
     }
 
+    // Rays filter after the exact test: a ray-shape test costs less than a filter call for every box the ray
+    // passes, and most candidates are accepted anyway.
+    private bool AcceptsRayHit(DynamicTree.RayCastResult result) =>
+        result.Lambda > 0f && result.Entity is { } entity && Accepts(entity);
+
     private bool RecordRayHit(DynamicTree.RayCastResult result)
     {
-        if (result.Lambda > 0f && result.Entity is { } entity && PhysicsBody.ColliderOf(entity) is { } collider)
-            _allHits!.Add(new RaycastHit(collider, _origin + _direction * result.Lambda, result.Normal.ToNumerics(), result.Lambda));
+        if (result.Lambda > 0f && result.Entity is { } entity && Accepts(entity))
+            _allHits!.Add(new RaycastHit(PhysicsBody.ColliderOf(entity)!, _origin + _direction * result.Lambda,
+                result.Normal.ToNumerics(), result.Lambda));
         return false;
     }
 

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly BodyRegistry _bodies;
     private readonly TriggerTracker _triggers;
     private readonly PhysicsQueries _queries;
+    private readonly PointerPicking _picking;
 
     public PhysicsWorld(Engine engine)
     {
@@ -28,6 +29,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _bodies = new BodyRegistry(_world);
         _triggers = new TriggerTracker(engine, _world.DynamicTree, _filter);
         _queries = new PhysicsQueries(_world.DynamicTree, _filter);
+        _picking = new PointerPicking(engine, this);
     }
 
     public Engine Engine { get; }
@@ -49,6 +51,8 @@ public sealed class PhysicsWorld : IEngineSystem
     public int TriggerPairCount => _triggers.PairCount;
 
     void IEngineSystem.FixedStep(float deltaTime) => Step(deltaTime);
+
+    void IEngineSystem.Update() => _picking.Update();
 
     /// <summary>One physics step; the engine calls this at the fixed rate.</summary>
     internal void Step(float deltaTime)
@@ -104,6 +108,8 @@ public sealed class PhysicsWorld : IEngineSystem
         _queries.OverlapSphere(center, radius, results, layerMask, triggers);
 
     internal PhysicsQueries Queries => _queries;
+
+    internal BodyRegistry Bodies => _bodies;
 
     // ---- Pairs ----
 

@@ -53,28 +53,41 @@ internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionF
         }
 
         // Handlers may end pairs (by disabling or destroying) while these lists are read; pairs carry their state.
-        for (var i = 0; i < _exited.Count; i++)
+        // A handler that throws (rethrown in tests) must not leave stale entries behind for the next step.
+        try
         {
-            var pair = _exited[i];
-            if (pair.Notified) Send(pair, enter: false, leaving: null);
-            Return(pair);
+            for (var i = 0; i < _exited.Count; i++)
+            {
+                var pair = _exited[i];
+                if (pair.Notified) Send(pair, enter: false, leaving: null);
+                Return(pair);
+            }
         }
-        _exited.Clear();
-        for (var i = 0; i < _entered.Count; i++)
+        finally
         {
-            var pair = _entered[i];
-            if (pair.Ended) { Return(pair); continue; }
-            pair.Notified = true;
-            Send(pair, enter: true, leaving: null);
+            _exited.Clear();
         }
-        _entered.Clear();
+        try
+        {
+            for (var i = 0; i < _entered.Count; i++)
+            {
+                var pair = _entered[i];
+                if (pair.Ended) { Return(pair); continue; }
+                pair.Notified = true;
+                Send(pair, enter: true, leaving: null);
+            }
+        }
+        finally
+        {
+            _entered.Clear();
+        }
     }
 
     private void FindOverlaps(Collider trigger)
     {
         var shape = trigger.Shape;
         var body = trigger.Body;
-        if (shape is null || body is null) return;
+        if (shape is null || body is null || trigger.IsDestroyed) return;
         _candidates.Clear();
         var box = shape.WorldBoundingBox;
         tree.Query(_candidates, box);
@@ -84,7 +97,7 @@ internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionF
         {
             if (_candidates[i] is not RigidBodyShape otherShape) continue;
             var other = PhysicsBody.ColliderOf(otherShape);
-            if (other is null || other.IsTrigger || other.Body == body) continue;
+            if (other is null || other.IsTrigger || other.IsDestroyed || other.Body == body) continue;
             if (filter.IsIgnored(trigger, other)) continue;
             var key = Key(trigger, other);
             if (_pairs.TryGetValue(key, out var known))
@@ -162,7 +175,7 @@ internal sealed class TriggerTracker(Engine engine, DynamicTree tree, CollisionF
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             try
             {
                 if (enter) c.OnTriggerEnter(other);

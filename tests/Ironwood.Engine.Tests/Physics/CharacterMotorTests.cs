@@ -57,7 +57,7 @@ public class CharacterMotorTests
     public void It_slides_along_a_wall_it_walks_into_at_an_angle()
     {
         var scene = Ground(out var motor);
-        var wall = scene.Box("Wall", new Vector3(0, 1.5f, 2), new Vector3(20, 3, 0.2f));
+        scene.Box("Wall", new Vector3(0, 1.5f, 2), new Vector3(20, 3, 0.2f));
 
         Walk(scene, motor, new Vector3(3, 0, 3), 2f);
 
@@ -66,8 +66,9 @@ public class CharacterMotorTests
         Assert.InRange(p.Z, wallFace - 0.06f, wallFace);
         Assert.True(p.X > 5f, $"kept sliding along the wall, at {p}");
         Assert.True(motor.IsGrounded);
-        Assert.Equal(0, scene.World.OverlapSphere(motor.Transform.Position + new Vector3(0, 0.9f, 0), motor.Radius - 0.01f,
-            new List<Collider> { wall }, LayerMask.Everything) - 1); // only the motor itself
+        var touching = new List<Collider>();
+        scene.World.OverlapSphere(p + new Vector3(0, 0.9f, 0), motor.Radius - 0.01f, touching, LayerMask.Everything);
+        Assert.Equal(new Collider[] { motor }, touching); // not into the wall
     }
 
     [Theory]
