@@ -70,7 +70,7 @@ public class PlayerControllerTests
         host.RunFor(1f);
         Assert.InRange(rig.Controller.hitFlash, 0f, 0.01f);
 
-        rig.Controller.HealPlayer(20f);
+        rig.Controller.OnHealthInjection();
         Assert.Equal(80f, rig.Controller.hitPoints);
         rig.Controller.HealPlayer(50f);
         Assert.Equal(100f, rig.Controller.hitPoints);

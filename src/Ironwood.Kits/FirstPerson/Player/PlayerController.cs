@@ -41,6 +41,9 @@ public sealed class PlayerController : Component, IDamageable
 
     public float useRange = 2.5f;
 
+    /// <summary>Hit points one health injection gives back.</summary>
+    public float healthInjectionAmount = 20f;
+
     /// <summary>Strength of the red hit flash, 1 right after a hit, fading to 0.</summary>
     public float hitFlash;
     public float hitFlashFadeSpeed = 1.5f;
@@ -101,8 +104,10 @@ public sealed class PlayerController : Component, IDamageable
         if (input.usePress) UseAction();
     }
 
+    /// <summary>Handlers for the game's events: play begins, the finish cut-scene starts, a health injection is used.</summary>
     public void ShowCrosshair() => crosshairEnabled = true;
     public void HideCrosshair() => crosshairEnabled = false;
+    public void OnHealthInjection() => HealPlayer(healthInjectionAmount);
 
     public void ApplyDamage(in DamageInfo damage)
     {
