@@ -40,7 +40,7 @@ internal static class Program
         var first = 0;
         if (options.Scene is { } name)
         {
-            if (NamedScenes.Register(engine, name) is not { } index)
+            if (NamedScenes.Register(engine, name, locations.ConfigDirectory) is not { } index)
             {
                 Console.Error.WriteLine($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.Names)}.");
                 return 2;

@@ -1,5 +1,8 @@
 using Ironwood.Engine.Raylib.Showcase;
 using Ironwood.Game.Content;
+using Ironwood.Kits.Arena;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.FirstPerson.Input;
 using Ironwood.Kits.Showcase;
 
 namespace Ironwood.Launch;
@@ -11,10 +14,16 @@ internal static class NamedScenes
     public const int KitsShowcaseIndex = 101;
     public const int AdsShowcaseIndex = 102;
 
-    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName];
+    public const int ArenaIndex = 103;
+
+    /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
+    public const string ArenaBotName = "arena-bot";
+
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName];
 
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
-    public static int? Register(Engine.Engine engine, string name)
+    /// <param name="configDirectory">Where the player's bindings file lives.</param>
+    public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
         switch (name)
         {
@@ -32,6 +41,14 @@ internal static class NamedScenes
                     AdsShowcase.Build(scene);
                 });
                 return AdsShowcaseIndex;
+            case ArenaScene.Name or ArenaBotName:
+                var bindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
+                engine.Scenes.Register(ArenaIndex, name, scene =>
+                {
+                    ArenaScene.Build(scene);
+                    if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;
+                });
+                return ArenaIndex;
             default:
                 return null;
         }
