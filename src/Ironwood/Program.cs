@@ -1,5 +1,6 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Diagnostics;
+using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
 using Ironwood.Launch;
 
@@ -26,9 +27,25 @@ internal static class Program
         using var logFile = new FileLogSink(locations.LogFile);
         var log = new Log(new ConsoleLogSink(), logFile);
         var prefs = Prefs.Open(locations.PrefsFile, log);
-        var engine = new Engine.Engine(new EngineOptions { Seed = options.Seed, Log = log, Prefs = prefs });
+        var engine = new Engine.Engine(new EngineOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Prefs = prefs,
+            Device = options.Headless ? null : new DesktopDevice(log),
+        });
         engine.Scenes.Register(0, "Empty", static _ => { });
-        engine.Scenes.LoadScene(0);
-        return HeadlessRun.Run(engine, options);
+        var first = 0;
+        if (options.Scene is { } name)
+        {
+            if (NamedScenes.Register(engine, name) is not { } index)
+            {
+                Console.Error.WriteLine($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.Names)}.");
+                return 2;
+            }
+            first = index;
+        }
+        engine.Scenes.LoadScene(first);
+        return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);
     }
 }

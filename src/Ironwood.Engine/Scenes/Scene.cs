@@ -20,6 +20,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>The sky, ambient light and fog this scene is drawn with.</summary>
+    public Rendering.RenderSettings RenderSettings { get; } = new();
+
     /// <summary>Makes an object in this scene, under <paramref name="parent"/> when given.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {

@@ -21,7 +21,28 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers." };
         var profile = new Option<string?>("--profile") { Description = "Directory for prefs, logs and data instead of the platform's usual places." };
 
-        var root = new RootCommand("Ironwood, a first-person shooter.") { headless, frames, fixedStep, seed, profile };
+        var width = new Option<int>("--width") { Description = "Window width.", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height.", DefaultValueFactory = _ => 720 };
+        foreach (var size in new[] { width, height })
+        {
+            size.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<int>() is < 240 or > 16384) r.AddError($"{r.Option.Name} must be between 240 and 16384.");
+            });
+        }
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
+        var scene = new Option<string?>("--scene") { Description = "Start in a named scene, for example: showcase." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
+        var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
+        atFrame.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--at-frame must be 1 or more.");
+        });
+
+        var root = new RootCommand("Ironwood, a first-person shooter.")
+        {
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, screenshot, atFrame,
+        };
         root.SetAction(result =>
         {
             var options = new LaunchOptions
@@ -31,7 +52,23 @@ internal static class CommandLine
                 FixedStep = result.GetValue(fixedStep),
                 Seed = result.GetValue(seed),
                 ProfileDirectory = result.GetValue(profile),
+                Width = result.GetValue(width),
+                Height = result.GetValue(height),
+                Fullscreen = result.GetValue(fullscreen),
+                Scene = result.GetValue(scene),
+                Screenshot = result.GetValue(screenshot),
+                AtFrame = result.GetValue(atFrame) ?? 1,
             };
+            if (options.Headless && options.Screenshot is not null)
+            {
+                Console.Error.WriteLine("--screenshot needs a window; leave out --headless.");
+                return 2;
+            }
+            if (result.GetValue(atFrame) is not null && options.Screenshot is null)
+            {
+                Console.Error.WriteLine("--at-frame needs --screenshot FILE.");
+                return 2;
+            }
             if (options.Headless && options.Frames == 0)
             {
                 Console.Error.WriteLine("--headless needs --frames N (how many frames to run).");

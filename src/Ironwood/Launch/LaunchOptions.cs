@@ -8,4 +8,16 @@ public sealed record LaunchOptions
     public float? FixedStep { get; init; }
     public int? Seed { get; init; }
     public string? ProfileDirectory { get; init; }
+
+    // Window
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>A scene to start in by name instead of the first scene (for example "showcase").</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Write a PNG of the window at frame <see cref="AtFrame"/>, then exit.</summary>
+    public string? Screenshot { get; init; }
+    public int AtFrame { get; init; } = 1;
 }

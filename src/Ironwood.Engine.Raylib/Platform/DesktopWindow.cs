@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace Ironwood.Engine.Raylib.Platform;
+
+/// <summary>The native window: opening it, fullscreen toggling, its size in pixels and its focus.</summary>
+internal sealed class DesktopWindow
+{
+    private bool _focused = true;
+
+    public int PixelWidth => Raylib_cs.Raylib.GetRenderWidth();
+
+    public int PixelHeight => Raylib_cs.Raylib.GetRenderHeight();
+
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; null when it opened, else the sentence that says why not.</summary>
+    public static string? Open(DesktopOptions options)
+    {
+        if (DisplayCheck.ProblemBeforeWindow() is { } problem)
+        {
+            return problem;
+        }
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        RaylibLog.Hold();
+        Raylib_cs.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        var ready = Raylib_cs.Raylib.IsWindowReady();
+        RaylibLog.Release(write: ready);
+        if (!ready)
+        {
+            return DisplayCheck.NoGlContext;
+        }
+
+        Raylib_cs.Raylib.SetWindowMinSize(320, 240);
+        // Escape belongs to the game (pause menus), not to closing the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+
+        return null;
+    }
+
+    /// <summary>F11 or Alt+Enter switches between a window and borderless fullscreen.</summary>
+    public void HandleFullscreenKeys()
+    {
+        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Tells the engine when the window goes to the background or comes back.</summary>
+    public void ReportFocus(Engine engine)
+    {
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused == _focused)
+        {
+            return;
+        }
+
+        _focused = focused;
+        engine.SetFocused(focused);
+    }
+
+    /// <summary>Frame pacing: the engine's target frame rate, 0 or less meaning as fast as vsync allows.</summary>
+    public void ApplyTargetFrameRate(int target) => Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, target));
+
+    public static void Close() => Raylib_cs.Raylib.CloseWindow();
+}

@@ -1,0 +1,45 @@
+namespace Ironwood.Engine.Raylib.Platform;
+
+/// <summary>Tells before any window call whether there is a display to open a window on.</summary>
+public static class DisplayCheck
+{
+    /// <summary>Null when a display is there, else the one sentence to show the player.</summary>
+    public static string? Problem(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        return string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+            ? "No display found (DISPLAY and WAYLAND_DISPLAY are unset): run Ironwood on a desktop session, or use --headless."
+            : null;
+    }
+
+    /// <summary>
+    /// The display check, then (on X11) whether the display offers OpenGL at all; raylib's window runs
+    /// through X11, so that probe covers Wayland sessions too, which reach it through XWayland.
+    /// </summary>
+    public static string? ProblemBeforeWindow()
+    {
+        if (Problem() is { } problem)
+        {
+            return problem;
+        }
+
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return string.IsNullOrEmpty(display)
+            ? "No X11 display found (only WAYLAND_DISPLAY is set and this window needs XWayland): set DISPLAY, or use --headless."
+            : X11GlProbe.Problem(display);
+    }
+
+    /// <summary>The sentence for a display whose GL driver could not give an OpenGL 3.3 context.</summary>
+    public const string NoGlContext =
+        "Could not open an OpenGL 3.3 window: install or update the graphics driver (on Debian: libgl1-mesa-dri), or use --headless.";
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Ironwood.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Ironwood.Engine.Raylib.Rendering;
+
+/// <summary>The uploaded form of one engine mesh: one raylib mesh per sub-mesh.</summary>
+internal sealed class GpuMesh : IDisposable
+{
+    // raylib indexes with 16 bits; larger parts are drawn without an index buffer.
+    private const int MaxIndexedVertices = ushort.MaxValue;
+
+    private readonly RlMesh[] _parts;
+
+    private GpuMesh(RlMesh[] parts, int version)
+    {
+        _parts = parts;
+        Version = version;
+    }
+
+    public int Version { get; }
+
+    public int PartCount => _parts.Length;
+
+    /// <summary>The raylib mesh for a sub-mesh; extra materials reuse the last sub-mesh.</summary>
+    public ref readonly RlMesh Part(int subMesh) => ref _parts[Math.Min(subMesh, _parts.Length - 1)];
+
+    public bool IsEmpty(int subMesh) => Part(subMesh).VertexCount == 0;
+
+    public static GpuMesh Upload(Mesh mesh)
+    {
+        var parts = new RlMesh[mesh.SubMeshCount];
+        for (var s = 0; s < parts.Length; s++)
+        {
+            parts[s] = UploadPart(mesh, mesh.GetTriangles(s));
+        }
+
+        return new GpuMesh(parts, mesh.Version);
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            if (_parts[i].VertexCount > 0)
+            {
+                Raylib_cs.Raylib.UnloadMesh(_parts[i]);
+            }
+        }
+    }
+
+    private static RlMesh UploadPart(Mesh mesh, int[] triangles)
+    {
+        if (triangles.Length == 0)
+        {
+            return default;
+        }
+
+        // Keep only the vertices this sub-mesh uses, in first-use order.
+        var remap = new Dictionary<int, int>(Math.Min(triangles.Length, mesh.VertexCount));
+        var order = new List<int>();
+        foreach (var index in triangles)
+        {
+            if (!remap.ContainsKey(index))
+            {
+                remap[index] = order.Count;
+                order.Add(index);
+            }
+        }
+
+        var indexed = order.Count <= MaxIndexedVertices;
+        var vertexCount = indexed ? order.Count : triangles.Length;
+        var rl = new RlMesh { VertexCount = vertexCount, TriangleCount = triangles.Length / 3 };
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocTexCoords();
+        var hasColors = mesh.Colors is not null;
+        if (hasColors)
+        {
+            rl.AllocColors();
+        }
+
+        var positions = rl.VerticesAs<Vector3>();
+        var normals = rl.NormalsAs<Vector3>();
+        var uvs = rl.TexCoordsAs<Vector2>();
+        var colors = hasColors ? rl.ColorsAs<Raylib_cs.Color>() : default;
+        for (var v = 0; v < vertexCount; v++)
+        {
+            var source = indexed ? order[v] : triangles[v];
+            positions[v] = mesh.Positions[source];
+            normals[v] = source < mesh.Normals.Length ? mesh.Normals[source] : Vector3.UnitY;
+            uvs[v] = source < mesh.Uvs.Length ? mesh.Uvs[source] : Vector2.Zero;
+            if (hasColors)
+            {
+                var c = source < mesh.Colors!.Length ? mesh.Colors[source] : Color.White;
+                var (r, g, b, a) = c.ToBytes();
+                colors[v] = new Raylib_cs.Color(r, g, b, a);
+            }
+        }
+
+        if (indexed)
+        {
+            rl.AllocIndices();
+            var indices = rl.IndicesAs<ushort>();
+            for (var i = 0; i < triangles.Length; i++)
+            {
+                indices[i] = (ushort)remap[triangles[i]];
+            }
+        }
+
+        Raylib_cs.Raylib.UploadMesh(ref rl, false);
+        return rl;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ironwood.Engine.Rendering;
+
+namespace Ironwood.Engine.Raylib.Rendering;
+
+/// <summary>The lit shader in its two forms (one object per draw, many instances per draw) and its scene uniforms.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private static readonly MaterialUniform[] Layout =
+    [
+        new("_Color", UniformSource.Color, Vector4.One),
+        new("_MainTex_ST", UniformSource.Vector, new Vector4(1f, 1f, 0f, 0f)),
+        new("_Cutoff", UniformSource.Float, new Vector4(0.5f)),
+        new("_Glossiness", UniformSource.Float, new Vector4(0.2f)),
+        new("_EMISSION", UniformSource.Keyword, Vector4.Zero),
+        new("_EmissionColor", UniformSource.Color, new Vector4(0f, 0f, 0f, 1f)),
+        new("_EmissiveExposureWeight", UniformSource.Float, Vector4.Zero),
+        new("_DissolveAmount", UniformSource.Float, Vector4.Zero),
+        new("_DissolveEdgeColor", UniformSource.Color, new Vector4(1f, 0.55f, 0.15f, 1f)),
+    ];
+
+    private LitShader(Variant single, Variant instanced)
+    {
+        Single = single;
+        Instanced = instanced;
+    }
+
+    public Variant Single { get; }
+
+    public Variant Instanced { get; }
+
+    public static LitShader Load() => new(
+        new Variant(ShaderProgram.Load("lit", "lit.vert.glsl", "lit.frag.glsl", Layout)),
+        new Variant(ShaderProgram.Load("lit instanced", "lit_instanced.vert.glsl", "lit.frag.glsl", Layout, instanced: true)));
+
+    public void ApplyScene(SceneLighting lighting)
+    {
+        Single.ApplyScene(lighting);
+        Instanced.ApplyScene(lighting);
+    }
+
+    public void Dispose()
+    {
+        Single.Program.Dispose();
+        Instanced.Program.Dispose();
+    }
+
+    /// <summary>One compiled form with its uniform locations looked up once.</summary>
+    internal sealed class Variant(ShaderProgram program)
+    {
+        private readonly int _viewPos = program.Location("viewPos");
+        private readonly int _ambientSky = program.Location("ambientSky");
+        private readonly int _ambientEquator = program.Location("ambientEquator");
+        private readonly int _ambientGround = program.Location("ambientGround");
+        private readonly int _sunDirection = program.Location("sunDirection");
+        private readonly int _sunColor = program.Location("sunColor");
+        private readonly int _lightCount = program.Location("lightCount");
+        private readonly int _lightPosRange = program.Location("lightPosRange");
+        private readonly int _lightDirCosOuter = program.Location("lightDirCosOuter");
+        private readonly int _lightColorCosInner = program.Location("lightColorCosInner");
+        private readonly int _fogColor = program.Location("fogColor");
+        private readonly int _fogParams = program.Location("fogParams");
+        private readonly int _alphaMode = program.Location("alphaMode");
+        private readonly int _unlit = program.Location("unlit");
+        private int _lastAlphaMode = -1;
+        private int _lastUnlit = -1;
+
+        public ShaderProgram Program { get; } = program;
+
+        public void ApplyScene(SceneLighting l)
+        {
+            Program.SetVector3(_viewPos, l.ViewPosition);
+            Program.SetVector3(_ambientSky, l.AmbientSky);
+            Program.SetVector3(_ambientEquator, l.AmbientEquator);
+            Program.SetVector3(_ambientGround, l.AmbientGround);
+            Program.SetVector3(_sunDirection, l.SunDirection);
+            Program.SetVector3(_sunColor, l.HasSun ? l.SunColor : Vector3.Zero);
+            Program.SetInt(_lightCount, l.LightCount);
+            Program.SetVector4Array(_lightPosRange, l.PositionRange);
+            Program.SetVector4Array(_lightDirCosOuter, l.DirectionCosOuter);
+            Program.SetVector4Array(_lightColorCosInner, l.ColorCosInner);
+            Program.SetVector4(_fogColor, l.FogColor);
+            Program.SetVector4(_fogParams, l.FogParams);
+        }
+
+        /// <summary>Binds a material's values and how it blends.</summary>
+        public void BindMaterial(Material material, GpuResourceCache cache)
+        {
+            Program.BindMaterial(material, cache);
+            var alphaMode = material.RenderMode switch
+            {
+                RenderMode.Cutout => 1,
+                RenderMode.Transparent or RenderMode.Additive => 2,
+                _ => 0,
+            };
+            var unlit = material.Shader == ShaderNames.Unlit ? 1 : 0;
+            if (alphaMode != _lastAlphaMode)
+            {
+                Program.SetInt(_alphaMode, alphaMode);
+                _lastAlphaMode = alphaMode;
+            }
+
+            if (unlit != _lastUnlit)
+            {
+                Program.SetInt(_unlit, unlit);
+                _lastUnlit = unlit;
+            }
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Ironwood.Engine.Raylib.Rendering;
+
+/// <summary>What the last frame drew, for benchmarks and diagnostics.</summary>
+public sealed class RenderStats
+{
+    /// <summary>Objects (renderer sub-meshes and merged static pieces) that passed culling.</summary>
+    public int VisibleObjects { get; internal set; }
+
+    /// <summary>Mesh draw calls issued (an instanced call counts once).</summary>
+    public int DrawCalls { get; internal set; }
+
+    /// <summary>Instances drawn through instanced calls.</summary>
+    public int InstancedObjects { get; internal set; }
+
+    public int Billboards { get; internal set; }
+
+    internal void Reset()
+    {
+        VisibleObjects = 0;
+        DrawCalls = 0;
+        InstancedObjects = 0;
+        Billboards = 0;
+    }
+}

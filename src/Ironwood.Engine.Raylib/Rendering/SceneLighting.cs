@@ -1,0 +1,117 @@
+using System.Numerics;
+using Ironwood.Engine.Rendering;
+
+namespace Ironwood.Engine.Raylib.Rendering;
+
+/// <summary>The lights, ambient and fog one camera's view is lit with, packed as the lit shader wants them.</summary>
+internal sealed class SceneLighting
+{
+    public const int MaxLights = 8;
+
+    private readonly float[] _scores = new float[MaxLights];
+
+    public Vector3 ViewPosition;
+    public Vector3 AmbientSky;
+    public Vector3 AmbientEquator;
+    public Vector3 AmbientGround;
+    public Vector3 SunDirection = -Vector3.UnitY;
+    public Vector3 SunColor;
+    public bool HasSun;
+    public int LightCount;
+    public readonly Vector4[] PositionRange = new Vector4[MaxLights];
+    public readonly Vector4[] DirectionCosOuter = new Vector4[MaxLights];
+    public readonly Vector4[] ColorCosInner = new Vector4[MaxLights];
+    public Vector4 FogColor;
+    public Vector4 FogParams;
+
+    /// <summary>Picks the brightest sun and the point and spot lights that matter most near the eye.</summary>
+    public void Gather(RenderWorld world, RenderSettings settings, Vector3 eye)
+    {
+        ViewPosition = eye;
+        var ambient = settings.AmbientIntensity;
+        AmbientSky = Rgb(settings.AmbientSkyColor) * ambient;
+        AmbientEquator = Rgb(settings.AmbientEquatorColor) * ambient;
+        AmbientGround = Rgb(settings.AmbientGroundColor) * ambient;
+
+        HasSun = false;
+        SunColor = Vector3.Zero;
+        LightCount = 0;
+        var bestSun = 0f;
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Type == LightType.Directional)
+            {
+                var strength = light.Intensity * light.Color.Luminance;
+                if (!HasSun || strength > bestSun)
+                {
+                    HasSun = true;
+                    bestSun = strength;
+                    SunDirection = light.Transform.Forward;
+                    SunColor = Rgb(light.Color) * light.Intensity;
+                }
+
+                continue;
+            }
+
+            Offer(light, eye);
+        }
+
+        FogColor = settings.FogColor.ToVector4();
+        FogParams = settings.Fog
+            ? new Vector4(settings.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f }, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity)
+            : Vector4.Zero;
+    }
+
+    // Keeps the lights whose reach comes closest to the eye; the farthest one is replaced first.
+    private void Offer(Light light, Vector3 eye)
+    {
+        if (light.Intensity <= 0f || light.Range <= 0f)
+        {
+            return;
+        }
+
+        var position = light.Transform.Position;
+        var score = Vector3.Distance(position, eye) - light.Range;
+        var slot = LightCount;
+        if (LightCount == MaxLights)
+        {
+            slot = 0;
+            for (var i = 1; i < MaxLights; i++)
+            {
+                if (_scores[i] > _scores[slot])
+                {
+                    slot = i;
+                }
+            }
+
+            if (_scores[slot] <= score)
+            {
+                return;
+            }
+        }
+        else
+        {
+            LightCount++;
+        }
+
+        _scores[slot] = score;
+        PositionRange[slot] = new Vector4(position, light.Range);
+        var color = Rgb(light.Color) * light.Intensity;
+        if (light.Type == LightType.Spot)
+        {
+            var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+            var inner = half * Math.Clamp(light.SpotInnerFraction, 0f, 0.99f);
+            DirectionCosOuter[slot] = new Vector4(light.Transform.Forward, MathF.Cos(half));
+            ColorCosInner[slot] = new Vector4(color, MathF.Cos(inner));
+        }
+        else
+        {
+            DirectionCosOuter[slot] = new Vector4(0f, 0f, 1f, -2f);
+            ColorCosInner[slot] = new Vector4(color, 1f);
+        }
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

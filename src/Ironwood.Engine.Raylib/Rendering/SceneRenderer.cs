@@ -1,0 +1,291 @@
+using System.Numerics;
+using Ironwood.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Ironwood.Engine.Rendering.Material;
+using EngineMesh = Ironwood.Engine.Rendering.Mesh;
+
+namespace Ironwood.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the engine's render world: for each camera from the lowest depth, clear, solid geometry
+/// (merged static meshes, then instanced batches), the sky behind it, blended geometry far to near,
+/// then billboards.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+
+    private readonly GpuResourceCache _cache = new();
+    private readonly LitShader _lit;
+    private readonly SkyShader _sky;
+    private readonly SceneLighting _lighting = new();
+    private readonly DrawBatchTable _batches = new();
+    private readonly StaticBatcher _static = new();
+    private readonly TransparentQueue _transparent = new();
+    private readonly BillboardDrawer _billboards = new();
+    private readonly List<Camera> _cameras = [];
+    private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
+    private readonly Diagnostics.Log _log;
+    private Frustum _frustum;
+    private long _frame;
+
+    /// <summary>Compiles the shaders; call after the window (and its GL context) exists.</summary>
+    public SceneRenderer(Diagnostics.Log log)
+    {
+        _log = log;
+        _lit = LitShader.Load();
+        _sky = SkyShader.Load();
+    }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Draws every camera of the engine into the current framebuffer of the given pixel size.</summary>
+    public void Draw(Engine engine, int width, int height)
+    {
+        Stats.Reset();
+        var world = RenderWorld.Of(engine);
+        world.ScreenSize = new Vector2(width, height);
+        var settings = engine.Scenes.ActiveScene.RenderSettings;
+
+        if (_static.Refresh(world, _cache) && _static.Chunks.Count > 0)
+        {
+            _log.Debug($"Merged static geometry into {_static.Chunks.Count} meshes.");
+        }
+
+        SortCameras(world);
+        if (_cameras.Count == 0)
+        {
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        foreach (var camera in _cameras)
+        {
+            DrawCamera(world, settings, camera, width, height);
+        }
+
+        _cache.EndFrame();
+        _frame++;
+    }
+
+    public void Dispose()
+    {
+        _lit.Dispose();
+        _sky.Dispose();
+        _cache.Dispose();
+    }
+
+    private void SortCameras(RenderWorld world)
+    {
+        _cameras.Clear();
+        var cameras = world.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            _cameras.Add(cameras[i]);
+        }
+
+        // Insertion sort: few cameras, stable, no allocation.
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            var j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private void DrawCamera(RenderWorld world, RenderSettings settings, Camera camera, int width, int height)
+    {
+        var eye = camera.Transform.Position;
+        var view = camera.ViewMatrix;
+        var projection = Camera.Perspective(camera.FieldOfView, height > 0 ? (float)width / height : 1f, camera.NearClipPlane, camera.FarClipPlane);
+        _frustum.Set(view * projection);
+
+        var sky = camera.ClearFlags == CameraClearFlags.Skybox ? settings.Skybox : null;
+        Clear(camera, sky);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlMatrices.Projection(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlMatrices.View(view));
+        Rlgl.EnableDepthTest();
+        // Engine triangles wind clockwise seen from the front; in GL's window terms those are back faces.
+        Rlgl.SetCullFace(CullFront);
+
+        _lighting.Gather(world, settings, eye);
+        _lit.ApplyScene(_lighting);
+
+        CollectAndDrawSolid(world, camera, eye);
+        if (sky is not null)
+        {
+            _sky.Draw(sky, _lighting, eye, camera.NearClipPlane, _cache);
+        }
+
+        DrawTransparent();
+        Rlgl.SetCullFace(1);
+        Stats.Billboards += _billboards.Draw(world, camera, eye, _cache);
+
+        Rlgl.SetCullFace(1);
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    private static void Clear(Camera camera, EngineMaterial? sky)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        // Behind the sky cube the horizon colour shows through any gap.
+        var color = sky is not null ? sky.GetColor("_HorizonColor") : camera.BackgroundColor;
+        var (r, g, b, _) = color.ToBytes();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(r, g, b, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void CollectAndDrawSolid(RenderWorld world, Camera camera, Vector3 eye)
+    {
+        _batches.BeginFrame(_frame);
+        _transparent.Clear();
+
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var materials = r.SharedMaterials;
+            if (mesh is null || materials.Length == 0 || !camera.DrawsLayer(r.GameObject.Layer) || StaticBatcher.Handles(r))
+            {
+                continue;
+            }
+
+            var matrix = r.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transformed(matrix);
+            if (!_frustum.Intersects(bounds))
+            {
+                continue;
+            }
+
+            var model = GlMatrices.Model(matrix);
+            for (var s = 0; s < materials.Length; s++)
+            {
+                var material = materials[s];
+                if (material is null)
+                {
+                    continue;
+                }
+
+                var subMesh = Math.Min(s, mesh.SubMeshCount - 1);
+                Stats.VisibleObjects++;
+                if (material.IsTransparent)
+                {
+                    _transparent.Add(mesh, subMesh, material, matrix, Vector3.DistanceSquared(bounds.Center, eye));
+                }
+                else
+                {
+                    _batches.Get(mesh, subMesh, material, _frame).Add(model);
+                }
+            }
+        }
+
+        foreach (var chunk in _static.Chunks)
+        {
+            if (camera.DrawsLayer(chunk.Layer) && _frustum.Intersects(chunk.Bounds))
+            {
+                Stats.VisibleObjects++;
+                DrawSingle(chunk.Mesh, 0, chunk.Material, Matrix4x4.Identity);
+            }
+        }
+
+        foreach (var batch in _batches.Active)
+        {
+            DrawBatch(batch);
+        }
+    }
+
+    private void DrawBatch(DrawBatch batch)
+    {
+        if (batch.Count == 1)
+        {
+            DrawSingle(batch.Mesh, batch.SubMesh, batch.Material, batch.Transforms[0], raylibLayout: true);
+            return;
+        }
+
+        var gpu = _cache.GetMesh(batch.Mesh);
+        if (gpu.IsEmpty(batch.SubMesh))
+        {
+            return;
+        }
+
+        var variant = _lit.Instanced;
+        BindMaterial(variant, batch.Material);
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            Raylib_cs.Raylib.DrawMeshInstanced(gpu.Part(batch.SubMesh), variant.Program.RaylibMaterial, transforms, batch.Count);
+        }
+
+        Stats.DrawCalls++;
+        Stats.InstancedObjects += batch.Count;
+    }
+
+    private void DrawSingle(EngineMesh mesh, int subMesh, EngineMaterial material, in Matrix4x4 matrix, bool raylibLayout = false)
+    {
+        var gpu = _cache.GetMesh(mesh);
+        if (gpu.IsEmpty(subMesh))
+        {
+            return;
+        }
+
+        var variant = _lit.Single;
+        BindMaterial(variant, material);
+        Raylib_cs.Raylib.DrawMesh(gpu.Part(subMesh), variant.Program.RaylibMaterial, raylibLayout ? matrix : GlMatrices.Model(matrix));
+        Stats.DrawCalls++;
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        _transparent.Sort();
+        Rlgl.DisableDepthMask();
+        var additive = false;
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (ref readonly var item in _transparent.Items)
+        {
+            var wantAdditive = item.Material.RenderMode == RenderMode.Additive;
+            if (wantAdditive != additive)
+            {
+                additive = wantAdditive;
+                Raylib_cs.Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            }
+
+            DrawSingle(item.Mesh, item.SubMesh, item.Material, item.World);
+        }
+
+        Raylib_cs.Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void BindMaterial(LitShader.Variant variant, EngineMaterial material)
+    {
+        if (material.Shader is not (ShaderNames.Lit or ShaderNames.Unlit) && _unknownShaders.Add(material.Shader))
+        {
+            _log.Warning($"Material '{material.Name}' asks for shader '{material.Shader}', which this renderer lacks; drawing it lit.");
+        }
+
+        variant.BindMaterial(material, _cache);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMaterial = Ironwood.Engine.Rendering.Material;
+
+namespace Ironwood.Engine.Raylib.Rendering;
+
+/// <summary>A compiled shader, the raylib material that carries it into draws, and its material uniforms.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private readonly MaterialUniforms _uniforms;
+    private readonly int[] _materialLocations;
+    private readonly Texture2D _whiteTexture;
+    private Raylib_cs.Material _material;
+
+    private ShaderProgram(string name, Shader shader, MaterialUniform[] layout)
+    {
+        Name = name;
+        Shader = shader;
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
+        _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _uniforms = new MaterialUniforms(layout);
+        _materialLocations = new int[layout.Length];
+        for (var i = 0; i < layout.Length; i++)
+        {
+            _materialLocations[i] = Raylib_cs.Raylib.GetShaderLocation(shader, layout[i].Name);
+        }
+    }
+
+    public string Name { get; }
+
+    public Shader Shader { get; }
+
+    /// <summary>The raylib material to pass to DrawMesh; its texture is the one of the last bound material.</summary>
+    public ref Raylib_cs.Material RaylibMaterial => ref _material;
+
+    /// <summary>Compiles a program; <paramref name="instanced"/> binds the per-instance matrix attribute.</summary>
+    public static ShaderProgram Load(string name, string vertexFile, string fragmentFile, MaterialUniform[] layout, bool instanced = false)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Load(vertexFile), ShaderSources.Load(fragmentFile));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The {name} shader did not compile on this GL driver; see the GL log lines above.");
+        }
+
+        if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+
+        return new ShaderProgram(name, shader, layout);
+    }
+
+    public int Location(string uniform) => Raylib_cs.Raylib.GetShaderLocation(Shader, uniform);
+
+    /// <summary>Copies a material's values into the uniforms and its main texture into the raylib material.</summary>
+    public void BindMaterial(EngineMaterial material, GpuResourceCache cache)
+    {
+        var packed = _uniforms.Get(material);
+        var values = packed.Values;
+        var layout = _uniforms.Layout;
+        for (var i = 0; i < values.Length; i++)
+        {
+            var loc = _materialLocations[i];
+            if (loc < 0)
+            {
+                continue;
+            }
+
+            if (layout[i].Source is UniformSource.Float or UniformSource.Keyword)
+            {
+                SetFloat(loc, values[i].X);
+            }
+            else
+            {
+                SetVector4(loc, values[i]);
+            }
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture =
+            packed.MainTexture is { } texture ? cache.GetTexture(texture).Texture : _whiteTexture;
+    }
+
+    public void SetFloat(int loc, float value)
+    {
+        if (loc >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Float);
+        }
+    }
+
+    public void SetInt(int loc, int value)
+    {
+        if (loc >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void SetVector3(int loc, Vector3 value)
+    {
+        if (loc >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public void SetVector4(int loc, Vector4 value)
+    {
+        if (loc >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void SetVector4Array(int loc, ReadOnlySpan<Vector4> values)
+    {
+        if (loc >= 0 && !values.IsEmpty)
+        {
+            fixed (Vector4* p = values)
+            {
+                Raylib_cs.Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, values.Length);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        // The material's maps belong to raylib; unloading the shader is enough (UnloadMaterial would free the default texture).
+        Raylib_cs.Raylib.UnloadShader(Shader);
+        Raylib_cs.Raylib.MemFree(_material.Maps);
+    }
+}

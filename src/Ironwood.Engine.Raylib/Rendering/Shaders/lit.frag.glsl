@@ -1,0 +1,141 @@
+#version 330
+#define MAX_LIGHTS 8
+
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec4 fragColor;
+
+uniform sampler2D texture0;
+
+// Material
+uniform vec4 _Color;
+uniform vec4 _MainTex_ST;
+uniform float _Cutoff;
+uniform float _Glossiness;
+uniform float _EMISSION;
+uniform vec4 _EmissionColor;
+uniform float _EmissiveExposureWeight;
+uniform float _DissolveAmount;
+uniform vec4 _DissolveEdgeColor;
+uniform int alphaMode;          // 0 opaque, 1 cutout, 2 blended
+uniform int unlit;
+
+// Scene
+uniform vec3 viewPos;
+uniform vec3 ambientSky;
+uniform vec3 ambientEquator;
+uniform vec3 ambientGround;
+uniform vec3 sunDirection;      // the way the sunlight travels
+uniform vec3 sunColor;          // black when the sun is off
+uniform int lightCount;
+uniform vec4 lightPosRange[MAX_LIGHTS];     // xyz position, w range
+uniform vec4 lightDirCosOuter[MAX_LIGHTS];  // xyz spot direction, w cos of the outer cone (-2 for a point light)
+uniform vec4 lightColorCosInner[MAX_LIGHTS];// rgb colour times intensity, w cos of the inner cone
+uniform vec4 fogColor;
+uniform vec4 fogParams;         // x mode (0 off, 1 linear, 2 exp, 3 exp2), y start, z end, w density
+
+out vec4 finalColor;
+
+float hash3(vec3 p)
+{
+    p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
+    p *= 17.0;
+    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+}
+
+float valueNoise(vec3 p)
+{
+    vec3 i = floor(p);
+    vec3 f = fract(p);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(mix(hash3(i), hash3(i + vec3(1, 0, 0)), f.x),
+                   mix(hash3(i + vec3(0, 1, 0)), hash3(i + vec3(1, 1, 0)), f.x), f.y),
+               mix(mix(hash3(i + vec3(0, 0, 1)), hash3(i + vec3(1, 0, 1)), f.x),
+                   mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+}
+
+vec3 ambientFor(vec3 n)
+{
+    float up = n.y;
+    return up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+}
+
+vec3 applyFog(vec3 color)
+{
+    int mode = int(fogParams.x);
+    if (mode == 0) return color;
+    float d = length(viewPos - fragPosition);
+    float f;
+    if (mode == 1) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+    else if (mode == 2) f = exp(-fogParams.w * d);
+    else f = exp(-(fogParams.w * d) * (fogParams.w * d));
+    return mix(fogColor.rgb, color, f);
+}
+
+void main()
+{
+    vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+    vec4 albedo = texture(texture0, uv) * _Color * fragColor;
+
+    if (alphaMode == 1 && albedo.a < _Cutoff) discard;
+
+    vec3 edgeGlow = vec3(0.0);
+    if (_DissolveAmount > 0.0)
+    {
+        float n = valueNoise(fragPosition * 6.0) * 0.7 + valueNoise(fragPosition * 17.0) * 0.3;
+        if (n < _DissolveAmount) discard;
+        edgeGlow = _DissolveEdgeColor.rgb * (1.0 - smoothstep(0.0, 0.06, n - _DissolveAmount));
+    }
+
+    vec3 color;
+    if (unlit == 1)
+    {
+        color = albedo.rgb;
+    }
+    else
+    {
+        vec3 n = normalize(fragNormal);
+        vec3 v = normalize(viewPos - fragPosition);
+        float shininess = mix(8.0, 96.0, _Glossiness);
+        float specStrength = _Glossiness * 0.6;
+
+        vec3 diffuse = ambientFor(n);
+        vec3 specular = vec3(0.0);
+
+        vec3 l = -sunDirection;
+        float ndl = max(dot(n, l), 0.0);
+        diffuse += sunColor * ndl;
+        if (ndl > 0.0) specular += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
+
+        for (int i = 0; i < MAX_LIGHTS; i++)
+        {
+            if (i >= lightCount) break;
+            vec3 toLight = lightPosRange[i].xyz - fragPosition;
+            float dist = length(toLight);
+            float range = lightPosRange[i].w;
+            if (dist >= range) continue;
+            vec3 li = toLight / max(dist, 0.0001);
+            float k = clamp(1.0 - (dist * dist) / (range * range), 0.0, 1.0);
+            float atten = k * k;
+            float cosOuter = lightDirCosOuter[i].w;
+            if (cosOuter > -1.5)
+            {
+                float c = dot(-li, lightDirCosOuter[i].xyz);
+                atten *= smoothstep(cosOuter, lightColorCosInner[i].w, c);
+            }
+            float d = max(dot(n, li), 0.0);
+            vec3 lc = lightColorCosInner[i].rgb * atten;
+            diffuse += lc * d;
+            if (d > 0.0) specular += lc * pow(max(dot(n, normalize(li + v)), 0.0), shininess) * specStrength;
+        }
+
+        color = albedo.rgb * diffuse + specular;
+    }
+
+    if (_EMISSION > 0.5) color += _EmissionColor.rgb * (1.0 - 0.75 * clamp(_EmissiveExposureWeight, 0.0, 1.0));
+    color += edgeGlow;
+
+    color = applyFog(color);
+    finalColor = vec4(color, alphaMode == 2 ? albedo.a : 1.0);
+}

@@ -1,0 +1,30 @@
+#version 330
+// Many copies of one mesh per draw: each instance brings its own model matrix.
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+
+uniform mat4 mvp;
+
+out vec3 fragPosition;
+out vec2 fragTexCoord;
+out vec3 fragNormal;
+out vec4 fragColor;
+
+void main()
+{
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    // Inverse transpose of a rotation-and-scale matrix without a per-vertex inverse:
+    // each basis column divided by its squared length.
+    mat3 m = mat3(instanceTransform);
+    vec3 n = vertexNormal.x * m[0] / dot(m[0], m[0])
+           + vertexNormal.y * m[1] / dot(m[1], m[1])
+           + vertexNormal.z * m[2] / dot(m[2], m[2]);
+    fragPosition = world.xyz;
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    fragNormal = normalize(n);
+    gl_Position = mvp * world;
+}

@@ -1,0 +1,61 @@
+namespace Ironwood.Engine.Rendering;
+
+/// <summary>How distance fades into the fog colour.</summary>
+public enum FogMode
+{
+    Linear,
+    Exponential,
+    ExponentialSquared,
+}
+
+/// <summary>The sky, ambient light and fog of one scene.</summary>
+public sealed class RenderSettings
+{
+    /// <summary>The sky material (shader <see cref="ShaderNames.Skybox"/>); null clears to the camera's colour.</summary>
+    public Material? Skybox { get; set; }
+
+    /// <summary>Ambient light from above, from the sides and from below.</summary>
+    public Color AmbientSkyColor { get; set; } = new(0.45f, 0.5f, 0.6f);
+
+    public Color AmbientEquatorColor { get; set; } = new(0.4f, 0.4f, 0.42f);
+
+    public Color AmbientGroundColor { get; set; } = new(0.25f, 0.23f, 0.2f);
+
+    public float AmbientIntensity { get; set; } = 1f;
+
+    public bool Fog { get; set; }
+
+    public FogMode FogMode { get; set; } = FogMode.ExponentialSquared;
+
+    public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+
+    public float FogDensity { get; set; } = 0.01f;
+
+    public float FogStartDistance { get; set; }
+
+    public float FogEndDistance { get; set; } = 300f;
+
+    /// <summary>
+    /// Recomputes the ambient light from the current sky material, as after changing the sky.
+    /// Without a sky the ambient colours stay as they are.
+    /// </summary>
+    public void UpdateAmbientFromSky()
+    {
+        if (Skybox is not { } sky)
+        {
+            return;
+        }
+
+        var exposure = sky.TryGetFloat("_Exposure", out var e) ? e : 1f;
+        var zenith = sky.GetColor("_SkyColor");
+        var horizon = sky.GetColor("_HorizonColor");
+        var ground = sky.GetColor("_GroundColor");
+        // Light from above mixes zenith and horizon, from the sides mostly horizon, from below a dim ground
+        // bounce. Each is a share of the sky's brightness, as a face only sees part of the sky.
+        AmbientSkyColor = Opaque(Color.Lerp(horizon, zenith, 0.6f) * (exposure * 0.75f));
+        AmbientEquatorColor = Opaque(horizon * (exposure * 0.55f));
+        AmbientGroundColor = Opaque(Color.Lerp(ground, horizon, 0.25f) * (exposure * 0.5f));
+    }
+
+    private static Color Opaque(Color c) => c with { A = 1f };
+}

@@ -1,0 +1,24 @@
+using Ironwood.Engine.Raylib;
+using Ironwood.Engine.Raylib.Showcase;
+
+namespace Ironwood.Launch;
+
+/// <summary>Runs the game in a desktop window.</summary>
+internal static class DesktopRun
+{
+    public static int Run(Engine.Engine engine, LaunchOptions options)
+    {
+        if (options.FixedStep is { } step) engine.Time.CaptureDeltaTime = step;
+        var host = new DesktopHost(engine, new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFrame = options.AtFrame,
+            MaxFrames = options.Frames,
+        });
+        if (options.Scene == ShowcaseScene.Name) host.Layers.Add(new ShowcaseOverlay());
+        return host.Run();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Ironwood.EndToEnd.Tests;
+
+/// <summary>Runs the built game executable, optionally on a virtual screen, and collects what it printed.</summary>
+public static class AppRunner
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Error}";
+    }
+
+    /// <summary>The game's main assembly, built alongside these tests in the same configuration.</summary>
+    public static string GameAssembly
+    {
+        get
+        {
+            var here = Path.GetDirectoryName(typeof(AppRunner).Assembly.Location)!;
+            var configuration = typeof(AppRunner).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+            var root = here;
+            while (root is not null && !File.Exists(Path.Combine(root, "Ironwood.slnx")))
+            {
+                root = Path.GetDirectoryName(root);
+            }
+
+            Assert.True(root is not null, $"no Ironwood.slnx above {here}");
+            var path = Path.Combine(root!, "src", "Ironwood", "bin", configuration, "net10.0", "Ironwood.dll");
+            Assert.True(File.Exists(path), $"the game is not built at {path}");
+            return path;
+        }
+    }
+
+    /// <summary>Runs the game under xvfb-run on a screen of the given size, with extra Xvfb arguments if any.</summary>
+    public static Result RunOnVirtualScreen(string screen, IEnumerable<string> args, string extraServerArgs = "")
+    {
+        Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is missing; .ci/run installs xvfb for the window tests.");
+        var all = new List<string> { "-a", "-s", $"-screen 0 {screen} {extraServerArgs}".Trim(), "dotnet", GameAssembly };
+        all.AddRange(args);
+        return Run("xvfb-run", all, environment: null);
+    }
+
+    /// <summary>Runs the game directly, with environment variables set or removed (null value).</summary>
+    public static Result RunDirect(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    {
+        var all = new List<string> { GameAssembly };
+        all.AddRange(args);
+        return Run("dotnet", all, environment);
+    }
+
+    // Every run gets a profile of its own, so tests never touch the user's prefs and logs.
+    private static Result Run(string program, List<string> args, IReadOnlyDictionary<string, string?>? environment)
+    {
+        var profile = Directory.CreateTempSubdirectory("ironwood-profile-");
+        try
+        {
+            args.Add("--profile");
+            args.Add(profile.FullName);
+            return Start(program, args, environment);
+        }
+        finally
+        {
+            profile.Delete(recursive: true);
+        }
+    }
+
+    private static Result Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        if (environment is not null)
+        {
+            foreach (var (key, value) in environment)
+            {
+                if (value is null)
+                {
+                    info.Environment.Remove(key);
+                }
+                else
+                {
+                    info.Environment[key] = value;
+                }
+            }
+        }
+
+        using var process = Process.Start(info)!;
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{program} did not finish within {Timeout}");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}

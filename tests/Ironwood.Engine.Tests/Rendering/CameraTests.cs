@@ -1,0 +1,68 @@
+using System.Numerics;
+using Ironwood.Engine.Rendering;
+
+namespace Ironwood.Engine.Tests.Rendering;
+
+public class CameraTests
+{
+    private static Camera MakeCamera(HeadlessHost host, Vector2 screen)
+    {
+        RenderWorld.Of(host.Engine).ScreenSize = screen;
+        return host.Engine.CreateObject("Camera").AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void Turning_right_moves_the_view_right()
+    {
+        var host = new HeadlessHost();
+        var camera = MakeCamera(host, new Vector2(1280f, 720f));
+        var ahead = new Vector3(0f, 0f, 10f);
+        var toTheRight = new Vector3(3f, 0f, 10f);
+
+        Assert.Equal(640f, camera.WorldToScreenPoint(ahead).X, 2);
+        Assert.True(camera.WorldToScreenPoint(toTheRight).X > 640f, "+X is to the right on screen");
+
+        camera.Transform.EulerAngles = new Vector3(0f, MathF.Atan2(3f, 10f) * 180f / MathF.PI, 0f);
+        Assert.Equal(640f, camera.WorldToScreenPoint(toTheRight).X, 1);
+        Assert.True(camera.WorldToScreenPoint(ahead).X < 640f, "what was ahead slides left");
+
+        camera.Transform.EulerAngles = new Vector3(10f, 0f, 0f);
+        Assert.True(camera.WorldToScreenPoint(ahead).Y < 360f, "looking down moves what is ahead up the screen");
+    }
+
+    [Fact]
+    public void A_wider_screen_shows_more_to_the_sides_at_the_same_height()
+    {
+        var host = new HeadlessHost();
+        var camera = MakeCamera(host, new Vector2(960f, 720f));
+        camera.FieldOfView = 60f;
+        var topEdge = new Vector3(0f, MathF.Tan(30f * MathF.PI / 180f) * 10f, 10f);
+        var farRight = new Vector3(9f, 0f, 10f);
+
+        Assert.Equal(0f, camera.WorldToScreenPoint(topEdge).Y, 1);
+        Assert.True(camera.WorldToScreenPoint(farRight).X > 960f, "off screen at 4:3");
+
+        RenderWorld.Of(host.Engine).ScreenSize = new Vector2(1920f, 720f);
+        Assert.Equal(0f, camera.WorldToScreenPoint(topEdge).Y, 1);
+        Assert.InRange(camera.WorldToScreenPoint(farRight).X, 960f, 1920f);
+    }
+
+    [Theory]
+    [InlineData(640f, 360f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1200f, 650f)]
+    public void Screen_rays_pass_through_the_points_they_were_cast_at(float x, float y)
+    {
+        var host = new HeadlessHost();
+        var camera = MakeCamera(host, new Vector2(1280f, 720f));
+        camera.Transform.Position = new Vector3(1f, 2f, 3f);
+        camera.Transform.EulerAngles = new Vector3(20f, 70f, 0f);
+
+        camera.ScreenPointToRay(new Vector2(x, y), out var origin, out var direction);
+        var back = camera.WorldToScreenPoint(origin + (direction * 25f));
+
+        Assert.Equal(x, back.X, 1);
+        Assert.Equal(y, back.Y, 1);
+        Assert.True(back.Z > 0f);
+    }
+}
