@@ -2,6 +2,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Diagnostics;
 using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
+using Ironwood.Game.Content;
 using Ironwood.Launch;
 
 namespace Ironwood;
@@ -34,7 +35,8 @@ internal static class Program
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
         });
-        engine.Scenes.Register(0, "Empty", static _ => { });
+        AdsSetup.Install(engine, options, locations);
+        engine.Scenes.Register(0, "Empty", static s => AdsContent.CreateAdsManager(s));
         var first = 0;
         if (options.Scene is { } name)
         {

@@ -57,6 +57,15 @@ public sealed class InputState
     /// <summary>Set by the game when looking around should hold the pointer; a backend hides and locks it.</summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>
+    /// True while the pointer is over an interface widget (or holds a press that began on one), so the game should
+    /// not treat a click as aimed at the world. Answered by the interface when there is one.
+    /// </summary>
+    public bool PointerOverInterface => PointerOverQuery?.IsPointerOverInterface ?? false;
+
+    /// <summary>Set by the interface system of the engine.</summary>
+    public IPointerOverQuery? PointerOverQuery { get; set; }
+
     /// <summary>Scale from mouse pixels to the "Mouse X" / "Mouse Y" axes.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
 
@@ -242,4 +251,10 @@ public sealed class InputState
 
         public void EndFrame() { Down = false; Up = false; }
     }
+}
+
+/// <summary>Tells the input model whether the pointer is over the interface.</summary>
+public interface IPointerOverQuery
+{
+    bool IsPointerOverInterface { get; }
 }

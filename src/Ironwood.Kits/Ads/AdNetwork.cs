@@ -71,6 +71,13 @@ public sealed class AdNetwork : IEngineSystem
     /// <summary>Test hook: decides the outcome of a load (format, unit id) instead of the rates; null falls back to them.</summary>
     public Func<AdFormat, string, LoadOutcome?>? OutcomeOverride { get; set; }
 
+    /// <summary>Rethrow a failing callback run on the main thread instead of logging it (tests want the failure).</summary>
+    public bool RethrowCallbackExceptions
+    {
+        get => _mainThread.RethrowExceptions;
+        set => _mainThread.RethrowExceptions = value;
+    }
+
     /// <summary>Raised on the main thread for every load request, with its format and unit id.</summary>
     public event Action<AdFormat, string>? RequestIssued;
 

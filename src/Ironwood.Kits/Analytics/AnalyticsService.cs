@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironwood.Engine;
+using Ironwood.Engine.Storage;
 
 namespace Ironwood.Kits.Analytics;
 
@@ -20,9 +21,9 @@ public sealed class AnalyticsService : IEngineSystem
         DefaultApp = new AnalyticsApp("[DEFAULT]", settings.EventFilePath);
     }
 
-    /// <summary>The engine's service; installed over the platform's data directory on first use.</summary>
+    /// <summary>The engine's service; installed over the current user's data directory on first use.</summary>
     public static AnalyticsService For(Engine.Engine engine) =>
-        engine.GetSystem<AnalyticsService>() ?? Install(engine, new AnalyticsSettings { DataDirectory = AnalyticsSettings.DefaultDataDirectory() });
+        engine.GetSystem<AnalyticsService>() ?? Install(engine, new AnalyticsSettings { DataDirectory = ProfileLocations.ForCurrentUser().DataDirectory });
 
     public static AnalyticsService Install(Engine.Engine engine, AnalyticsSettings settings)
     {

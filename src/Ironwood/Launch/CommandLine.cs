@@ -43,6 +43,8 @@ internal static class CommandLine
         {
             headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, screenshot, atFrame,
         };
+        var ads = new AdOptions();
+        ads.AddTo(root);
         root.SetAction(result =>
         {
             var options = new LaunchOptions
@@ -58,6 +60,9 @@ internal static class CommandLine
                 Scene = result.GetValue(scene),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
+                AdFillRate = result.GetValue(ads.FillRate),
+                AdErrorRate = result.GetValue(ads.ErrorRate),
+                AdLatency = result.GetValue(ads.Latency),
             };
             if (options.Headless && options.Screenshot is not null)
             {

@@ -20,4 +20,7 @@ public sealed record LaunchOptions
     /// <summary>Write a PNG of the window at frame <see cref="AtFrame"/>, then exit.</summary>
     public string? Screenshot { get; init; }
     public int AtFrame { get; init; } = 1;
+    public float? AdFillRate { get; init; }
+    public float? AdErrorRate { get; init; }
+    public float? AdLatency { get; init; }
 }

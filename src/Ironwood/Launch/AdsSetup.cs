@@ -1,0 +1,19 @@
+using Ironwood.Engine.Storage;
+using Ironwood.Kits.Ads;
+using Ironwood.Kits.Analytics;
+
+namespace Ironwood.Launch;
+
+/// <summary>Installs the house ad network and the local analytics service as the command line asked.</summary>
+internal static class AdsSetup
+{
+    public static void Install(Engine.Engine engine, LaunchOptions options, ProfileLocations locations)
+    {
+        var settings = new AdNetworkSettings { Seed = options.Seed, AutoCloseFullScreenAds = options.Headless };
+        if (options.AdFillRate is { } fill) settings.FillRate = fill;
+        if (options.AdErrorRate is { } error) settings.ErrorRate = error;
+        if (options.AdLatency is { } latency) settings.LatencySeconds = latency;
+        AdNetwork.Install(engine, settings);
+        AnalyticsService.Install(engine, new AnalyticsSettings { DataDirectory = locations.DataDirectory });
+    }
+}

@@ -1,0 +1,48 @@
+using Ironwood.Engine.Diagnostics;
+using Ironwood.Game.Ads;
+using Ironwood.Game.Economy;
+using Ironwood.Game.Flow;
+using Ironwood.Kits.Ads;
+
+namespace Ironwood.Game.Tests.Ads;
+
+public class NoFillRunTests : GameStaticsTest
+{
+    [Fact]
+    public void With_fill_rate_zero_the_game_plays_on_with_no_ad_and_no_exception()
+    {
+        var rig = AdsRig.Create(network: s => s.FillRate = 0f);
+        var ads = rig.Manager;
+        var rewards = 0;
+        MyActions.OnWatchAdGunReward += () => rewards++;
+        var panel = rig.Engine.CreateObject("Panel");
+        panel.AddComponent<ShowRactangleAd>();
+        panel.AddComponent<ShowInterstatialAd>();
+
+        for (var second = 0; second < 60; second++)
+        {
+            switch (second % 6)
+            {
+                case 0: ads.showAdmobInterstitial(); ads.showAdmobAdpativeBannerBottom(); break;
+                case 1: ads.ShowAdmobRewardedVideoAd(); GunSelection.rewardType = RewardType.gunReward; break;
+                case 2: ads.ShowAdmobRewardedInterstitial(); ads.ShowInterstitialAd(); break;
+                case 3: ads.ShowAdmobRewardVideoRewardInter(); panel.SetActive(false); break;
+                case 4: rig.Engine.SetFocused(false); rig.Engine.SetFocused(true); panel.SetActive(true); break;
+                case 5: ads.hideAllAdmobBanners(); ads.showAdMobBannerTop(); break;
+            }
+            rig.Run(1f);
+            Assert.False(rig.Network.FullScreen.IsShowing);
+            Assert.DoesNotContain(rig.Network.Banners, b => b.IsOnScreen);
+        }
+
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+        Assert.True(rig.Engine.Time.Time > 60f);
+        Assert.Equal(0, rewards);
+        Assert.Null(ads.videoAD);
+        Assert.Null(ads.PrimaryInterstitial);
+        Assert.Null(ads.thisAppOpenAd);
+        // Only the primary interstitial's own messages are errors.
+        Assert.All(rig.Host.Log.Entries.Where(e => e.Level == LogLevel.Error), e =>
+            Assert.True(e.Message.StartsWith("Interstitial ad", StringComparison.Ordinal), e.Message));
+    }
+}
