@@ -3,23 +3,16 @@ using Ironwood.Engine.Storage;
 
 namespace Ironwood.Game.Tests.Flow;
 
-/// <summary>A fresh profile directory per test; each <see cref="Open"/> is one launch of the game.</summary>
-public sealed class ProfileDirectory : IDisposable
+/// <summary>A fresh profile directory per test; each <see cref="Open"/> reads the prefs as a new launch would.</summary>
+internal sealed class ProfileDirectory : IDisposable
 {
-    public ProfileDirectory() => Path = Directory.CreateTempSubdirectory("ironwood-profile-").FullName;
+    private readonly TempDirectory _dir = new();
 
-    public string Path { get; }
-
-    public string PrefsFile => System.IO.Path.Combine(Path, "prefs.json");
+    public string Path => _dir.Path;
 
     public MemoryLogSink Logged { get; } = new();
 
-    /// <summary>Reads the prefs as a new launch would.</summary>
-    public Prefs Open() => Prefs.Open(PrefsFile, new Log(Logged));
+    public Prefs Open() => Prefs.Open(System.IO.Path.Combine(Path, "prefs.json"), new Log(Logged));
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 }
