@@ -58,6 +58,45 @@ internal sealed class MenuRig
     public AudioSource MusicSource { get; }
     public float MasterVolume => AudioSystem.Of(Engine).MasterVolume;
 
+    /// <summary>Gives the menu its panels (all hidden) and the remaining tour hints (hidden).</summary>
+    public MenuRig WithPanels()
+    {
+        var root = Menu.GameObject;
+        Menu.exit = Hidden(root, "Exit");
+        Menu.menu = Hidden(root, "Main");
+        Menu.modeSelection = Hidden(root, "Mode selection");
+        Menu.weaponSelection = Hidden(root, "Weapon selection");
+        Menu.levelSelection = Hidden(root, "Level selection");
+        Menu.privacy = Hidden(root, "Privacy");
+        Menu.settings = Hidden(root, "Settings");
+        Menu.loading = Hidden(root, "Loading");
+        Menu.profile = Hidden(root, "Profile");
+        Menu.levelSelectionScifi = Hidden(root, "Level selection scifi");
+        Menu.levelSelectionZombie = Hidden(root, "Level selection zombie");
+        Menu.tutorial2 = Hidden(root, "Hint 2");
+        Menu.tutorial3 = Hidden(root, "Hint 3");
+        Menu.tutorial4 = Hidden(root, "Hint 4");
+        Menu.tutorial5 = Hidden(root, "Hint 5");
+        return this;
+    }
+
+    /// <summary>Every panel and hint object by name, with whether it is shown.</summary>
+    public string[] ShownPanels()
+    {
+        GameObject?[] all =
+        [
+            Menu.exit, Menu.menu, Menu.modeSelection, Menu.weaponSelection, Menu.levelSelection, Menu.privacy, Menu.settings,
+            Menu.loading, Menu.profile, Menu.levelSelectionScifi, Menu.levelSelectionZombie,
+        ];
+        return Array.ConvertAll(Array.FindAll(all, p => p!.ActiveSelf), p => p!.Name);
+    }
+
+    public string[] ShownHints()
+    {
+        GameObject?[] all = [Menu.tutorial1, Menu.tutorial2, Menu.tutorial3, Menu.tutorial4, Menu.tutorial5];
+        return Array.ConvertAll(Array.FindAll(all, p => p!.ActiveSelf), p => p!.Name);
+    }
+
     /// <summary>Runs the first frame, in which the menu starts.</summary>
     public MenuRig Start()
     {
@@ -121,6 +160,13 @@ internal sealed class MenuRig
     private Text Label(GameObject root, string name) => Engine.CreateObject(name, root.Transform).AddComponent<Text>();
 
     private GameObject Marker(GameObject root, string name) => Engine.CreateObject(name, root.Transform);
+
+    private GameObject Hidden(GameObject root, string name)
+    {
+        var go = Engine.CreateObject(name, root.Transform);
+        go.SetActive(false);
+        return go;
+    }
 
     private static Sprite Picture(string name) => new(new Engine.Rendering.Texture(4, 4, name));
 }
