@@ -35,11 +35,22 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusHandler
     private float _repeatAt;
     private float _blinkStart;
 
+    private Text? _label;
+    private Graphic? _placeholder;
+
     /// <summary>The label that shows the text; the field keeps its value in step.</summary>
-    public Text? TextComponent { get; set; }
+    public Text? TextComponent
+    {
+        get => _label;
+        set { _label = value; SyncLabel(); }
+    }
 
     /// <summary>Shown while the text is empty.</summary>
-    public Graphic? Placeholder { get; set; }
+    public Graphic? Placeholder
+    {
+        get => _placeholder;
+        set { _placeholder = value; SyncLabel(); }
+    }
 
     public InputContent ContentType { get; set; } = InputContent.Standard;
 
@@ -321,8 +332,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusHandler
 
     private void SyncLabel()
     {
-        if (TextComponent is { } label) label.Value = _text;
-        if (Placeholder is { } placeholder) placeholder.Enabled = _text.Length == 0;
+        if (_label is { } label) label.Value = _text;
+        if (_placeholder is { } placeholder) placeholder.Enabled = _text.Length == 0;
     }
 
     private void RestartBlink() => _blinkStart = Time.UnscaledTime;

@@ -143,7 +143,8 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         if (Content is null) return;
         IsDragging = true;
         Velocity = Vector2.Zero;
-        _pointerStart = data.Position;
+        // From where the press began, so the content stays under the pointer once the drag threshold is passed.
+        _pointerStart = data.PressPosition;
         _contentStart = Content.AnchoredPosition;
     }
 
