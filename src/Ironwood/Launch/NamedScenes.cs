@@ -9,6 +9,24 @@ internal static class NamedScenes
 
     public static readonly string[] Names = [ShowcaseScene.Name];
 
+    /// <summary>The index of a scene of the game's build list with this name (any case, spaces optional), if there is one.</summary>
+    public static int? FindInBuildList(Engine.Engine engine, string name)
+    {
+        for (var i = 0; i < engine.Scenes.SceneCountInBuildList; i++)
+            if (engine.Scenes.HasScene(i) && Simplify(engine.Scenes.NameOf(i)) == Simplify(name)) return i;
+        return null;
+    }
+
+    /// <summary>Every name --scene accepts.</summary>
+    public static IEnumerable<string> AllNames(Engine.Engine engine)
+    {
+        for (var i = 0; i < engine.Scenes.SceneCountInBuildList; i++)
+            if (engine.Scenes.HasScene(i)) yield return Simplify(engine.Scenes.NameOf(i));
+        foreach (var name in Names) yield return name;
+    }
+
+    private static string Simplify(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
+
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
     public static int? Register(Engine.Engine engine, string name)
     {

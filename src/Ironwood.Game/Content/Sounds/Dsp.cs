@@ -4,7 +4,7 @@ namespace Ironwood.Game.Content.Sounds;
 /// The few building blocks the game's sounds are made from: oscillators, noise, envelopes and a resonant
 /// filter, all writing mono float samples in -1..1. Sounds are rendered once when a scene is built.
 /// </summary>
-internal static class Synth
+internal static class Dsp
 {
     public const int SampleRate = 44100;
 
@@ -111,7 +111,7 @@ internal sealed class Filter(float resonance = 0.5f)
 
     public void Process(float input, float cutoffHz)
     {
-        var f = 2f * MathF.Sin(MathF.PI * Math.Clamp(cutoffHz, 20f, Synth.SampleRate / 6f) / Synth.SampleRate);
+        var f = 2f * MathF.Sin(MathF.PI * Math.Clamp(cutoffHz, 20f, Dsp.SampleRate / 6f) / Dsp.SampleRate);
         var q = Math.Clamp(1f - resonance, 0.05f, 1.5f);
         _low += f * _band;
         var high = input - _low - q * _band;
