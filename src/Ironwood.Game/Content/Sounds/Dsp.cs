@@ -99,11 +99,15 @@ internal sealed class Noise(int seed)
     }
 }
 
-/// <summary>A state-variable filter: low, band and high pass outputs with a cutoff that may change every sample.</summary>
+/// <summary>
+/// A state-variable filter (the trapezoidal, zero-delay form, stable at any cutoff): low, band and high pass
+/// outputs with a cutoff that may change every sample. Resonance 0 is gentle, towards 1 it rings.
+/// </summary>
 internal sealed class Filter(float resonance = 0.5f)
 {
-    private float _low;
-    private float _band;
+    private readonly float _k = MathF.Max(0.05f, 2f - 2f * Math.Clamp(resonance, 0f, 1f));
+    private float _ic1;
+    private float _ic2;
 
     public float Low { get; private set; }
     public float Band { get; private set; }
@@ -111,13 +115,17 @@ internal sealed class Filter(float resonance = 0.5f)
 
     public void Process(float input, float cutoffHz)
     {
-        var f = 2f * MathF.Sin(MathF.PI * Math.Clamp(cutoffHz, 20f, Dsp.SampleRate / 6f) / Dsp.SampleRate);
-        var q = Math.Clamp(1f - resonance, 0.05f, 1.5f);
-        _low += f * _band;
-        var high = input - _low - q * _band;
-        _band += f * high;
-        Low = _low;
-        Band = _band;
-        High = high;
+        var g = MathF.Tan(MathF.PI * Math.Clamp(cutoffHz, 20f, Dsp.SampleRate * 0.45f) / Dsp.SampleRate);
+        var a1 = 1f / (1f + g * (g + _k));
+        var a2 = g * a1;
+        var a3 = g * a2;
+        var v3 = input - _ic2;
+        var v1 = a1 * _ic1 + a2 * v3;
+        var v2 = _ic2 + a2 * _ic1 + a3 * v3;
+        _ic1 = 2f * v1 - _ic1;
+        _ic2 = 2f * v2 - _ic2;
+        Low = v2;
+        Band = v1;
+        High = input - _k * v1 - v2;
     }
 }

@@ -36,7 +36,7 @@ internal static class InterfaceSounds
             var x = t / length;
             var sweep = 500f + 4200f * MathF.Sin(MathF.PI * MathF.Pow(x, 0.7f));
             filter.Process(noise.Next(), sweep);
-            var shape = MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, x * 1.15f)), 1.6f);
+            var shape = MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * MathF.Min(1f, x * 1.15f))), 1.6f);
             s[i] = (filter.Band * 0.8f + filter.High * 0.15f) * shape;
         }
         return Dsp.Fade(Dsp.Normalize(s, 0.7f));
