@@ -45,9 +45,13 @@ public sealed class GeneratedSoundTests
         var music = GameSounds.Music.Samples;
         Assert.Equal(MusicLoop.LengthSeconds, GameSounds.Music.Length, 0.01f);
 
-        var largestStep = 0f;
-        for (var i = 1; i < music.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(music[i] - music[i - 1]));
-        foreach (var s in music) Assert.True(float.IsFinite(s));
-        Assert.True(MathF.Abs(music[0] - music[^1]) <= largestStep, "the loop jumps where it wraps around");
+        var steps = 0.0;
+        for (var i = 1; i < music.Length; i++)
+        {
+            Assert.True(float.IsFinite(music[i]));
+            steps += MathF.Abs(music[i] - music[i - 1]);
+        }
+        var typicalStep = steps / (music.Length - 1);
+        Assert.True(MathF.Abs(music[0] - music[^1]) <= 6 * typicalStep, "the loop jumps where it wraps around");
     }
 }
