@@ -47,13 +47,18 @@ public sealed class DesktopHost
             Started?.Invoke(renderer);
             return Loop(renderer);
         }
-        catch (InvalidOperationException e) when (e.Message.Contains("shader", StringComparison.OrdinalIgnoreCase))
+        catch (GraphicsUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
         finally
         {
+            foreach (var layer in Layers)
+            {
+                layer.Shutdown(_engine);
+            }
+
             _engine.Shutdown();
             DesktopWindow.Close();
         }

@@ -11,4 +11,7 @@ public interface IFrameLayer
 
     /// <summary>After the 3D scene was drawn, in window pixels.</summary>
     void Draw(Engine engine, int width, int height) { }
+
+    /// <summary>Once before the window closes, to release what the layer loaded.</summary>
+    void Shutdown(Engine engine) { }
 }

@@ -7,15 +7,17 @@ namespace Ironwood.EndToEnd.Tests;
 
 public sealed class ShowcaseControlTests
 {
-    private static (HeadlessHost Host, ShowcaseOverlay Overlay, ShowcaseState State) Start()
+    // The showcase's widgets are engine interface objects, so the headless engine routes the pointer to them.
+    private static (HeadlessHost Host, object? Unused, ShowcaseState State) Start()
     {
         var host = new HeadlessHost();
         host.Engine.Scenes.Register(100, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
         host.LoadScene(100);
-        return (host, new ShowcaseOverlay(), host.Engine.FindObjectOfType<ShowcaseState>()!);
+        host.Step();
+        return (host, null, host.Engine.FindObjectOfType<ShowcaseState>()!);
     }
 
-    private static void Frame(HeadlessHost host, ShowcaseOverlay overlay, Vector2 pointer, bool? button = null)
+    private static void Frame(HeadlessHost host, object? unused, Vector2 pointer, bool? button = null)
     {
         host.Input.SetMousePosition(pointer);
         if (button is { } held)
@@ -23,7 +25,6 @@ public sealed class ShowcaseControlTests
             host.Input.SetMouseButton(0, held);
         }
 
-        overlay.BeforeStep(host.Engine);
         host.Step();
     }
 

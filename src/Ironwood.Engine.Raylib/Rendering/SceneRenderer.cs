@@ -14,6 +14,7 @@ namespace Ironwood.Engine.Raylib.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
+    private const int CullBack = 1;
 
     private readonly GpuResourceCache _cache = new();
     private readonly LitShader _lit;
@@ -131,10 +132,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawTransparent();
-        Rlgl.SetCullFace(1);
         Stats.Billboards += _billboards.Draw(world, camera, eye, _cache);
 
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(CullBack);
         Raylib_cs.Raylib.EndMode3D();
     }
 
@@ -145,10 +145,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        Rlgl.DrawRenderBatchActive();
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            // A clear with colour writes masked off touches only the depth buffer.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            return;
+        }
+
         // Behind the sky cube the horizon colour shows through any gap.
         var color = sky is not null ? sky.GetColor("_HorizonColor") : camera.BackgroundColor;
         var (r, g, b, _) = color.ToBytes();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(r, g, b, 255);
         Rlgl.ClearScreenBuffers();
     }
@@ -198,8 +207,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var chunk in _static.Chunks)
+        var chunks = _static.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
+            var chunk = chunks[c];
             if (camera.DrawsLayer(chunk.Layer) && _frustum.Intersects(chunk.Bounds))
             {
                 Stats.VisibleObjects++;

@@ -40,7 +40,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Load(vertexFile), ShaderSources.Load(fragmentFile));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            throw new InvalidOperationException($"The {name} shader did not compile on this GL driver; see the GL log lines above.");
+            throw new GraphicsUnavailableException($"The {name} shader did not compile on this GL driver: update the graphics driver, or use --headless.");
         }
 
         if (instanced)

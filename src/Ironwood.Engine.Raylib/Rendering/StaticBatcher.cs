@@ -17,7 +17,7 @@ internal sealed class StaticBatcher
     private readonly Dictionary<(Material Material, int Layer), List<CombineInstance>> _groups = [];
     private int _builtVersion = -1;
 
-    public IReadOnlyList<Chunk> Chunks => _chunks;
+    public List<Chunk> Chunks => _chunks;
 
     /// <summary>True when a renderer is drawn through the merged meshes instead of on its own.</summary>
     public static bool Handles(MeshRenderer renderer)

@@ -36,6 +36,7 @@ public static class ShowcaseScene
 
         var state = scene.CreateObject("Showcase").AddComponent<ShowcaseState>();
         state.Sun = sun;
+        ShowcaseInterface.Build(scene, state);
 
         var cube = Mesh.Shared(PrimitiveType.Cube);
         AddGround(scene);
@@ -156,8 +157,12 @@ public static class ShowcaseScene
         }
     }
 
+    // A block of copies floating behind the wall, 20 wide and 10 deep per layer, every one in view.
     private static void AddField(Scene scene, ShowcaseState state, int count)
     {
+        const int columns = 20;
+        const int rows = 10;
+        const float spacing = 0.9f;
         var meshes = new[] { Mesh.Shared(PrimitiveType.Cube), Mesh.Shared(PrimitiveType.Sphere), Mesh.Shared(PrimitiveType.Cylinder), Mesh.Shared(PrimitiveType.Cone) };
         var materials = new[]
         {
@@ -165,14 +170,14 @@ public static class ShowcaseScene
             Material.Lit(new Color(0.3f, 0.6f, 0.35f), name: "Field Green"),
             Material.Lit(new Color(0.3f, 0.4f, 0.8f), name: "Field Blue"),
         };
-        var side = (int)MathF.Ceiling(MathF.Sqrt(count));
         var root = scene.CreateObject("Field");
         for (var i = 0; i < count; i++)
         {
-            var gx = i % side;
-            var gz = i / side;
-            var go = AddMesh(scene, "Field Object", meshes[i % meshes.Length], materials[i % materials.Length],
-                new Vector3((gx - (side * 0.5f)) * 1.3f, 0.4f, 14f + (gz * 1.3f)), new Vector3(0.6f), root.Transform);
+            var x = i % columns;
+            var z = i / columns % rows;
+            var y = i / (columns * rows);
+            var position = new Vector3((x - (columns * 0.5f)) * spacing, 0.4f + (y * spacing), 13f + (z * spacing));
+            var go = AddMesh(scene, "Field Object", meshes[i % meshes.Length], materials[i % materials.Length], position, new Vector3(0.45f), root.Transform);
             if (i % 2 == 0)
             {
                 var spinner = go.AddComponent<Spinner>();

@@ -27,7 +27,7 @@ public sealed class InputState
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
     private readonly System.Text.StringBuilder _typed = new();
-    private string _typedText = "";
+    private string? _typedText;
 
     public InputState()
     {
@@ -49,8 +49,9 @@ public sealed class InputState
     {
         get
         {
-            if (_typed.Length > 0 && _typedText.Length != _typed.Length) _typedText = _typed.ToString();
-            return _typed.Length == 0 ? "" : _typedText;
+            if (_typed.Length == 0) return "";
+            // Built once per frame on first read; a new character or a new frame drops the cached copy.
+            return _typedText ??= _typed.ToString();
         }
     }
 
@@ -161,7 +162,11 @@ public sealed class InputState
     public void SetMousePosition(Vector2 position) => MousePosition = position;
     public void AddMouseDelta(Vector2 delta) => MouseDelta += delta;
     public void AddScroll(float notches) => ScrollDelta += notches;
-    public void AddTypedChar(char c) => _typed.Append(c);
+    public void AddTypedChar(char c)
+    {
+        _typed.Append(c);
+        _typedText = null;
+    }
 
     public void SetGamepadButton(GamepadButton button, bool held)
     {
@@ -204,6 +209,7 @@ public sealed class InputState
         MouseDelta = Vector2.Zero;
         ScrollDelta = 0f;
         _typed.Clear();
+        _typedText = null;
     }
 
     private sealed class AxisBinding(Key negative, Key positive, Key altNegative, Key altPositive, GamepadAxis? padAxis, bool invertPad)

@@ -66,4 +66,7 @@ public sealed class Image : Graphic
     /// <summary>Border thickness in canvas units for plain-colour images; 0 draws none.</summary>
     public float BorderWidth { get; set; }
     public Color BorderColor { get; set; } = new(1f, 1f, 1f, 0.25f);
+
+    /// <summary>A soft shadow under plain-colour images, so buttons and cards stand off what lies behind.</summary>
+    public bool DropShadow { get; set; }
 }

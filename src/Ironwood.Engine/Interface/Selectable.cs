@@ -9,8 +9,9 @@ public sealed record ColorTints(Color Normal, Color Highlighted, Color Pressed, 
 {
     public static ColorTints Default { get; } = new(
         Color.White,
-        new Color(0.9f, 0.93f, 1f),
-        new Color(0.7f, 0.72f, 0.78f),
+        // Above 1 brightens: the colour is clamped when drawn.
+        new Color(1.18f, 1.18f, 1.12f),
+        new Color(0.72f, 0.74f, 0.8f),
         new Color(0.6f, 0.6f, 0.6f, 0.55f));
 
     public Color For(SelectableState state) => state switch

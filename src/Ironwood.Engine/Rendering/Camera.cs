@@ -11,7 +11,10 @@ public enum CameraClearFlags
     /// <summary>The background colour.</summary>
     SolidColor,
 
-    /// <summary>Nothing: draws over what earlier cameras drew (weapon or overlay cameras).</summary>
+    /// <summary>Only the depth: draws on top of what earlier cameras drew (weapon or overlay cameras).</summary>
+    Depth,
+
+    /// <summary>Nothing at all: draws into what earlier cameras drew, depth included.</summary>
     Nothing,
 }
 
@@ -89,6 +92,13 @@ public sealed class Camera : Component, IRegistered
         var rotation = Transform.Rotation;
         origin = Transform.Position;
         direction = Vector3.Normalize(Vector3.Transform(local, rotation));
+    }
+
+    /// <summary>The ray through a viewport point: (0, 0) is the bottom left of the view, (1, 1) the top right.</summary>
+    public void ViewportPointToRay(Vector2 viewport, out Vector3 origin, out Vector3 direction)
+    {
+        var size = PixelSize;
+        ScreenPointToRay(new Vector2(viewport.X * size.X, (1f - viewport.Y) * size.Y), out origin, out direction);
     }
 
     /// <summary>The view matrix of an eye at <paramref name="position"/> turned by <paramref name="rotation"/>.</summary>

@@ -1,5 +1,6 @@
 using Ironwood.Engine.Raylib;
-using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Engine.Raylib.Audio;
+using Ironwood.Engine.Raylib.Interface;
 
 namespace Ironwood.Launch;
 
@@ -18,7 +19,8 @@ internal static class DesktopRun
             ScreenshotFrame = options.AtFrame,
             MaxFrames = options.Frames,
         });
-        if (options.Scene == ShowcaseScene.Name) host.Layers.Add(new ShowcaseOverlay());
+        host.Layers.Add(new InterfaceLayer());
+        host.Layers.Add(new SoundLayer());
         return host.Run();
     }
 }

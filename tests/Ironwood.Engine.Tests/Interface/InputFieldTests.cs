@@ -44,6 +44,17 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Text_typed_over_several_frames_arrives_in_order()
+    {
+        var (f, field, _) = Build();
+        field.Focus();
+        f.Type("Ad");
+        f.Type("a ");
+        f.Type("Lo");
+        Assert.Equal("Ada Lo", field.Text);
+    }
+
+    [Fact]
     public void Editing_keys_move_the_caret_delete_and_replace_a_selection()
     {
         var (f, field, _) = Build("hello world");

@@ -64,5 +64,19 @@ public class CameraTests
         Assert.Equal(x, back.X, 1);
         Assert.Equal(y, back.Y, 1);
         Assert.True(back.Z > 0f);
+
+        camera.ViewportPointToRay(new Vector2(x / 1280f, 1f - (y / 720f)), out var viewportOrigin, out var viewportDirection);
+        Assert.Equal(origin, viewportOrigin);
+        Assert.True(Vector3.Distance(direction, viewportDirection) < 1e-5f);
+    }
+
+    [Fact]
+    public void The_centre_of_the_viewport_looks_straight_ahead()
+    {
+        var host = new HeadlessHost();
+        var camera = MakeCamera(host, new Vector2(1920f, 1080f));
+        camera.Transform.EulerAngles = new Vector3(15f, 120f, 0f);
+        camera.ViewportPointToRay(new Vector2(0.5f, 0.5f), out _, out var direction);
+        Assert.True(Vector3.Distance(camera.Transform.Forward, direction) < 1e-5f);
     }
 }
