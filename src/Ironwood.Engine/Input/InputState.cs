@@ -232,6 +232,7 @@ public sealed class InputState
     {
         private int _sources;
         private bool _virtualHeld;
+        private bool _keepEdges;
         public bool Held => _sources > 0;
         public bool Down { get; private set; }
         public bool Up { get; private set; }
@@ -245,6 +246,9 @@ public sealed class InputState
             if (_virtualHeld == held) return;
             _virtualHeld = held;
             Change(held);
+            // On-screen controls report from the interface pass, after this frame's updates ran: the edge
+            // lasts through the next frame so that code reading it in Update sees it.
+            _keepEdges = true;
         }
 
         private void Change(bool held)
@@ -255,7 +259,16 @@ public sealed class InputState
             if (wasHeld && !Held) Up = true;
         }
 
-        public void EndFrame() { Down = false; Up = false; }
+        public void EndFrame()
+        {
+            if (_keepEdges)
+            {
+                _keepEdges = false;
+                return;
+            }
+            Down = false;
+            Up = false;
+        }
     }
 }
 

@@ -32,7 +32,7 @@ public static class SkyPresets
         m.SetFloat("_StarDensity", 0.6f);
         m.SetFloat("_Exposure", 1f);
         // With no directional light (night), the sky draws its moon from this direction (w = 1).
-        m.SetVector("_SunDirection", new Vector4(Vector3.Normalize(new Vector3(0.3f, -0.6f, 0.75f)), 1f));
+        m.SetVector("_SunDirection", new Vector4(Vector3.Normalize(new Vector3(0.35f, -0.2f, -0.9f)), 1f));
         return m;
     }
 }

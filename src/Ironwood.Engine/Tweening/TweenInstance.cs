@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine.Mathematics;
+using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Engine.Tweening;
 
@@ -12,7 +13,7 @@ internal sealed class TweenInstance
     private const float Epsilon = 1e-5f;
     private const int MaxLoopsPerStep = 64;
 
-    internal enum ValueKind { Float, Vector3, Vector4, Transform }
+    internal enum ValueKind { Float, Vector3, Vector4, Color, Transform }
 
     public int Version;
     public bool Killed;
@@ -27,6 +28,8 @@ internal sealed class TweenInstance
     public Action<Vector3>? SetVector3;
     public Func<Vector4>? GetVector4;
     public Action<Vector4>? SetVector4;
+    public Func<Color>? GetColor;
+    public Action<Color>? SetColor;
 
     public Vector4 From, To;
     public Quaternion FromRotation, ToRotation;
@@ -68,6 +71,7 @@ internal sealed class TweenInstance
         GetFloat = null; SetFloat = null;
         GetVector3 = null; SetVector3 = null;
         GetVector4 = null; SetVector4 = null;
+        GetColor = null; SetColor = null;
         From = To = default;
         FromRotation = ToRotation = Quaternion.Identity;
         HasStart = false;
@@ -175,6 +179,10 @@ internal sealed class TweenInstance
             case ValueKind.Vector4:
                 SetVector4!(Vector4.Lerp(From, To, t));
                 break;
+            case ValueKind.Color:
+                var c = Vector4.Lerp(From, To, t);
+                SetColor!(new Color(c.X, c.Y, c.Z, c.W));
+                break;
             default:
                 ApplyToTransform(t);
                 break;
@@ -221,6 +229,9 @@ internal sealed class TweenInstance
                 return;
             case ValueKind.Vector4:
                 if (GetVector4 is not null) value = GetVector4();
+                return;
+            case ValueKind.Color:
+                if (GetColor is not null) value = GetColor().ToVector4();
                 return;
         }
         var tr = Transform!;

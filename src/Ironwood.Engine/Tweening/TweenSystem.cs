@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Engine.Tweening;
 
@@ -64,6 +65,20 @@ public sealed class TweenSystem : IEngineSystem
         t.GetVector4 = get;
         t.SetVector4 = set;
         t.To = to;
+        return new Tween(t);
+    }
+
+    /// <summary>Tweens a colour channel by channel (alpha included): fades and tints of widgets and materials.</summary>
+    public Tween Color(Color from, Color to, float duration, Action<Color> set) =>
+        To(null, set, to, duration).SetStart(from.ToVector4());
+
+    public Tween To(Func<Color>? get, Action<Color> set, Color to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        var t = Rent(TweenInstance.ValueKind.Color, duration);
+        t.GetColor = get;
+        t.SetColor = set;
+        t.To = to.ToVector4();
         return new Tween(t);
     }
 

@@ -1,4 +1,5 @@
 using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Kits.Showcase;
 
 namespace Ironwood.Launch;
 
@@ -6,8 +7,9 @@ namespace Ironwood.Launch;
 internal static class NamedScenes
 {
     public const int ShowcaseIndex = 100;
+    public const int KitsShowcaseIndex = 101;
 
-    public static readonly string[] Names = [ShowcaseScene.Name];
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name];
 
     /// <summary>The index of a scene of the game's build list with this name (any case, spaces optional), if there is one.</summary>
     public static int? FindInBuildList(Engine.Engine engine, string name)
@@ -30,8 +32,16 @@ internal static class NamedScenes
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
     public static int? Register(Engine.Engine engine, string name)
     {
-        if (name != ShowcaseScene.Name) return null;
-        engine.Scenes.Register(ShowcaseIndex, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
-        return ShowcaseIndex;
+        switch (name)
+        {
+            case ShowcaseScene.Name:
+                engine.Scenes.Register(ShowcaseIndex, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
+                return ShowcaseIndex;
+            case KitsShowcaseScene.Name:
+                engine.Scenes.Register(KitsShowcaseIndex, KitsShowcaseScene.Name, static scene => KitsShowcaseScene.Build(scene));
+                return KitsShowcaseIndex;
+            default:
+                return null;
+        }
     }
 }

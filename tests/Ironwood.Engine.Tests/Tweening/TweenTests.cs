@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Tweening;
 
 namespace Ironwood.Engine.Tests.Tweening;
@@ -119,6 +120,20 @@ public class TweenTests
         host.Step(30);
         Assert.Equal(0f, game);
         Assert.Equal(0.5f, real, 4);
+    }
+
+    [Fact]
+    public void A_colour_tween_reads_its_start_and_fades_every_channel()
+    {
+        var host = new HeadlessHost(Frame);
+        var color = new Color(1f, 0.5f, 0f, 1f);
+        TweenSystem.Of(host.Engine).To(() => color, c => color = c, new Color(0f, 0.5f, 1f, 0f), 1f);
+        host.Step(30);
+        Assert.Equal(0.25f, color.R, 4); // ease-out quad: three quarters of the way at half time
+        Assert.Equal(0.75f, color.B, 4);
+        Assert.Equal(0.25f, color.A, 4);
+        host.Step(30);
+        Assert.Equal(new Color(0f, 0.5f, 1f, 0f), color);
     }
 
     [Fact]

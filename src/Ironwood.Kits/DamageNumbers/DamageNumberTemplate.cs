@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Interface;
+using Ironwood.Engine.Rendering;
+
+namespace Ironwood.Kits.DamageNumbers;
+
+/// <summary>
+/// The look and motion of floating damage numbers, set by a designer on an object of the scene.
+/// <see cref="Spawn"/> shows one number at a world position: it pops in, rises, fades and removes itself.
+/// </summary>
+public sealed class DamageNumberTemplate : Component
+{
+    private DamageNumberLayer? _layer;
+
+    /// <summary>Seconds of game time a number stays.</summary>
+    public float Lifetime { get; set; } = 1.1f;
+
+    /// <summary>How far a number rises over its life, in world units.</summary>
+    public float RiseDistance { get; set; } = 1.2f;
+
+    /// <summary>Fraction of the lifetime after which the number starts to fade.</summary>
+    public float FadeStart { get; set; } = 0.45f;
+
+    /// <summary>Random sideways offset at spawn, in world units, so numbers of quick hits do not stack.</summary>
+    public float HorizontalSpread { get; set; } = 0.25f;
+
+    /// <summary>Size a number starts at (times its font size), shrinking to 1 over <see cref="PopDuration"/>.</summary>
+    public float PopScale { get; set; } = 1.6f;
+
+    public float PopDuration { get; set; } = 0.15f;
+
+    /// <summary>Text height in canvas units of the 1280 x 720 reference screen.</summary>
+    public float FontSize { get; set; } = 34f;
+
+    public Color Color { get; set; } = new(1f, 0.86f, 0.2f);
+    public Color OutlineColor { get; set; } = new(0.25f, 0.05f, 0f, 0.9f);
+
+    /// <summary>Number format of the value (invariant culture).</summary>
+    public string Format { get; set; } = "0";
+
+    public string Prefix { get; set; } = "";
+    public string Suffix { get; set; } = "";
+
+    /// <summary>Shows <paramref name="value"/> at <paramref name="worldPosition"/>; the number removes itself after <see cref="Lifetime"/>.</summary>
+    public DamageNumber Spawn(Vector3 worldPosition, float value)
+    {
+        var layer = Layer();
+        var go = Engine.CreateObject("Damage Number", layer.Transform);
+        var rect = go.AddComponent<RectTransform>();
+        rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(FontSize * 6f, FontSize * 1.6f));
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var text = go.AddComponent<Text>();
+        text.Value = Prefix + value.ToString(Format, CultureInfo.InvariantCulture) + Suffix;
+        text.FontSize = FontSize;
+        text.Bold = true;
+        text.Wrap = false;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color;
+        text.OutlineColor = OutlineColor;
+        text.OutlineWidth = 2f;
+        var number = go.AddComponent<DamageNumber>();
+        var spread = HorizontalSpread > 0f ? ((float)Engine.Random.NextDouble() * 2f - 1f) * HorizontalSpread : 0f;
+        number.Begin(this, value, worldPosition + new Vector3(spread, 0f, 0f), text, rect, layer);
+        return number;
+    }
+
+    private DamageNumberLayer Layer()
+    {
+        if (IsAlive(_layer)) return _layer!;
+        _layer = Engine.FindObjectOfType<DamageNumberLayer>() ?? DamageNumberLayer.Create(Engine);
+        return _layer;
+    }
+}
