@@ -55,7 +55,6 @@ public sealed partial class AdsManager : Component
     private InterstitialAd? _interstitialAd;
 
     private AdNetwork? _network;
-    private bool _isDuplicate;
     private readonly Action<AppState> _onAppStateChanged;
     private readonly Action<InitializationStatus> _onInitializationComp;
     private readonly Action[] _loadSlot;
@@ -99,7 +98,7 @@ public sealed partial class AdsManager : Component
     {
         if (IsAlive(instance) && instance != this)
         {
-            _isDuplicate = true;
+            // A copy destroyed in Awake never goes live, so it gets no Start either.
             Destroy(GameObject);
             return;
         }
@@ -111,7 +110,6 @@ public sealed partial class AdsManager : Component
 
     protected override void Start()
     {
-        if (_isDuplicate || IsDestroyed) return;
         // 1.
         minRamSize = LowEndMemoryMegabytes;
         deviceRam = Engine.Device.SystemMemoryMegabytes;

@@ -18,7 +18,7 @@ public static class SplashScene
     public const string Name = "Splash";
 
     public const int SegmentCount = 16;
-    public const float SegmentSeconds = 0.12f;
+    public const float SegmentSeconds = 0.15f;
 
     public static void Build(Scene scene)
     {

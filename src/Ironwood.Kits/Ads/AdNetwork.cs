@@ -1,5 +1,6 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Input;
+using Ironwood.Kits.Ads.Presentation;
 using Ironwood.Kits.Threading;
 
 namespace Ironwood.Kits.Ads;
@@ -28,7 +29,7 @@ public sealed class AdNetwork : IEngineSystem
         _mainThread = new MainThreadQueue(engine.Log);
         _random = new Random(settings.Seed ?? engine.Random.Next());
         AppState = new AppStateNotifier();
-        Pause = new AppPause(engine.Time);
+        Pause = new AppPause(engine);
         FullScreen = new FullScreenAdPresenter(this);
         engine.FocusChanged += OnFocusChanged;
     }
@@ -41,7 +42,9 @@ public sealed class AdNetwork : IEngineSystem
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (engine.GetSystem<AdNetwork>() is not null) throw new InvalidOperationException("An ad network is installed already.");
-        return engine.AddSystem(new AdNetwork(engine, settings));
+        var network = engine.AddSystem(new AdNetwork(engine, settings));
+        network.Overlay = AdOverlay.Create(engine, network);
+        return network;
     }
 
     public AdNetworkSettings Settings { get; }
@@ -61,6 +64,9 @@ public sealed class AdNetwork : IEngineSystem
     public FullScreenAdPresenter FullScreen { get; }
 
     public HouseAdCatalog HouseAds { get; } = new();
+
+    /// <summary>Draws the banners and the full-screen ad over the game.</summary>
+    public AdOverlay Overlay { get; private set; } = null!;
 
     /// <summary>Banners created and not destroyed, in creation order.</summary>
     public IReadOnlyList<BannerView> Banners => _banners;

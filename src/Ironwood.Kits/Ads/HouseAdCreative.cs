@@ -10,8 +10,8 @@ public enum HouseAdSubject
 }
 
 /// <summary>
-/// One house ad: the app's own content advertised in its own ad slots.
-/// Colours are packed 0xRRGGBB.
+/// One house ad: the app's own content advertised in its own ad slots. Colours are packed 0xRRGGBB;
+/// <see cref="Variant"/> picks one of the pictures drawn for the subject.
 /// </summary>
 public sealed record HouseAdCreative(
     string Id,
@@ -20,4 +20,5 @@ public sealed record HouseAdCreative(
     string Body,
     string CallToAction,
     uint BackgroundColor,
-    uint AccentColor);
+    uint AccentColor,
+    int Variant = 0);

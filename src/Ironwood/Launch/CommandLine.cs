@@ -55,6 +55,9 @@ internal static class CommandLine
                 FixedStep = result.GetValue(fixedStep),
                 Seed = result.GetValue(seed),
                 ProfileDirectory = result.GetValue(profile),
+                AdFillRate = result.GetValue(ads.FillRate),
+                AdErrorRate = result.GetValue(ads.ErrorRate),
+                AdLatency = result.GetValue(ads.Latency),
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
                 Fullscreen = result.GetValue(fullscreen),
@@ -62,9 +65,6 @@ internal static class CommandLine
                 MenuPanel = result.GetValue(menuPanel),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
-                AdFillRate = result.GetValue(ads.FillRate),
-                AdErrorRate = result.GetValue(ads.ErrorRate),
-                AdLatency = result.GetValue(ads.Latency),
             };
             if (options.Headless && options.Screenshot is not null)
             {

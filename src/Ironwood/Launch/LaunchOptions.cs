@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     public float? FixedStep { get; init; }
     public int? Seed { get; init; }
     public string? ProfileDirectory { get; init; }
+    public float? AdFillRate { get; init; }
+    public float? AdErrorRate { get; init; }
+    public float? AdLatency { get; init; }
 
     // Window
     public int Width { get; init; } = 1280;
@@ -23,7 +26,4 @@ public sealed record LaunchOptions
     /// <summary>Write a PNG of the window at frame <see cref="AtFrame"/>, then exit.</summary>
     public string? Screenshot { get; init; }
     public int AtFrame { get; init; } = 1;
-    public float? AdFillRate { get; init; }
-    public float? AdErrorRate { get; init; }
-    public float? AdLatency { get; init; }
 }

@@ -1,15 +1,17 @@
 using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Game.Content;
 using Ironwood.Kits.Showcase;
 
 namespace Ironwood.Launch;
 
-/// <summary>Scenes that can be started by name with --scene, outside the game's build list.</summary>
+/// <summary>Scenes that can be started by name with --scene: the game's own, and showcases outside its build list.</summary>
 internal static class NamedScenes
 {
     public const int ShowcaseIndex = 100;
     public const int KitsShowcaseIndex = 101;
+    public const int AdsShowcaseIndex = 102;
 
-    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name];
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName];
 
     /// <summary>The index of a scene of the game's build list with this name (any case, spaces optional), if there is one.</summary>
     public static int? FindInBuildList(Engine.Engine engine, string name)
@@ -40,6 +42,14 @@ internal static class NamedScenes
             case KitsShowcaseScene.Name:
                 engine.Scenes.Register(KitsShowcaseIndex, KitsShowcaseScene.Name, static scene => KitsShowcaseScene.Build(scene));
                 return KitsShowcaseIndex;
+            case AdsShowcase.SceneName:
+                // The ads over the renderer's showcase.
+                engine.Scenes.Register(AdsShowcaseIndex, AdsShowcase.SceneName, static scene =>
+                {
+                    ShowcaseScene.Build(scene);
+                    AdsShowcase.Build(scene);
+                });
+                return AdsShowcaseIndex;
             default:
                 return null;
         }

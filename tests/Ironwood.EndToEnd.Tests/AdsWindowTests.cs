@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Ironwood.EndToEnd.Tests;
+
+/// <summary>Screenshots of the ads scene: the bottom banner over the showcase, then a rewarded ad over everything.</summary>
+public sealed class AdsScreenshotFixture : IDisposable
+{
+    public const int BannerFrame = 240;
+    public const int RewardedFrame = 600;
+
+    public AdsScreenshotFixture()
+    {
+        Directory = System.IO.Directory.CreateTempSubdirectory("ironwood-e2e-ads-");
+        BannerPath = Path.Combine(Directory.FullName, "banner.png");
+        RewardedPath = Path.Combine(Directory.FullName, "rewarded.png");
+        BannerRun = Shoot(BannerPath, BannerFrame);
+        RewardedRun = Shoot(RewardedPath, RewardedFrame);
+    }
+
+    public DirectoryInfo Directory { get; }
+    public string BannerPath { get; }
+    public string RewardedPath { get; }
+    public AppRunner.Result BannerRun { get; }
+    public AppRunner.Result RewardedRun { get; }
+
+    public void Dispose() => Directory.Delete(recursive: true);
+
+    private static AppRunner.Result Shoot(string path, int frame) =>
+        AppRunner.RunOnVirtualScreen("1280x720x24",
+            ["--scene", "ads", "--seed", "4", "--fixed-step", "0.0166667", "--screenshot", path, "--at-frame", frame.ToString()]);
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class AdsWindowTests(AdsScreenshotFixture shots) : IClassFixture<AdsScreenshotFixture>
+{
+    private static bool IsGround(Vector3 c) => c.Y > c.X && c.Y > c.Z && c.Y > 90;
+
+    [Fact]
+    public void The_bottom_banner_covers_the_bottom_of_the_scene_only()
+    {
+        Assert.True(shots.BannerRun.ExitCode == 0, shots.BannerRun.ToString());
+        var image = new Screenshot(shots.BannerPath);
+        var banner = image.Average(new Vector2(640, 705), 4);
+        var above = image.Average(new Vector2(640, 600), 4);
+        Assert.True(Screenshot.Luminance(banner) < 80, $"the banner strip looks {banner}");
+        Assert.True(IsGround(above), $"the ground above the banner looks {above}");
+        var badge = image.Average(new Vector2(6, 636), 1);
+        Assert.True(badge.X > 200 && badge.Y > 150 && badge.Z < 100, $"the Ad badge looks {badge}");
+    }
+
+    [Fact]
+    public void A_rewarded_ad_covers_the_game_with_its_countdown_and_close_button()
+    {
+        Assert.True(shots.RewardedRun.ExitCode == 0, shots.RewardedRun.ToString());
+        var image = new Screenshot(shots.RewardedPath);
+        var backdrop = image.Average(new Vector2(40, 705), 4);
+        Assert.True(Screenshot.Luminance(backdrop) < 40, $"the backdrop over the ground looks {backdrop}");
+        // The countdown ring (top right) is partly filled in the accent yellow; the close button sits beside it.
+        var ring = image.Average(new Vector2(1172, 56), 1);
+        Assert.True(ring.X > 200 && ring.Y > 150 && ring.Z < 100, $"the countdown ring looks {ring}");
+        var close = image.Average(new Vector2(1200, 32), 1);
+        Assert.True(Screenshot.Luminance(close) is > 25 and < 90, $"the close button looks {close}");
+        Assert.True(image.DistinctColors() > 500, "the ad is drawn");
+    }
+}
