@@ -14,12 +14,15 @@ public static class MenuScene
     /// <summary>The panel the menu opens on; the main menu unless a start option asks for another.</summary>
     public static Panels FirstPanel { get; private set; } = Panels.menu;
 
-    public static IEnumerable<string> PanelNames => Enum.GetNames<Panels>();
+    public static IEnumerable<string> PanelNames =>
+        [nameof(Panels.menu), nameof(Panels.modeSelection), nameof(Panels.levelSelection), nameof(Panels.levelSelectionScifi),
+            nameof(Panels.levelSelectionZombie), nameof(Panels.setting), nameof(Panels.profile), nameof(Panels.privacy), nameof(Panels.exit)];
 
     /// <summary>Makes the menu open on the named panel; false when no panel has that name.</summary>
     public static bool TryOpenFirst(string name)
     {
-        if (!Presentation.Panel.TryParsePanel(name, out var panel) || panel is Panels.None or Panels.weaponselection) return false;
+        // The loading panel would leave at once, and the two empty names open nothing.
+        if (!Presentation.Panel.TryParsePanel(name, out var panel) || panel is Panels.None or Panels.weaponselection or Panels.loading) return false;
         FirstPanel = panel;
         return true;
     }
@@ -42,6 +45,9 @@ public static class MenuScene
         {
             menu.menu?.SetActive(false);
             first.SetActive(true);
+            // A level grid opened directly still leads into its own mode.
+            foreach (var mode in MenuTables.Modes)
+                if (mode.LevelPanel == FirstPanel) menu.SelectMode(mode.Scene);
         }
     }
 

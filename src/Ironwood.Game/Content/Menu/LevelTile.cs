@@ -54,7 +54,10 @@ internal static class LevelTile
 
         var number = Title(t, "Number", (index + 1).ToString("00", CultureInfo.InvariantCulture), 56f, Paper);
         number.At(0.5f, 0f, 0f, 14f, Width, 64f);
-        Label(t, "Mission", mission.ToUpperInvariant(), 16f, Muted, bold: true).At(0.5f, 0f, 0f, 82f, Width - 16f, 24f);
+        var name = Label(t, "Mission", mission.ToUpperInvariant(), 16f, Paper.WithAlpha(0.8f), bold: true);
+        name.ShadowOffset = new System.Numerics.Vector2(0f, 1.5f);
+        name.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
+        name.At(0.5f, 0f, 0f, 82f, Width - 16f, 24f);
         return tile.GameObject;
     }
 }

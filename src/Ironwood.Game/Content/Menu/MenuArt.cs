@@ -117,7 +117,9 @@ internal static class MenuArt
             var dy = (y + 0.5f) / h * 2f - 1f;
             var edge = MathF.Pow(MathF.Min(1f, MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.5f)), 2.2f);
             var bottom = MathF.Max(0f, dy) * 0.45f;
-            p.RoundRect(x, y, x + 1, y + 1, 0, new Color(0.02f, 0.03f, 0.03f, MathF.Min(0.92f, edge * 0.85f + bottom)));
+            // The left half carries the title: darker there.
+            var left = MathF.Max(0f, 0.25f - dx) * 0.5f;
+            p.RoundRect(x, y, x + 1, y + 1, 0, new Color(0.02f, 0.03f, 0.03f, MathF.Min(0.92f, edge * 0.85f + bottom + left)));
         }
         return p.ToSprite("Vignette");
     }

@@ -79,7 +79,10 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         Widgets.Image(t, "Emblem", MenuArt.Emblem).At(0f, 0.5f, 70f, -40f, 170f, 170f);
         Title(t, "Game Title", "IRONWOOD", 92f, Paper, TextAnchor.MiddleLeft).At(0f, 0.5f, 250f, -70f, 620f, 100f);
         Title(t, "Subtitle", "S T R I K E   F O R C E", 30f, Gold, TextAnchor.MiddleLeft).At(0f, 0.5f, 256f, 0f, 600f, 40f);
-        Label(t, "Tagline", "Three fronts. Thirty missions. One squad.", 20f, Muted, TextAnchor.MiddleLeft).At(0f, 0.5f, 258f, 40f, 600f, 30f);
+        var tagline = Label(t, "Tagline", "Three fronts. Thirty missions. One squad.", 20f, Paper.WithAlpha(0.85f), TextAnchor.MiddleLeft);
+        tagline.ShadowOffset = new System.Numerics.Vector2(0f, 2f);
+        tagline.ShadowColor = new Color(0f, 0f, 0f, 0.75f);
+        tagline.At(0f, 0.5f, 258f, 40f, 600f, 30f);
 
         // The way into the game, on the right.
         var column = Widgets.Rect(t, "Actions");
@@ -116,7 +119,8 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
     private static GameObject Promotion(Transform parent, string name, MenuTables.Promotion promotion, Sprite art, Action onClick)
     {
         var card = Frame(parent, name, Hex(0x0B100C, 0.86f), radius: 14f);
-        card.At(0f, 1f, 24f, -24f, 340f, 100f);
+        // Above the bottom banner.
+        card.At(0f, 1f, 24f, -112f, 340f, 100f);
         var button = card.AddComponent<Button>();
         button.Tints = ButtonTints;
         button.OnClick.AddListener(onClick);
@@ -225,7 +229,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         Label(t, "Operation", mode.Tagline.ToUpperInvariant(), 20f, Hex(mode.Accent), bold: true).At(0.5f, 0f, 0f, 92f, 800f, 28f);
 
         var grid = Widgets.Rect(t, "Grid");
-        grid.At(0.5f, 0.5f, 0f, 30f, 5 * 200f + 4 * 24f, 2 * 170f + 24f);
+        grid.At(0.5f, 0.5f, 0f, 0f, 5 * LevelTile.Width + 4 * 24f, 2 * LevelTile.Height + 24f);
         var buttons = new GameObject?[MenuTables.LevelsPerMode];
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -237,7 +241,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
             }
             buttons[i] = LevelTile.Build(grid.Transform, i, mode.Missions[i], Hex(mode.Accent), Choose);
         }
-        Label(t, "Rules", "Complete a mission to unlock the next one.  Every victory pays 500 coins.", 18f, Muted).At(0.5f, 1f, 0f, -48f, 1000f, 28f);
+        Label(t, "Rules", "Complete a mission to unlock the next one.  Every victory pays 500 coins.", 18f, Muted).At(0.5f, 1f, 0f, -112f, 1000f, 28f);
 
         switch (mode.Mode)
         {
