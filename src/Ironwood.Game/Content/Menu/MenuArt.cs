@@ -15,8 +15,8 @@ internal static class MenuArt
     private static readonly Lazy<Sprite[]> ModeSprites = new(() => [PaintForest(), PaintScifi(), PaintZombie()]);
     private static readonly Lazy<Sprite> BusSprite = new(PaintBus);
     private static readonly Lazy<Sprite> ScopeSprite = new(PaintScope);
-    private static readonly Lazy<Sprite> ArrowUpSprite = new(() => PaintArrow(up: true));
-    private static readonly Lazy<Sprite> ArrowDownSprite = new(() => PaintArrow(up: false));
+    private static readonly Lazy<Sprite[]> ArrowSprites = new(() =>
+        [PaintArrow(MenuTables.Side.Up), PaintArrow(MenuTables.Side.Down), PaintArrow(MenuTables.Side.Left), PaintArrow(MenuTables.Side.Right)]);
 
     public static Sprite Coin => CoinSprite.Value;
     public static Sprite Padlock => PadlockSprite.Value;
@@ -32,8 +32,8 @@ internal static class MenuArt
 
     public static Sprite Bus => BusSprite.Value;
     public static Sprite Scope => ScopeSprite.Value;
-    public static Sprite ArrowUp => ArrowUpSprite.Value;
-    public static Sprite ArrowDown => ArrowDownSprite.Value;
+    /// <summary>A gold arrow pointing to <paramref name="side"/>; 32 by 24 pixels, or 24 by 32 pointing sideways.</summary>
+    public static Sprite Arrow(MenuTables.Side side) => ArrowSprites.Value[(int)side];
 
     private static Color Shade(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 
@@ -215,13 +215,19 @@ internal static class MenuArt
         return p.ToSprite("Sniper");
     }
 
-    private static Sprite PaintArrow(bool up)
+    private static Sprite PaintArrow(MenuTables.Side side)
     {
-        var p = new Painter(32, 24);
         var gold = Hex(0xE8A33A);
-        if (up) p.Triangle(new(16, 1), new(31, 23), new(1, 23), gold);
-        else p.Triangle(new(1, 1), new(31, 1), new(16, 23), gold);
-        return p.ToSprite(up ? "Arrow Up" : "Arrow Down");
+        var sideways = side is MenuTables.Side.Left or MenuTables.Side.Right;
+        var p = sideways ? new Painter(24, 32) : new Painter(32, 24);
+        switch (side)
+        {
+            case MenuTables.Side.Up: p.Triangle(new(16, 1), new(31, 23), new(1, 23), gold); break;
+            case MenuTables.Side.Down: p.Triangle(new(1, 1), new(31, 1), new(16, 23), gold); break;
+            case MenuTables.Side.Left: p.Triangle(new(1, 16), new(23, 1), new(23, 31), gold); break;
+            default: p.Triangle(new(1, 1), new(23, 16), new(1, 31), gold); break;
+        }
+        return p.ToSprite("Arrow " + side);
     }
 
     private static void Hills(Painter p, float baseline, Color color, int seed)

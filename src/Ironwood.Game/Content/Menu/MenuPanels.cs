@@ -26,12 +26,14 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         Main = BuildMain();
         Modes = BuildModeSelection(music);
         for (var i = 0; i < MenuTables.Modes.Length; i++) BuildLevelSelection(MenuTables.Modes[i], i);
-        BuildSettings();
         BuildProfile();
+        // Later siblings draw on top: the tour's hints lie over the panels the tour passes through and under
+        // the dialogs and the loading screen.
+        BuildTour();
+        BuildSettings();
         BuildPrivacy();
         BuildExit();
         BuildLoading();
-        BuildTour();
         menu.totalCoins = _coinLabels.ToArray();
     }
 

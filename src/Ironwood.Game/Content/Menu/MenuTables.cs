@@ -43,16 +43,18 @@ internal static class MenuTables
 
     public static readonly string[] Genders = ["MALE", "FEMALE"];
 
-    /// <summary>The first-run tour: where each hint sits (anchor and offset on the canvas) and what it says.</summary>
-    public sealed record Hint(string Text, Vector2 Anchor, Vector2 Offset, bool ArrowUp);
+    public enum Side { Up, Down, Left, Right }
+
+    /// <summary>The first-run tour: where each hint's centre sits (from the canvas centre), what it says, and where its arrow points.</summary>
+    public sealed record Hint(string Text, Vector2 Offset, Side Arrow);
 
     public static readonly Hint[] Tour =
     [
-        new("Welcome, soldier! Tap your profile to choose a call sign.", new(0f, 0f), new(40f, 120f), ArrowUp: true),
-        new("Pick a portrait and a call sign, then go BACK.", new(0f, 1f), new(330f, -150f), ArrowUp: false),
-        new("All set. Press PLAY to choose a mode.", new(1f, 0.5f), new(-440f, -150f), ArrowUp: false),
-        new("Start with the Campaign.", new(0.5f, 0.5f), new(-400f, 250f), ArrowUp: true),
-        new("Pick your first mission.", new(0.5f, 0.5f), new(-400f, 40f), ArrowUp: true),
+        new("Welcome, soldier! Tap your profile to choose a call sign.", new(-416f, -176f), Side.Up),
+        new("Pick a portrait and a call sign, then go BACK.", new(-324f, 210f), Side.Right),
+        new("All set. Press PLAY to choose a mode.", new(402f, -212f), Side.Down),
+        new("Start with the Campaign.", new(-405f, 122f), Side.Down),
+        new("Pick your first mission.", new(-448f, 62f), Side.Up),
     ];
 
     public sealed record Promotion(string Title, string Line, string Link);

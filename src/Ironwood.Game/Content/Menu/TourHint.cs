@@ -32,15 +32,23 @@ internal static class TourHint
         bubble.BorderWidth = 3f;
         bubble.BorderColor = Gold;
         bubble.RaycastTarget = false;
-        bubble.At(hint.Anchor.X, hint.Anchor.Y, hint.Offset.X, hint.Offset.Y, Width, Height);
+        bubble.At(0.5f, 0.5f, hint.Offset.X, hint.Offset.Y, Width, Height);
         var text = Label(bubble.Transform, "Text", hint.Text, 21f, Ink, TextAnchor.MiddleCenter, bold: true);
         text.RectOf().Stretch(18f, 8f, 18f, 8f);
 
-        var arrow = Widgets.Image(bubble.Transform, "Arrow", hint.ArrowUp ? MenuArt.ArrowUp : MenuArt.ArrowDown);
+        // The arrow sits just outside the bubble's edge, pointing away from it.
+        var arrow = Widgets.Image(bubble.Transform, "Arrow", MenuArt.Arrow(hint.Arrow));
         arrow.RaycastTarget = false;
-        // Pivot and anchor meet at the bubble's edge, so the arrow sits just outside it.
-        arrow.RectOf().Place(new Vector2(0.5f, hint.ArrowUp ? 0f : 1f), Vector2.Zero, new Vector2(32f, 24f));
-        arrow.RectOf().Pivot = new Vector2(0.5f, hint.ArrowUp ? 1f : 0f);
+        var (edge, pivot, size) = hint.Arrow switch
+        {
+            MenuTables.Side.Up => (new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(32f, 24f)),
+            MenuTables.Side.Down => (new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(32f, 24f)),
+            MenuTables.Side.Left => (new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(24f, 32f)),
+            _ => (new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, 32f)),
+        };
+        var arrowRect = arrow.RectOf();
+        arrowRect.Place(edge, Vector2.Zero, size);
+        arrowRect.Pivot = pivot;
 
         bubble.AddComponent<Animator>().Controller = Bob.Value;
         return bubble.GameObject;
