@@ -77,11 +77,12 @@ internal static class MenuBackdrop
 
         // A curved sandbag wall, two rows.
         for (var row = 0; row < 2; row++)
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 11; i++)
         {
-            var a = (-40f + i * 10f + row * 5f) * (MathF.PI / 180f);
-            var position = new Vector3(MathF.Sin(a) * 4.6f, 0.18f + row * 0.32f, -MathF.Cos(a) * 4.6f + 0.6f);
-            var bag = Prop(scene, "Sandbag", capsule, sand, position, new Vector3(0.34f, 0.42f, 0.34f));
+            var a = (-44f + i * 8f + row * 4f) * (MathF.PI / 180f);
+            var position = new Vector3(MathF.Sin(a) * 4.6f, 0.15f + row * 0.27f, -MathF.Cos(a) * 4.6f + 0.6f);
+            // Squat and flat, as a filled bag lies.
+            var bag = Prop(scene, "Sandbag", capsule, sand, position, new Vector3(0.3f, 0.33f, 0.44f));
             bag.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-a, 0f, MathF.PI / 2f);
         }
 

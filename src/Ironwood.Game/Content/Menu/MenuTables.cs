@@ -9,9 +9,9 @@ internal static class MenuTables
     public const int LevelsPerMode = 10;
 
     /// <summary>Gameplay scene of each mode, as the mode buttons store it.</summary>
-    public const int CampaignScene = 4;
-    public const int ScifiScene = 5;
-    public const int ZombieScene = 6;
+    public const int CampaignScene = GameScenes.Campaign;
+    public const int ScifiScene = GameScenes.Scifi;
+    public const int ZombieScene = GameScenes.Zombie;
 
     public const string PrivacyLink = "https://ironwood.example/privacy";
 
