@@ -12,6 +12,13 @@ internal static class Program
             Environment.Exit(Rendering.RenderFrameBenchmark.Run(args));
         }
 
+        // Interleaved timing of engine and raw Jitter2 ray casts, steadier than separate runs on a busy machine.
+        if (args is ["raycast-ratio", ..])
+        {
+            Physics.RaycastComparison.Run();
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -45,7 +45,7 @@ internal static class Program
         var first = 0;
         if (options.Scene is { } name)
         {
-            if ((NamedScenes.FindInBuildList(engine, name) ?? NamedScenes.Register(engine, name)) is not { } index)
+            if ((NamedScenes.FindInBuildList(engine, name) ?? NamedScenes.Register(engine, name, locations.ConfigDirectory)) is not { } index)
             {
                 Console.Error.WriteLine($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.AllNames(engine))}.");
                 return 2;

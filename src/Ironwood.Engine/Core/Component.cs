@@ -36,6 +36,9 @@ public abstract class Component
     public Prefs Prefs => Engine.Prefs;
     public string Name => GameObject.Name;
 
+    /// <summary>The engine's physics world: ray casts, sweeps, overlaps and collision settings.</summary>
+    public PhysicsWorld Physics => PhysicsWorld.Of(Engine);
+
     /// <summary>True the moment this component or its object is destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -1,5 +1,8 @@
 using Ironwood.Engine.Raylib.Showcase;
 using Ironwood.Game.Content;
+using Ironwood.Kits.Arena;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.FirstPerson.Input;
 using Ironwood.Kits.Showcase;
 
 namespace Ironwood.Launch;
@@ -11,7 +14,12 @@ internal static class NamedScenes
     public const int KitsShowcaseIndex = 101;
     public const int AdsShowcaseIndex = 102;
 
-    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName];
+    public const int ArenaIndex = 103;
+
+    /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
+    public const string ArenaBotName = "arena-bot";
+
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName];
 
     /// <summary>The index of a scene of the game's build list with this name (any case, spaces optional), if there is one.</summary>
     public static int? FindInBuildList(Engine.Engine engine, string name)
@@ -32,7 +40,8 @@ internal static class NamedScenes
     private static string Simplify(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
 
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
-    public static int? Register(Engine.Engine engine, string name)
+    /// <param name="configDirectory">Where the player's bindings file lives.</param>
+    public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
         switch (name)
         {
@@ -50,6 +59,14 @@ internal static class NamedScenes
                     AdsShowcase.Build(scene);
                 });
                 return AdsShowcaseIndex;
+            case ArenaScene.Name or ArenaBotName:
+                var bindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
+                engine.Scenes.Register(ArenaIndex, name, scene =>
+                {
+                    ArenaScene.Build(scene);
+                    if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;
+                });
+                return ArenaIndex;
             default:
                 return null;
         }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ironwood.Engine.Physics;
+
+/// <summary>
+/// A static triangle mesh, for level geometry that boxes do not fit. It never moves with a rigid body and is never
+/// a trigger. Triangles are solid from their front only: wind them counter-clockwise seen from outside.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] _vertices = [];
+    private int[] _indices = [];
+    private TriangleMesh? _mesh;
+
+    public int TriangleCount => _indices.Length / 3;
+
+    /// <summary>Sets the mesh in the object's local space; <paramref name="indices"/> holds three per triangle.</summary>
+    public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
+    {
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in threes.", nameof(indices));
+        foreach (var index in indices)
+            if ((uint)index >= (uint)vertices.Length)
+                throw new ArgumentOutOfRangeException(nameof(indices), index, "Index outside the vertex list.");
+        _vertices = vertices.ToArray();
+        _indices = indices.ToArray();
+        OnShapeChanged();
+    }
+
+    /// <summary>The mesh's vertices in world space, as placed in the simulation, and its indices.</summary>
+    internal void GetWorldTriangles(out Vector3[] vertices, out int[] indices)
+    {
+        var body = Body!.Body;
+        var position = body.Position.ToNumerics();
+        var rotation = body.Orientation.ToNumerics();
+        var scale = Transform.LossyScale;
+        vertices = new Vector3[_vertices.Length];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = position + Vector3.Transform(_vertices[i] * scale, rotation);
+        indices = (int[])_indices.Clone();
+    }
+
+    internal override bool CanJoinRigidbody => false;
+    internal override bool CanBeTrigger => false;
+
+    internal override bool Owns(RigidBodyShape shape) => shape is TriangleShape triangle && triangle.Mesh == _mesh;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        throw new NotSupportedException("A mesh collider is made of many shapes.");
+
+    internal override void AddShapesTo(RigidBody body, Vector3 scale)
+    {
+        Shape = null;
+        _mesh = null;
+        if (_indices.Length == 0) return;
+        var scaled = new JVector[_vertices.Length];
+        for (var i = 0; i < scaled.Length; i++) scaled[i] = (_vertices[i] * scale).ToJitter();
+        _mesh = new TriangleMesh(scaled, _indices, ignoreDegenerated: true);
+        var first = true;
+        foreach (var triangle in TriangleShape.CreateAllShapes(_mesh))
+        {
+            body.AddShape(triangle, MassInertiaUpdateMode.Preserve);
+            if (first) Shape = triangle;
+            first = false;
+        }
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ironwood.Engine.Physics;
+
+/// <summary>
+/// Ray, sweep and overlap queries against the colliders in Jitter2's tree. Filters are cached delegates that read
+/// the settings of the query under way from fields, so a query allocates nothing. Like the step itself, queries
+/// run on the main thread only. A collider that contains the start of a ray or sweep is not reported, nor one
+/// whose object was destroyed this frame.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    private readonly DynamicTree _tree;
+    private readonly CollisionFilter _filter;
+    private readonly DynamicTree.RayCastFilterPost _rayPostNearest;
+    private readonly DynamicTree.RayCastFilterPost _rayPostAll;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    // Settings of the query under way.
+    private int _layerMask;
+    private QueryTriggers _triggers;
+    private Collider? _self;
+    private bool _acceptStartInside;
+    private List<RaycastHit>? _allHits;
+    private Vector3 _origin;
+    private Vector3 _direction;
+
+    public PhysicsQueries(DynamicTree tree, CollisionFilter filter)
+    {
+        _tree = tree;
+        _filter = filter;
+        _sweepPre = Accepts;
+        _rayPostNearest = AcceptsRayHit;
+        _rayPostAll = RecordRayHit;
+        _sweepPost = AcceptsSweepHit;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggers triggers, Collider? self = null)
+    {
+        hit = default;
+        if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
+        Begin(layerMask, triggers, self, false);
+        var o = origin.ToJitter();
+        var d = unit.ToJitter();
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? _tree.RayCast(o, d, null, _rayPostNearest, out proxy, out normal, out lambda)
+            : _tree.RayCast(o, d, maxDistance, null, _rayPostNearest, out proxy, out normal, out lambda);
+        if (!found || proxy is null || PhysicsBody.ColliderOf(proxy) is not { } collider) return false;
+        hit = new RaycastHit(collider, origin + unit * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask,
+        QueryTriggers triggers, bool sortByDistance)
+    {
+        results.Clear();
+        if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return 0;
+        Begin(layerMask, triggers, null, false);
+        _allHits = results;
+        _origin = origin;
+        _direction = unit;
+        var o = origin.ToJitter();
+        var d = unit.ToJitter();
+        try
+        {
+            // The post filter records each hit and rejects it, so the tree goes on to the next one.
+            if (float.IsPositiveInfinity(maxDistance)) _tree.RayCast(o, d, null, _rayPostAll, out _, out _, out _);
+            else _tree.RayCast(o, d, maxDistance, null, _rayPostAll, out _, out _, out _);
+        }
+        finally
+        {
+            _allHits = null;
+        }
+        if (sortByDistance && results.Count > 1) results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, QueryTriggers triggers)
+    {
+        hit = default;
+        if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f) || !(radius > 0f)) return false;
+        Begin(layerMask, triggers, null, false);
+        var o = origin.ToJitter();
+        var d = unit.ToJitter();
+        var found = _tree.SweepCastSphere(radius, o, d, ClampLambda(maxDistance), _sweepPre, _sweepPost,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        return found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
+    }
+
+    /// <summary>Sweeps an upright capsule; <paramref name="self"/> and the colliders set to ignore it are skipped.</summary>
+    public bool CapsuleCast(Vector3 center, float radius, float halfLength, Vector3 direction, float maxDistance,
+        int layerMask, Collider? self, bool acceptStartInside, out RaycastHit hit)
+    {
+        hit = default;
+        if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
+        Begin(layerMask, QueryTriggers.Ignore, self, acceptStartInside);
+        var o = center.ToJitter();
+        var d = unit.ToJitter();
+        var orientation = JQuaternion.Identity;
+        var found = _tree.SweepCastCapsule(radius, halfLength, orientation, o, d, ClampLambda(maxDistance), _sweepPre,
+            _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        return found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
+    }
+
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggers triggers)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        var position = center.ToJitter();
+        var identity = JQuaternion.Identity;
+        var extent = new JVector(radius);
+        var box = new JBoundingBox(position - extent, position + extent);
+        Begin(layerMask, triggers, null, false);
+        _candidates.Clear();
+        _tree.Query(_candidates, box);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var proxy = _candidates[i];
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
+            var collider = PhysicsBody.ColliderOf(shape)!;
+            if (results.Contains(collider)) continue;
+            var body = shape.RigidBody;
+            var bodyPosition = body.Position;
+            var bodyOrientation = body.Orientation;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in bodyOrientation, in position, in bodyPosition))
+                results.Add(collider);
+        }
+        _candidates.Clear();
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Deepest overlap of an upright capsule with the solid colliders around it: the direction to push the capsule
+    /// out along and how far. <paramref name="self"/> and the colliders set to ignore it are skipped.
+    /// </summary>
+    public bool FindDeepestPenetration(Vector3 center, float radius, float halfLength, int layerMask, Collider self,
+        out Vector3 pushDirection, out float depth)
+    {
+        pushDirection = Vector3.Zero;
+        depth = 0f;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var position = center.ToJitter();
+        var identity = JQuaternion.Identity;
+        var extent = new JVector(radius, radius + halfLength, radius);
+        var box = new JBoundingBox(position - extent, position + extent);
+        Begin(layerMask, QueryTriggers.Ignore, self, true);
+        _candidates.Clear();
+        _tree.Query(_candidates, box);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var proxy = _candidates[i];
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
+            var body = shape.RigidBody;
+            var bodyPosition = body.Position;
+            var bodyOrientation = body.Orientation;
+            if (!NarrowPhase.Collision(in capsule, in shape, in identity, in bodyOrientation, in position,
+                    in bodyPosition, out _, out _, out var normal, out var penetration)) continue;
+            if (penetration <= depth) continue;
+            // The normal points from the capsule into the other shape; the capsule leaves the opposite way.
+            var push = -normal.ToNumerics();
+            if (push.LengthSquared() < 1e-12f) continue;
+            depth = penetration;
+            pushDirection = Vector3.Normalize(push);
+        }
+        _candidates.Clear();
+        return depth > 0f;
+    }
+
+    public static void SortByDistance(List<RaycastHit> hits) => hits.Sort(ByDistance);
+
+    private void Begin(int layerMask, QueryTriggers triggers, Collider? self, bool acceptStartInside)
+    {
+        _layerMask = layerMask;
+        _triggers = triggers;
+        _self = self;
+        _acceptStartInside = acceptStartInside;
+    }
+
+    private bool Accepts(IDynamicTreeProxy proxy)
+    {
+        var collider = PhysicsBody.ColliderOf(proxy);
+        if (collider is null || collider.IsDestroyed) return false;
+        if ((_layerMask & (1 << collider.GameObject.Layer)) == 0) return false;
+        if (collider.IsTrigger && _triggers == QueryTriggers.Ignore) return false;
+        if (_self is not null && (collider == _self || _filter.IsIgnored(collider, _self))) return false;
+        return true;
+    }
+
+    // Rays filter after the exact test: a ray-shape test costs less than a filter call for every box the ray
+    // passes, and most candidates are accepted anyway.
+    private bool AcceptsRayHit(DynamicTree.RayCastResult result) =>
+        result.Lambda > 0f && result.Entity is { } entity && Accepts(entity);
+
+    private bool RecordRayHit(DynamicTree.RayCastResult result)
+    {
+        if (result.Lambda > 0f && result.Entity is { } entity && Accepts(entity))
+            _allHits!.Add(new RaycastHit(PhysicsBody.ColliderOf(entity)!, _origin + _direction * result.Lambda,
+                result.Normal.ToNumerics(), result.Lambda));
+        return false;
+    }
+
+    private bool AcceptsSweepHit(DynamicTree.SweepCastResult result) => _acceptStartInside || result.Lambda > 0f;
+
+    private static bool MakeSweepHit(IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
+    {
+        hit = default;
+        if (proxy is null || PhysicsBody.ColliderOf(proxy) is not { } collider) return false;
+        // Jitter2's sweep normal points from the swept shape into the one it hit; report the surface's own.
+        var surfaceNormal = Mathematics.Mathx.NormalizeOrZero(-normal.ToNumerics());
+        hit = new RaycastHit(collider, pointB.ToNumerics(), surfaceNormal, lambda);
+        return true;
+    }
+
+    private static float ClampLambda(float maxDistance) => float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
+
+    private static bool TryNormalize(Vector3 direction, out Vector3 unit)
+    {
+        var length = direction.Length();
+        unit = length > 1e-9f ? direction / length : Vector3.Zero;
+        return length > 1e-9f;
+    }
+}

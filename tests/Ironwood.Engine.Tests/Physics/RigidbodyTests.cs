@@ -1,0 +1,153 @@
+using System.Numerics;
+using Ironwood.Engine.Physics;
+
+namespace Ironwood.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    private static Rigidbody DynamicBox(PhysicsScene scene, string name, Vector3 position, float size = 1f, float mass = 1f)
+    {
+        var box = scene.Box(name, position, new Vector3(size));
+        var body = box.GameObject.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        return body;
+    }
+
+    [Fact]
+    public void A_dynamic_box_dropped_on_the_floor_comes_to_rest_on_it()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var body = DynamicBox(scene, "Crate", new Vector3(0, 3, 0), mass: 5f);
+
+        scene.Host.RunFor(1f);
+        Assert.True(body.Transform.Position.Y < 2f, "it falls");
+        scene.Host.RunFor(3f);
+
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.InRange(MathF.Abs(body.Transform.Position.X) + MathF.Abs(body.Transform.Position.Z), 0f, 0.01f);
+        Assert.True(body.Velocity.Length() < 0.05f);
+        Assert.True(scene.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(body, hit.Rigidbody);
+        Assert.InRange(hit.Point.Y, 0.95f, 1.02f);
+    }
+
+    [Fact]
+    public void Without_gravity_a_body_floats_and_an_impulse_sets_it_moving_by_its_mass()
+    {
+        var scene = new PhysicsScene();
+        var body = DynamicBox(scene, "Probe", new Vector3(0, 3, 0), mass: 2f);
+        body.UseGravity = false;
+        scene.Step();
+
+        body.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        Assert.Equal(2f, body.Velocity.X, 3);
+        scene.Host.RunFor(1f);
+
+        Assert.Equal(3f, body.Transform.Position.Y, 2);
+        Assert.InRange(body.Transform.Position.X, 1.9f, 2.05f);
+    }
+
+    [Fact]
+    public void A_relative_torque_impulse_spins_the_body_about_its_own_axis()
+    {
+        var scene = new PhysicsScene();
+        var body = DynamicBox(scene, "Gun", new Vector3(0, 3, 0));
+        body.UseGravity = false;
+        // Turned so that its local up is world +X.
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+        scene.Step();
+
+        body.AddRelativeTorque(Vector3.UnitY * 7f, ForceMode.Impulse);
+
+        var spin = body.AngularVelocity;
+        Assert.True(spin.X > 1f && MathF.Abs(spin.Y) < 1e-3f && MathF.Abs(spin.Z) < 1e-3f, $"spin {spin}");
+        var before = body.Transform.Rotation;
+        scene.Step(5);
+        Assert.True(MathF.Abs(Quaternion.Dot(before, body.Transform.Rotation)) < 0.999f, "the transform turns");
+    }
+
+    [Fact]
+    public void Ignored_pairs_pass_through_each_other()
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var ghost = DynamicBox(scene, "Ghost", new Vector3(0, 2, 0));
+        scene.World.IgnoreCollision(floor, ghost.GetComponent<Collider>()!);
+        Assert.True(scene.World.IsCollisionIgnored(ghost.GetComponent<Collider>()!, floor));
+
+        scene.Host.RunFor(1.5f);
+        Assert.True(ghost.Transform.Position.Y < -2f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_pushes_dynamic_bodies()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var pusher = DynamicBox(scene, "Pusher", new Vector3(-3, 0.5f, 0));
+        pusher.IsKinematic = true;
+        var crate = DynamicBox(scene, "Crate", new Vector3(0, 0.5f, 0));
+        scene.Host.RunFor(0.5f);
+
+        for (var i = 0; i < 120; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.03f, 0, 0);
+            scene.Step();
+        }
+
+        Assert.InRange(pusher.Transform.Position.X, 0.59f, 0.61f);
+        Assert.Equal(0.5f, pusher.Transform.Position.Y, 3);
+        Assert.True(crate.Transform.Position.X > 1.2f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void Colliders_of_children_move_with_the_body_and_count_for_its_mass()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var root = scene.Engine.CreateObject("Dumbbell");
+        root.Transform.Position = new Vector3(0, 2, 0);
+        var body = root.AddComponent<Rigidbody>();
+        scene.Box("Left", new Vector3(-1, 2, 0), Vector3.One, parent: root.Transform);
+        scene.Box("Right", new Vector3(1, 2, 0), Vector3.One, parent: root.Transform);
+        Assert.Equal(2, scene.World.BodyCount); // the floor and the dumbbell
+
+        scene.Host.RunFor(3f);
+
+        Assert.InRange(root.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(scene.World.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(body, hit.Rigidbody);
+        Assert.Equal("Right", hit.Collider.GameObject.Name);
+    }
+
+    [Fact]
+    public void Removing_the_rigid_body_leaves_its_colliders_static_where_they_are()
+    {
+        var scene = new PhysicsScene();
+        var body = DynamicBox(scene, "Crate", new Vector3(0, 3, 0));
+        scene.Host.RunFor(0.5f);
+        scene.Engine.Destroy(body);
+        scene.Step(); // this frame's step still moves it; the body goes at the end of the frame
+        var y = body.Transform.Position.Y;
+        scene.Host.RunFor(0.5f);
+
+        Assert.Equal(y, body.Transform.Position.Y, 4);
+        Assert.True(scene.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(1, scene.World.BodyCount);
+    }
+
+    [Fact]
+    public void An_impulse_given_while_inactive_applies_when_the_object_wakes()
+    {
+        var scene = new PhysicsScene();
+        var body = DynamicBox(scene, "Shell", new Vector3(0, 3, 0));
+        body.UseGravity = false;
+        body.GameObject.SetActive(false);
+        body.AddForce(new Vector3(0, 0, 3), ForceMode.Impulse);
+        body.GameObject.SetActive(true);
+        scene.Host.RunFor(1f);
+        Assert.InRange(body.Transform.Position.Z, 2.9f, 3.05f);
+    }
+}
