@@ -27,7 +27,8 @@ internal sealed class RaylibInput
     ];
 
     private bool _captured;
-    private bool _skipDelta;
+    // The first frame reports the jump from wherever the pointer was before the window had it.
+    private bool _skipDelta = true;
 
     /// <summary>True while the pointer is hidden and locked to the window.</summary>
     public bool PointerCaptured => _captured;

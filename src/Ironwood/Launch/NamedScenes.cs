@@ -1,20 +1,47 @@
 using Ironwood.Engine.Raylib.Showcase;
 using Ironwood.Game.Content;
+using Ironwood.Kits.Arena;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.FirstPerson.Input;
 using Ironwood.Kits.Showcase;
 
 namespace Ironwood.Launch;
 
-/// <summary>Scenes outside the game's build list that the command line can open by name.</summary>
+/// <summary>Scenes that can be started by name with --scene: the game's own, and showcases outside its build list.</summary>
 internal static class NamedScenes
 {
     public const int ShowcaseIndex = 100;
     public const int KitsShowcaseIndex = 101;
     public const int AdsShowcaseIndex = 102;
 
-    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName];
+    public const int ArenaIndex = 103;
+
+    /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
+    public const string ArenaBotName = "arena-bot";
+
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName];
+
+    /// <summary>The index of a scene of the game's build list with this name (any case, spaces optional), if there is one.</summary>
+    public static int? FindInBuildList(Engine.Engine engine, string name)
+    {
+        for (var i = 0; i < engine.Scenes.SceneCountInBuildList; i++)
+            if (engine.Scenes.HasScene(i) && Simplify(engine.Scenes.NameOf(i)) == Simplify(name)) return i;
+        return null;
+    }
+
+    /// <summary>Every name --scene accepts.</summary>
+    public static IEnumerable<string> AllNames(Engine.Engine engine)
+    {
+        for (var i = 0; i < engine.Scenes.SceneCountInBuildList; i++)
+            if (engine.Scenes.HasScene(i)) yield return Simplify(engine.Scenes.NameOf(i));
+        foreach (var name in Names) yield return name;
+    }
+
+    private static string Simplify(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
 
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
-    public static int? Register(Engine.Engine engine, string name)
+    /// <param name="configDirectory">Where the player's bindings file lives.</param>
+    public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
         switch (name)
         {
@@ -32,6 +59,14 @@ internal static class NamedScenes
                     AdsShowcase.Build(scene);
                 });
                 return AdsShowcaseIndex;
+            case ArenaScene.Name or ArenaBotName:
+                var bindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
+                engine.Scenes.Register(ArenaIndex, name, scene =>
+                {
+                    ArenaScene.Build(scene);
+                    if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;
+                });
+                return ArenaIndex;
             default:
                 return null;
         }

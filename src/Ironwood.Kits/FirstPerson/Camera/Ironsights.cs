@@ -1,0 +1,124 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Mathematics;
+using Ironwood.Kits.Weapons;
+
+namespace Ironwood.Kits.FirstPerson;
+
+/// <summary>
+/// Raises the active gun to the eye while the player is zoomed, narrows the field of view to the gun's
+/// zoom, and places the gun each frame: hip or sights position, walking bob, sway, recoil kick, the switch
+/// and landing offsets. It also holds the bob and roll amounts the camera reads, smaller while aiming.
+/// </summary>
+public sealed class Ironsights : Component
+{
+    // ---- Amounts the camera reads ----
+    public Vector2 camPosBobAmt = new(1f, 1f);
+    public Vector3 camAngBobAmt = new(1f, 1f, 1f);
+    public float rollReturnSpeed = 4f;
+    public float rollReturnSpeedSwim = 2f;
+    public float sprintStrafeRoll = 2.4f;
+    public float walkStrafeRoll = 1.2f;
+    public float lookRoll = 0.03f;
+    public float bulletTimeLookRoll = 0.05f;
+    public float swimLookRoll = 0.02f;
+
+    /// <summary>Sideways sway and raise of the gun (0 to 1 scale), written by the camera and the sway.</summary>
+    public float side;
+    public float raise;
+
+    /// <summary>Landing dip handed to the gun by the camera.</summary>
+    public float jumpAmt;
+
+    /// <summary>The active gun is reloading.</summary>
+    public bool reloading;
+
+    /// <summary>Vertical offset of the gun during a switch (negative lowers it).</summary>
+    public float switchMove;
+
+    // ---- The active gun, pointed at by the inventory ----
+    public Transform? gun;
+    public GameObject? gunObj;
+    public WeaponBehaviour? WeaponBehaviourComponent;
+
+    // ---- Zoom ----
+    public float defaultFov = 65f;
+
+    /// <summary>Field of view the camera should use this frame.</summary>
+    public float currentFov = 65f;
+
+    /// <summary>0 at the hip, 1 fully at the sights.</summary>
+    public float zoomAmount;
+    public float zoomSpeed = 7f;
+
+    /// <summary>Bob and roll while aiming, as a fraction of the walking values.</summary>
+    public float zoomBobFraction = 0.2f;
+
+    public PlayerController? player;
+    public PlayerWalker? walker;
+    public CameraWeaponAnimations? animations;
+    public GunSway? sway;
+    public SmoothMouseLook? look;
+
+    private float _switchMoveSmoothed;
+
+    protected override void Awake()
+    {
+        player ??= GetComponent<PlayerController>();
+        walker ??= GetComponent<PlayerWalker>();
+    }
+
+    protected override void Start()
+    {
+        animations ??= Engine.FindObjectOfType<CameraWeaponAnimations>();
+        look ??= Engine.FindObjectOfType<SmoothMouseLook>();
+        sway ??= player?.weaponObj?.GetComponent<GunSway>();
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        var weapon = WeaponBehaviourComponent;
+        var aiming = player is { zoomed: true, dead: false } && weapon is not null && weapon.canZoom && !reloading && walker is not { sprinting: true };
+        zoomAmount = Mathx.MoveTowards(zoomAmount, aiming ? 1f : 0f, zoomSpeed * dt);
+        var eased = zoomAmount * zoomAmount * (3f - 2f * zoomAmount);
+
+        var zoomFov = weapon?.zoomFov ?? defaultFov;
+        currentFov = Mathx.LerpUnclamped(defaultFov, zoomFov, eased);
+        if (look is not null)
+        {
+            look.baseFieldOfView = defaultFov;
+            look.currentFieldOfView = currentFov;
+        }
+
+        var bob = Mathx.LerpUnclamped(1f, zoomBobFraction, eased);
+        camPosBobAmt = new Vector2(bob, bob);
+        camAngBobAmt = new Vector3(bob, bob, bob);
+
+        _switchMoveSmoothed = Mathx.MoveTowards(_switchMoveSmoothed, switchMove, 6f * dt);
+        PlaceGun(weapon, eased);
+    }
+
+    private void PlaceGun(WeaponBehaviour? weapon, float eased)
+    {
+        if (gun is null || weapon is null || gun.GameObject.IsDestroyed) return;
+        var position = Vector3.Lerp(weapon.hipPosition, weapon.zoomPosition, eased);
+        var bobFactor = Mathx.LerpUnclamped(1f, zoomBobFraction, eased);
+        if (animations is not null)
+        {
+            position += new Vector3(animations.gunPosAnim.X, animations.gunPosAnim.Y, 0f) * bobFactor;
+        }
+        if (sway is not null) position += new Vector3(sway.localSide, sway.localRaise, 0f) * bobFactor;
+        position.Y += _switchMoveSmoothed + jumpAmt + (reloading ? -0.06f : 0f);
+        position.Z -= weapon.kick;
+        if (walker is { sprinting: true } && !weapon.verticalWeapon) position += new Vector3(0.04f, -0.05f, -0.02f);
+
+        var angles = weapon.targetGunAngles + new Vector3(-weapon.kick * 60f, 0f, 0f);
+        if (walker is { sprinting: true }) angles += weapon.sprintAngles;
+        if (reloading) angles += new Vector3(18f, 0f, -12f);
+        if (animations is not null) angles += animations.gunAngleAnim * bobFactor;
+        gun.LocalPosition = position;
+        gun.LocalRotation = Rotations.FromEuler(angles);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Collections;
+using Ironwood.Engine;
+using Ironwood.Engine.Routines;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.FirstPerson.Input;
+
+namespace Ironwood.Kits.Weapons;
+
+/// <summary>
+/// A plain weapon inventory for scenes without the game's own: number keys, the wheel and next / previous
+/// pick among owned weapons, the grenade control throws the first grenade slot offhand and returns to the
+/// weapon in hand. Slot n holds the weapon whose weapon number is n.
+/// </summary>
+public sealed class BasicWeaponInventory : Component, IWeaponInventory
+{
+    public readonly List<GameObject> weapons = new();
+    public int maxWeaponCount = 10;
+    public int current;
+    public float switchDuration = 0.35f;
+
+    public PlayerController? player;
+    public InputControl? input;
+    public Ironsights? ironsights;
+
+    private readonly List<WeaponBehaviour> _behaviours = new();
+    private int _returnSlot = -1;
+    private float _switchUntil;
+
+    public IReadOnlyList<GameObject> weaponOrder => weapons;
+    public int currentWeapon => current;
+    public int totalWeapons { get; private set; }
+    public int maxWeapons => maxWeaponCount;
+    public bool grenadeThrownState { get; set; }
+    public float sprintSwitchTime { get; set; } = -16f;
+    public float shellParentTime => 0.5f;
+
+    public WeaponBehaviour? Current => current >= 0 && current < _behaviours.Count ? _behaviours[current] : null;
+
+    /// <summary>Appends a weapon object as the next slot; its weapon number becomes that slot.</summary>
+    public int AddSlot(GameObject weapon)
+    {
+        weapons.Add(weapon);
+        var behaviour = weapon.GetComponent<WeaponBehaviour>()!;
+        behaviour.weaponNumber = weapons.Count - 1;
+        _behaviours.Add(behaviour);
+        weapon.SetActive(false);
+        return weapons.Count - 1;
+    }
+
+    protected override void Start()
+    {
+        player ??= Engine.FindObjectOfType<PlayerController>();
+        input ??= player?.input;
+        ironsights ??= player?.ironsights;
+        UpdateTotalWeapons();
+        Activate(current);
+    }
+
+    protected override void Update()
+    {
+        if (player is { dead: true } || input is null || Time.TimeScale <= 0f) return;
+        input.Poll();
+
+        if (grenadeThrownState)
+        {
+            grenadeThrownState = false;
+            if (_returnSlot >= 0) Activate(_returnSlot);
+            _returnSlot = -1;
+            return;
+        }
+        if (Time.Time < _switchUntil || _returnSlot >= 0 || Current is { shooting: true }) return;
+
+        if (input.grenadeHold)
+        {
+            var grenade = FirstGrenadeSlot();
+            if (grenade >= 0)
+            {
+                _returnSlot = current;
+                Activate(grenade);
+                _behaviours[grenade].offhandPending = true;
+                return;
+            }
+        }
+
+        var wanted = -1;
+        for (var n = 1; n <= 9; n++)
+            if (input.selectWeaponPress[n] && n < weapons.Count) wanted = n;
+        if (input.holsterPress) wanted = 0;
+        if (wanted < 0 && (input.nextWeaponPress || input.mouseWheel > 0f || input.dpadRightPress)) wanted = Cycle(+1);
+        if (wanted < 0 && (input.prevWeaponPress || input.mouseWheel < 0f || input.dpadLeftPress)) wanted = Cycle(-1);
+        if (wanted >= 0 && wanted != current && Selectable(wanted)) Activate(wanted);
+    }
+
+    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
+    {
+        if (index >= 0 && index < weapons.Count && (Selectable(index) || isOffhandThrow)) Activate(index);
+        yield break;
+    }
+
+    public void UpdateTotalWeapons()
+    {
+        var total = 0;
+        for (var i = 1; i < _behaviours.Count; i++)
+            if (_behaviours[i].owned && _behaviours[i].countsTowardTotal) total++;
+        totalWeapons = total;
+    }
+
+    public void DropWeapon(int weapon)
+    {
+        if (weapon <= 0 || weapon >= _behaviours.Count || !_behaviours[weapon].owned) return;
+        _behaviours[weapon].owned = false;
+        UpdateTotalWeapons();
+        if (weapon == current) Activate(Cycle(+1) is var next and >= 0 ? next : 0);
+    }
+
+    private bool Selectable(int slot) =>
+        slot == 0 || (_behaviours[slot].owned && _behaviours[slot].cycleSelectable && _behaviours[slot].kind != WeaponKind.Grenade);
+
+    private int Cycle(int step)
+    {
+        for (var i = 1; i < weapons.Count; i++)
+        {
+            var slot = ((current + i * step) % weapons.Count + weapons.Count) % weapons.Count;
+            if (slot != 0 && Selectable(slot)) return slot;
+        }
+        return -1;
+    }
+
+    private int FirstGrenadeSlot()
+    {
+        for (var i = 0; i < _behaviours.Count; i++)
+            if (_behaviours[i] is { kind: WeaponKind.Grenade, owned: true, ammo: > 0 }) return i;
+        return -1;
+    }
+
+    private void Activate(int slot)
+    {
+        if (slot < 0 || slot >= weapons.Count) return;
+        for (var i = 0; i < weapons.Count; i++)
+            if (i != slot) weapons[i].SetActive(false);
+        current = slot;
+        var behaviour = _behaviours[slot];
+        if (player is not null) player.zoomed = false;
+        if (ironsights is not null)
+        {
+            ironsights.reloading = false;
+            ironsights.gun = weapons[slot].Transform;
+            ironsights.gunObj = weapons[slot];
+            ironsights.WeaponBehaviourComponent = behaviour;
+        }
+        if (player is not null) player.WeaponBehaviourComponent = behaviour;
+        weapons[slot].SetActive(true);
+        behaviour.weaponAnimator?.SetTrigger("SwitchReverse");
+        behaviour.cameraAnimator?.SetTrigger("CamSwitch");
+        behaviour.InitializeWeapon();
+        _switchUntil = Time.Time + switchDuration;
+    }
+
+    Routine IWeaponInventory.StartRoutine(IEnumerator routine, string? name) => StartRoutine(routine, name);
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Kits.FirstPerson.Input;
+
+namespace Ironwood.Kits.Weapons;
+
+public sealed partial class WeaponBehaviour
+{
+    /// <summary>The thrown grenade (a template carrying a <see cref="GrenadeProjectile"/>).</summary>
+    public Prefab? grenadeTemplate;
+    public float throwSpeed = 15f;
+    public float throwLift = 3f;
+
+    /// <summary>Shortest hold before a pulled grenade can leave the hand.</summary>
+    public float pullTime = 0.35f;
+
+    /// <summary>Delay between the throw and the hand being free again (reported to the inventory).</summary>
+    public float releaseDelay = 0.3f;
+
+    public bool pulling;
+
+    /// <summary>Raised with the projectile when a grenade leaves the hand.</summary>
+    public event Action<WeaponBehaviour, GameObject>? Thrown;
+
+    private float _pullStartedAt;
+    private bool _releaseRequested;
+    private float _handFreeAt = -1f;
+
+    private void GrenadeReset()
+    {
+        pulling = false;
+        _releaseRequested = false;
+        _handFreeAt = -1f;
+    }
+
+    /// <summary>Stops a pull under way; with <paramref name="dropLive"/> a pulled grenade falls at the player's feet, live.</summary>
+    public void CancelWeaponPull(bool dropLive)
+    {
+        if (!pulling) return;
+        pulling = false;
+        _releaseRequested = false;
+        if (dropLive) Throw(0.5f);
+    }
+
+    private void PullGrenade()
+    {
+        if (pulling || ammo <= 0 || _handFreeAt >= 0f) return;
+        pulling = true;
+        _pullStartedAt = Time.Time;
+        _releaseRequested = false;
+    }
+
+    private void GrenadeUpdate(InputControl controls)
+    {
+        if (_handFreeAt >= 0f)
+        {
+            if (Time.Time < _handFreeAt) return;
+            _handFreeAt = -1f;
+            if (inventory is not null) inventory.grenadeThrownState = true;
+            return;
+        }
+
+        var held = controls.fireHold || controls.grenadeHold;
+        // A raise started by the grenade control pulls at once; a tap still throws once the weapon is ready.
+        if (!pulling && IsReady && (held || controls.firePress || controls.grenadePress || _releaseRequested || offhandPending))
+        {
+            offhandPending = false;
+            PullGrenade();
+            if (!held) _releaseRequested = true;
+        }
+        if (!pulling) return;
+        if (!held) _releaseRequested = true;
+        shooting = true;
+        if (_releaseRequested && Time.Time >= _pullStartedAt + pullTime) Throw(1f);
+    }
+
+    /// <summary>Set by an offhand raise: the grenade is pulled as soon as it is ready even if the control was already let go.</summary>
+    public bool offhandPending;
+
+    private void Throw(float strength)
+    {
+        pulling = false;
+        _releaseRequested = false;
+        shooting = false;
+        if (ammo <= 0) return;
+        ammo--;
+        shotStartTime = Time.Time;
+        var aim = player?.cameraTransform ?? Transform;
+        var origin = aim.Position + aim.Forward * 0.5f - aim.Up * 0.1f;
+        var velocity = aim.Forward * throwSpeed * strength + Vector3.UnitY * throwLift * strength;
+        if (walker is not null) velocity += walker.velocity;
+        if (grenadeTemplate is not null)
+        {
+            var grenade = Engine.Instantiate(grenadeTemplate, origin, aim.Rotation);
+            if (grenade.GetComponent<GrenadeProjectile>() is { } projectile)
+            {
+                projectile.velocity = velocity;
+                projectile.thrower = player?.GameObject;
+            }
+            Thrown?.Invoke(this, grenade);
+        }
+        _handFreeAt = Time.Time + releaseDelay;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Animation;
+using Ironwood.Kits.Combat;
+using Ironwood.Kits.Models;
+using Ironwood.Kits.Npc;
+
+namespace Ironwood.Kits.Tests.Models;
+
+public class HumanoidTests
+{
+    private static (HeadlessHost Host, CharacterDamage Damage, Animator Animator, Transform Hips) Soldier()
+    {
+        var host = new HeadlessHost();
+        var npc = host.Engine.CreateObject("Soldier");
+        var parts = HumanoidModels.Build(npc, HumanoidLook.Soldier);
+        var damage = npc.AddComponent<CharacterDamage>();
+        npc.AddComponent<HumanoidReactions>();
+        host.Step(2);
+        return (host, damage, parts.Animator, npc.Transform.Find("Model/Hips")!);
+    }
+
+    private static DamageInfo Hit(float amount) => new(amount, Vector3.Zero, Vector3.UnitZ, null);
+
+    [Theory]
+    [InlineData(0, "Idle")]
+    [InlineData(1, "Walk")]
+    [InlineData(2, "Run")]
+    [InlineData(3, "Aim")]
+    public void AnimState_picks_idle_walk_run_or_the_attack_stance(int value, string state)
+    {
+        var (host, _, animator, _) = Soldier();
+        animator.SetInteger(HumanoidAnimation.AnimState, value);
+        host.RunFor(0.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(state));
+    }
+
+    [Fact]
+    public void The_attack_trigger_plays_one_blow_and_returns_to_the_stance()
+    {
+        var (host, _, animator, _) = Soldier();
+        animator.SetInteger(HumanoidAnimation.AnimState, 3);
+        host.RunFor(0.5f);
+        animator.SetTrigger(HumanoidAnimation.Attack);
+        host.RunFor(0.12f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Attack"));
+        host.RunFor(1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Aim"));
+    }
+
+    [Fact]
+    public void A_hit_flinches_and_the_killing_hit_drops_the_body_for_good()
+    {
+        var (host, damage, animator, hips) = Soldier();
+        damage.ApplyDamage(Hit(30f));
+        host.RunFor(0.12f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Hit"));
+        host.RunFor(1f);
+
+        animator.SetInteger(HumanoidAnimation.AnimState, 3);
+        damage.ApplyDamage(Hit(500f));
+        host.RunFor(3f);
+        animator.SetTrigger(HumanoidAnimation.Attack);
+        animator.SetInteger(HumanoidAnimation.AnimState, 1);
+        host.RunFor(1f);
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Death"));
+        Assert.InRange(hips.LocalPosition.Y, 0f, 0.3f);
+    }
+}
