@@ -15,6 +15,19 @@ namespace Ironwood.Arena;
 /// </summary>
 internal sealed class ArenaHud : IFrameLayer
 {
+    private static readonly (float X, float Y)[] CrosshairArms = [(1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f)];
+
+    // Numbers are formatted only when they change, so a steady frame allocates nothing.
+    private readonly HudText<float> _health = new(static hp => $"{hp:0}");
+    private readonly HudText<(WeaponKind Kind, int BulletsLeft, int Ammo)> _ammo = new(static a => a.Kind switch
+    {
+        WeaponKind.Gun => $"{a.BulletsLeft} / {a.Ammo}",
+        WeaponKind.Grenade => $"{a.Ammo}",
+        _ => "",
+    });
+    private readonly HudText<int> _grenades = new(static n => $"Grenades: {n}");
+    private readonly HudText<int> _targets = new(static left => left > 0 ? $"Targets left: {left}" : "Arena cleared!");
+
     private ArenaGame? _game;
     private Font _font;
     private bool _fontLoaded;
@@ -46,17 +59,12 @@ internal sealed class ArenaHud : IFrameLayer
         Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(24, height - 64, 260, 34), 0.3f, 6, new RlColor(0, 0, 0, 140));
         Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(28, height - 60, 252 * fraction, 26), 0.3f, 6,
             fraction > 0.35f ? new RlColor(70, 200, 90, 230) : new RlColor(220, 60, 50, 230));
-        Text($"{MathF.Max(0f, player.hitPoints):0}", 36, height - 59, 24, RlColor.White);
+        Text(_health.For(MathF.Max(0f, player.hitPoints)), 36, height - 59, 24, RlColor.White);
 
         // Weapon and ammunition, bottom right.
         if (weapon is not null)
         {
-            var ammo = weapon.kind switch
-            {
-                WeaponKind.Gun => $"{weapon.bulletsLeft} / {weapon.ammo}",
-                WeaponKind.Grenade => $"{weapon.ammo}",
-                _ => "",
-            };
+            var ammo = _ammo.For((weapon.kind, weapon.bulletsLeft, weapon.ammo));
             var nameSize = Measure(weapon.displayName, 22);
             Text(weapon.displayName, width - 28 - nameSize.X, height - 92, 22, new RlColor(220, 225, 230, 255));
             var ammoSize = Measure(ammo, 36);
@@ -66,11 +74,11 @@ internal sealed class ArenaHud : IFrameLayer
                 Centered(weapon.ammo > 0 ? "Press R to reload" : "Out of ammunition", cx, cy + 60, 22, new RlColor(255, 160, 120, 255));
         }
         var grenades = game.inventory?.weaponOrder.Count > 0 ? CountGrenades(game) : 0;
-        Text($"Grenades: {grenades}", width - 160, height - 120, 18, new RlColor(200, 210, 190, 255));
+        Text(_grenades.For(grenades), width - 160, height - 120, 18, new RlColor(200, 210, 190, 255));
 
         // Objective, top centre.
         var left = game.Remaining;
-        Centered(left > 0 ? $"Targets left: {left}" : "Arena cleared!", cx, 18, 26, left > 0 ? RlColor.White : new RlColor(120, 255, 140, 255));
+        Centered(_targets.For(left), cx, 18, 26, left > 0 ? RlColor.White : new RlColor(120, 255, 140, 255));
         if (engine.Time.UnscaledTime - game.lastMessageTime < 3f) Centered(game.lastMessage, cx, 52, 22, new RlColor(255, 230, 160, 255));
 
         Text("WASD move  Mouse look  LMB fire  RMB aim  R reload  G grenade  V melee  1-7 weapons", 16, 12, 16, new RlColor(235, 235, 235, 200));
@@ -91,8 +99,9 @@ internal sealed class ArenaHud : IFrameLayer
 
     private static int CountGrenades(ArenaGame game)
     {
-        foreach (var slot in game.inventory!.weaponOrder)
-            if (slot.GetComponent<WeaponBehaviour>() is { kind: WeaponKind.Grenade } grenade) return grenade.ammo;
+        var slots = game.inventory!.weaponOrder;
+        for (var i = 0; i < slots.Count; i++)
+            if (slots[i].GetComponent<WeaponBehaviour>() is { kind: WeaponKind.Grenade } grenade) return grenade.ammo;
         return 0;
     }
 
@@ -103,7 +112,7 @@ internal sealed class ArenaHud : IFrameLayer
         const float length = 9f;
         var colour = new RlColor(240, 250, 240, 230);
         var shadow = new RlColor(0, 0, 0, 150);
-        foreach (var (dx, dy) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
+        foreach (var (dx, dy) in CrosshairArms)
         {
             var from = new Vector2(cx + dx * gap, cy + dy * gap);
             var to = new Vector2(cx + dx * (gap + length), cy + dy * (gap + length));
@@ -167,4 +176,21 @@ internal sealed class ArenaHud : IFrameLayer
     private void Centered(string text, float cx, float y, float size, RlColor color) => Text(text, cx - Measure(text, size).X / 2f, y, size, color);
 
     private Vector2 Measure(string text, float size) => Raylib_cs.Raylib.MeasureTextEx(_font, text, size, _customFont ? 0f : 2f);
+
+    /// <summary>The text for a value, made again only when the value differs from the last one shown.</summary>
+    private sealed class HudText<T>(Func<T, string> format) where T : IEquatable<T>
+    {
+        private T _shown = default!;
+        private string? _text;
+
+        public string For(T value)
+        {
+            if (_text is null || !value.Equals(_shown))
+            {
+                _shown = value;
+                _text = format(value);
+            }
+            return _text;
+        }
+    }
 }
