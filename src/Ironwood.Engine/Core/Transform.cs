@@ -180,7 +180,11 @@ public sealed class Transform
     /// <summary>Moves this transform to <paramref name="index"/> among its parent's children, clamped; root objects keep their place.</summary>
     public void SetSiblingIndex(int index)
     {
-        if (Parent is null) return;
+        if (Parent is null)
+        {
+            GameObject.Scene.MoveRoot(GameObject, index);
+            return;
+        }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }

@@ -123,7 +123,7 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnEnable()
     {
-        _system = NavigationSystem.For(Engine);
+        _system = NavigationSystem.Of(Engine);
         _system.Register(this);
         Place();
     }

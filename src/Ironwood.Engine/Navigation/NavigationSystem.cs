@@ -30,7 +30,7 @@ public sealed class NavigationSystem : IEngineSystem
     internal NavPathfinder Pathfinder { get; private set; }
 
     /// <summary>The engine's navigation system, added on first use.</summary>
-    public static NavigationSystem For(Engine engine)
+    public static NavigationSystem Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         return engine.GetSystem<NavigationSystem>() ?? engine.AddSystem(new NavigationSystem(engine));

@@ -34,6 +34,12 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
     internal void ClearRoots() => _roots.Clear();
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 

@@ -104,7 +104,7 @@ public sealed partial class AdsManager : Component
         }
         instance = this;
         Engine.DontDestroyOnLoad(GameObject);
-        _network = AdNetwork.For(Engine);
+        _network = AdNetwork.Of(Engine);
         _network.AppState.AppStateChanged += _onAppStateChanged;
     }
 

@@ -11,7 +11,7 @@ public static class AdsContent
 
     public static AdsManager CreateAdsManager(Scene scene)
     {
-        HouseAdsContent.Register(AdNetwork.For(scene.Engine));
+        HouseAdsContent.Register(AdNetwork.Of(scene.Engine));
         var manager = scene.CreateObject(AdsManagerObjectName).AddComponent<AdsManager>();
         Configure(manager);
         return manager;

@@ -35,7 +35,7 @@ public sealed class AdNetwork : IEngineSystem
     }
 
     /// <summary>The engine's network; installed with default settings on first use.</summary>
-    public static AdNetwork For(Engine.Engine engine) => engine.GetSystem<AdNetwork>() ?? Install(engine, new AdNetworkSettings());
+    public static AdNetwork Of(Engine.Engine engine) => engine.GetSystem<AdNetwork>() ?? Install(engine, new AdNetworkSettings());
 
     /// <summary>Installs the network with <paramref name="settings"/>; fails when one is installed already.</summary>
     public static AdNetwork Install(Engine.Engine engine, AdNetworkSettings settings)

@@ -66,7 +66,7 @@ public static class ArenaScene
         Block(scene, obstacles, "Pillar", Metal, new Vector3(-12f, 2f, -10f), new Vector3(1f, 4f, 1f));
         Block(scene, obstacles, "Pillar", Metal, new Vector3(12f, 2f, -8f), new Vector3(1f, 4f, 1f));
         Block(scene, obstacles, "Rack Table", CrateWood, new Vector3(-5f, 0.45f, -17.5f), new Vector3(4.2f, 0.9f, 1f));
-        NavigationSystem.For(engine).Bake(new NavBakeSettings { AgentRadius = 0.4f }, obstacles);
+        NavigationSystem.Of(engine).Bake(new NavBakeSettings { AgentRadius = 0.4f }, obstacles);
 
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
         var registry = scene.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();

@@ -80,3 +80,24 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
 }
+
+public class SiblingOrderTests
+{
+    [Fact]
+    public void Sibling_index_orders_children_and_root_objects_alike()
+    {
+        var host = new HeadlessHost();
+        var a = host.Engine.CreateObject("A").Transform;
+        var b = host.Engine.CreateObject("B").Transform;
+        var child1 = host.Engine.CreateObject("C1", a).Transform;
+        var child2 = host.Engine.CreateObject("C2", a).Transform;
+
+        b.SetAsFirstSibling();
+        child2.SetAsFirstSibling();
+
+        Assert.Equal(0, b.GetSiblingIndex());
+        Assert.Equal(1, a.GetSiblingIndex());
+        Assert.Same(child2, a.GetChild(0));
+        Assert.Equal(1, child1.GetSiblingIndex());
+    }
+}

@@ -10,7 +10,7 @@ public class NavMeshAgentTests
     private static (HeadlessHost Host, NavigationSystem Navigation) HostWith(params NavObstacle[] shapes)
     {
         var host = new HeadlessHost(FrameTime);
-        var navigation = NavigationSystem.For(host.Engine);
+        var navigation = NavigationSystem.Of(host.Engine);
         navigation.Bake(NavScenes.Settings, shapes);
         return (host, navigation);
     }
@@ -141,12 +141,12 @@ public class NavMeshAgentTests
         var agent = host.Engine.FindObjectOfType<NavMeshAgent>()!;
         Assert.False(agent.IsOnNavMesh);
 
-        NavigationSystem.For(host.Engine).Bake(NavScenes.Settings, [NavScenes.Floor(20)]);
+        NavigationSystem.Of(host.Engine).Bake(NavScenes.Settings, [NavScenes.Floor(20)]);
         Assert.True(agent.IsOnNavMesh);
 
         host.Engine.DontDestroyOnLoad(agent.GameObject);
         host.LoadScene(1);
-        Assert.True(NavigationSystem.For(host.Engine).Map.IsEmpty);
+        Assert.True(NavigationSystem.Of(host.Engine).Map.IsEmpty);
         Assert.False(agent.IsOnNavMesh);
     }
 

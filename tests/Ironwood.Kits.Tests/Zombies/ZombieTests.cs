@@ -62,7 +62,7 @@ public class ZombieTests
     public void A_zombie_agent_reaches_the_player_on_the_map_and_strikes()
     {
         var (host, world, rig) = Scenes.PlayerInWorld();
-        NavigationSystem.For(host.Engine).Bake(new NavBakeSettings(), [
+        NavigationSystem.Of(host.Engine).Bake(new NavBakeSettings(), [
             NavObstacle.Box(new Vector3(0f, -0.1f, 0f), new Vector3(15f, 0.1f, 15f)),
             NavObstacle.Box(new Vector3(-2f, 1.5f, 0f), new Vector3(6f, 1.5f, 0.2f)),
         ]);
@@ -87,7 +87,7 @@ public class ZombieTests
     public void A_zombie_out_of_sight_range_only_wanders_near_home()
     {
         var (host, _, rig) = Scenes.PlayerInWorld();
-        NavigationSystem.For(host.Engine).Bake(new NavBakeSettings(), [NavObstacle.Box(new Vector3(0f, -0.1f, 0f), new Vector3(40f, 0.1f, 40f))]);
+        NavigationSystem.Of(host.Engine).Bake(new NavBakeSettings(), [NavObstacle.Box(new Vector3(0f, -0.1f, 0f), new Vector3(40f, 0.1f, 40f))]);
         rig.Player.Transform.Position = new Vector3(0f, 0f, 35f);
         var (_, agent, _, _) = Zombie(host.Engine, new Vector3(0f, 0f, -5f));
         host.RunFor(15f);
