@@ -17,8 +17,8 @@ namespace Ironwood.Kits.Arena;
 
 /// <summary>
 /// A walled yard to try the kits in: the player with a knife, a pistol, five guns and grenades, soldiers
-/// behind cover, zombies that wander and hunt over the navigation map, explosive drums, a rack of the
-/// other guns, and health, ammunition and weapon pickups.
+/// behind cover, zombies that wander and hunt over the navigation map, explosive drums, loose crates that
+/// blasts throw about, a rack of the other guns, and health, ammunition and weapon pickups.
 /// </summary>
 public static class ArenaScene
 {
@@ -51,7 +51,8 @@ public static class ArenaScene
         sun.Transform.EulerAngles = new Vector3(52f, 30f, 0f);
 
         var obstacles = new List<NavObstacle>();
-        Block(scene, obstacles, "Floor", Concrete, new Vector3(0f, -0.1f, 0f), new Vector3(44f, 0.2f, 44f));
+        // A deep floor slab: small tumbling bodies that sink into a thin one in a step can come out underneath.
+        Block(scene, obstacles, "Floor", Concrete, new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f));
         Block(scene, obstacles, "North Wall", WallStone, new Vector3(0f, 2f, 21.5f), new Vector3(44f, 4f, 1f));
         Block(scene, obstacles, "South Wall", WallStone, new Vector3(0f, 2f, -21.5f), new Vector3(44f, 4f, 1f));
         Block(scene, obstacles, "East Wall", WallStone, new Vector3(21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
@@ -121,6 +122,10 @@ public static class ArenaScene
         Zombie(scene, game, new Vector3(0f, 0f, 17f), shields: 0f);
         Zombie(scene, game, new Vector3(-15f, 0f, 1f), shields: 25f);
 
+        LooseCrate(scene, new Vector3(-9.4f, 0.35f, -3.3f), 10f);
+        LooseCrate(scene, new Vector3(-9.3f, 1.05f, -3.25f), -6f);
+        LooseCrate(scene, new Vector3(-10.2f, 0.35f, -2.4f), 25f);
+
         Drum(scene, new Vector3(-8f, 0f, -2.8f));
         Drum(scene, new Vector3(4.6f, 0f, 1.2f));
         Drum(scene, new Vector3(-1.6f, 0f, 11f));
@@ -143,6 +148,22 @@ public static class ArenaScene
         block.AddComponent<BoxCollider>();
         obstacles.Add(NavObstacle.Box(centre, size * 0.5f));
         return block;
+    }
+
+    // A small crate on a body: blasts and drums throw it about.
+    private static void LooseCrate(Scene scene, Vector3 centre, float yaw)
+    {
+        var crate = scene.CreateObject("Loose Crate");
+        crate.Transform.Position = centre;
+        crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        crate.Transform.LocalScale = new Vector3(0.7f);
+        var renderer = crate.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Shared(PrimitiveType.Cube);
+        renderer.SharedMaterial = CrateWood;
+        crate.AddComponent<BoxCollider>();
+        var body = crate.AddComponent<Rigidbody>();
+        body.Mass = 12f;
+        body.Friction = 0.6f;
     }
 
     private static void WeaponRack(Scene scene, Vector3 tableTop)
