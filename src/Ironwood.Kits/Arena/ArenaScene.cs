@@ -24,6 +24,9 @@ public static class ArenaScene
 {
     public const string Name = "arena";
 
+    /// <summary>Layer of props that move or go away (drums); shots hit them, the navigation map ignores them.</summary>
+    public const int PropsLayer = 8;
+
     private static readonly Material Concrete = Textured(ProceduralTextures.Noise(256, new Color(0.42f, 0.42f, 0.4f), new Color(0.58f, 0.57f, 0.54f), seed: 4, cells: 6), "Arena Floor", 10f);
     private static readonly Material WallStone = Textured(ProceduralTextures.Noise(128, new Color(0.5f, 0.45f, 0.38f), new Color(0.66f, 0.6f, 0.5f), seed: 9, cells: 4), "Arena Wall", 2f);
     private static readonly Material CrateWood = Textured(ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.2f), new Color(0.45f, 0.3f, 0.15f), 6), "Crate", 1f);
@@ -50,24 +53,22 @@ public static class ArenaScene
         sunLight.Intensity = 1.15f;
         sun.Transform.EulerAngles = new Vector3(52f, 30f, 0f);
 
-        var obstacles = new List<NavObstacle>();
         // A deep floor slab: small tumbling bodies that sink into a thin one in a step can come out underneath.
-        Block(scene, obstacles, "Floor", Concrete, new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f));
-        Block(scene, obstacles, "North Wall", WallStone, new Vector3(0f, 2f, 21.5f), new Vector3(44f, 4f, 1f));
-        Block(scene, obstacles, "South Wall", WallStone, new Vector3(0f, 2f, -21.5f), new Vector3(44f, 4f, 1f));
-        Block(scene, obstacles, "East Wall", WallStone, new Vector3(21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
-        Block(scene, obstacles, "West Wall", WallStone, new Vector3(-21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
-        Block(scene, obstacles, "Low Wall West", WallStone, new Vector3(-6f, 0.6f, -4f), new Vector3(6f, 1.2f, 0.5f));
-        Block(scene, obstacles, "Low Wall East", WallStone, new Vector3(7f, 0.6f, 0f), new Vector3(6f, 1.2f, 0.5f));
-        Block(scene, obstacles, "Tall Wall", WallStone, new Vector3(0f, 1.5f, 6f), new Vector3(0.6f, 3f, 8f));
-        Block(scene, obstacles, "Crate", CrateWood, new Vector3(-10f, 0.6f, 8f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, obstacles, "Crate", CrateWood, new Vector3(-8.7f, 0.6f, 9.2f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, obstacles, "Crate", CrateWood, new Vector3(-9.4f, 1.8f, 8.5f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, obstacles, "Pillar", Metal, new Vector3(10f, 2f, 10f), new Vector3(1f, 4f, 1f));
-        Block(scene, obstacles, "Pillar", Metal, new Vector3(-12f, 2f, -10f), new Vector3(1f, 4f, 1f));
-        Block(scene, obstacles, "Pillar", Metal, new Vector3(12f, 2f, -8f), new Vector3(1f, 4f, 1f));
-        Block(scene, obstacles, "Rack Table", CrateWood, new Vector3(-5f, 0.45f, -17.5f), new Vector3(4.2f, 0.9f, 1f));
-        NavigationSystem.For(engine).Bake(new NavBakeSettings { AgentRadius = 0.4f }, obstacles);
+        Block(scene, "Floor", Concrete, new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f));
+        Block(scene, "North Wall", WallStone, new Vector3(0f, 2f, 21.5f), new Vector3(44f, 4f, 1f));
+        Block(scene, "South Wall", WallStone, new Vector3(0f, 2f, -21.5f), new Vector3(44f, 4f, 1f));
+        Block(scene, "East Wall", WallStone, new Vector3(21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
+        Block(scene, "West Wall", WallStone, new Vector3(-21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
+        Block(scene, "Low Wall West", WallStone, new Vector3(-6f, 0.6f, -4f), new Vector3(6f, 1.2f, 0.5f));
+        Block(scene, "Low Wall East", WallStone, new Vector3(7f, 0.6f, 0f), new Vector3(6f, 1.2f, 0.5f));
+        Block(scene, "Tall Wall", WallStone, new Vector3(0f, 1.5f, 6f), new Vector3(0.6f, 3f, 8f));
+        Block(scene, "Crate", CrateWood, new Vector3(-10f, 0.6f, 8f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Crate", CrateWood, new Vector3(-8.7f, 0.6f, 9.2f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Crate", CrateWood, new Vector3(-9.4f, 1.8f, 8.5f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Pillar", Metal, new Vector3(10f, 2f, 10f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Pillar", Metal, new Vector3(-12f, 2f, -10f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Pillar", Metal, new Vector3(12f, 2f, -8f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Rack Table", CrateWood, new Vector3(-5f, 0.45f, -17.5f), new Vector3(4.2f, 0.9f, 1f));
 
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
         var registry = scene.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
@@ -133,10 +134,15 @@ public static class ArenaScene
         Health(scene, new Vector3(9f, 0.35f, -13f));
         Ammo(scene, new Vector3(-9f, 0.3f, -13f));
         GunPickup(scene, new Vector3(1.5f, 0.5f, -11f), weaponNumber: 7);
+
+        // Made last, so the zombies' map comes from every static collider above; drums blow up, so they stay out.
+        var navigation = scene.CreateObject("Navigation").AddComponent<NavMapBaker>();
+        navigation.Settings = new NavBakeSettings { AgentRadius = 0.4f };
+        navigation.LayerMask = ~LayerMask.Of(PropsLayer);
         return game;
     }
 
-    private static GameObject Block(Scene scene, List<NavObstacle> obstacles, string name, Material material, Vector3 centre, Vector3 size)
+    private static GameObject Block(Scene scene, string name, Material material, Vector3 centre, Vector3 size)
     {
         var block = scene.CreateObject(name);
         block.Transform.Position = centre;
@@ -146,7 +152,6 @@ public static class ArenaScene
         renderer.SharedMaterial = material;
         renderer.IsStatic = true;
         block.AddComponent<BoxCollider>();
-        obstacles.Add(NavObstacle.Box(centre, size * 0.5f));
         return block;
     }
 
@@ -264,6 +269,7 @@ public static class ArenaScene
     private static void Drum(Scene scene, Vector3 feet)
     {
         var drum = scene.CreateObject("Explosive Drum");
+        drum.Layer = PropsLayer;
         drum.Transform.Position = feet;
         ModelPart(drum, PrimitiveType.Cylinder, KitMaterials.DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f));
         ModelPart(drum, PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.02f, 0.62f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Kits.Arena;
 using Ironwood.Kits.Weapons;
@@ -44,6 +45,10 @@ public class ArenaTests
         Assert.NotNull(Kits.Npc.NpcRegistry.Find(host.Engine));
         Assert.Equal(3, Kits.Npc.NpcRegistry.Find(host.Engine)!.Npcs.Count);
         Assert.All(game.zombies, z => Assert.True(z.GetComponent<Engine.Navigation.NavMeshAgent>()!.IsOnNavMesh));
+        // The map comes from the static colliders: the tall wall blocks it, a drum (a prop that blows up) does not.
+        var map = Engine.Navigation.NavigationSystem.For(host.Engine).Map;
+        Assert.True(map.Raycast(new Vector3(-2f, 0f, 6f), new Vector3(2f, 0f, 6f), out _), "the tall wall blocks");
+        Assert.False(map.Raycast(new Vector3(-9f, 0f, -2.8f), new Vector3(-7f, 0f, -2.8f), out _), "the drum is left out");
         var slots = game.inventory!.weaponOrder;
         for (var i = 0; i < slots.Count; i++) Assert.Equal(i, slots[i].GetComponent<WeaponBehaviour>()!.weaponNumber);
     }
