@@ -4,6 +4,7 @@ using Ironwood.Engine.Audio;
 using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Physics;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Arena.Hud;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
@@ -73,6 +74,7 @@ public static class ArenaScene
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
         var registry = scene.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
         var game = scene.CreateObject("Arena Game").AddComponent<ArenaGame>();
+        ArenaHud.Build(engine, game);
 
         var rig = FirstPersonRig.Build(engine, new Vector3(0f, 0f, -15f), addBody: body =>
         {
@@ -98,6 +100,7 @@ public static class ArenaScene
         game.inventory = inventory;
         var hands = scene.CreateObject("Empty Hands", rig.WeaponsRoot.Transform);
         var fists = hands.AddComponent<WeaponBehaviour>();
+        fists.displayName = "Fists";
         fists.kind = WeaponKind.Melee;
         fists.owned = true;
         fists.canZoom = false;

@@ -52,4 +52,45 @@ public class ArenaTests
         var slots = game.inventory!.weaponOrder;
         for (var i = 0; i < slots.Count; i++) Assert.Equal(i, slots[i].GetComponent<WeaponBehaviour>()!.weaponNumber);
     }
+
+    [Fact]
+    public void The_hud_shows_health_ammunition_and_targets_left_and_the_death_screen()
+    {
+        var (host, game) = Arena();
+        host.Step(5);
+        var hud = host.Engine.FindObjectOfType<Kits.Arena.Hud.ArenaHud>()!;
+        string Label(string name) => Find(hud.Transform, name).GetComponent<Engine.Interface.Text>()!.Value;
+        var player = game.player!;
+        var rifle = player.WeaponBehaviourComponent!;
+
+        player.ApplyDamage(new Kits.Combat.DamageInfo(40f, Vector3.Zero, Vector3.UnitZ, null));
+        host.Step();
+
+        Assert.Equal("60", Label("Health"));
+        Assert.Equal(0.6f, Find(hud.Transform, "Health Fill").GetComponent<Engine.Interface.Image>()!.FillAmount, 3);
+        Assert.Equal(rifle.displayName, Label("Weapon"));
+        Assert.Equal(rifle.bulletsLeft.ToString(), Label("Clip"));
+        Assert.Equal("/ " + rifle.ammo, Label("Reserve"));
+        Assert.Equal("Grenades: 4", Label("Grenades"));
+        Assert.Equal("Targets left: 7", Label("Objective"));
+        Assert.False(Find(hud.Transform, "Death").ActiveSelf);
+
+        player.ApplyDamage(new Kits.Combat.DamageInfo(100f, Vector3.Zero, Vector3.UnitZ, null));
+        host.Step();
+        Assert.True(Find(hud.Transform, "Death").ActiveSelf);
+        Assert.Equal("0", Label("Health"));
+    }
+
+    private static GameObject Find(Transform root, string name) =>
+        FindOrNull(root, name) ?? throw new InvalidOperationException($"No '{name}' under '{root.GameObject.Name}'.");
+
+    private static GameObject? FindOrNull(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.GameObject.Name == name) return child.GameObject;
+            if (FindOrNull(child, name) is { } found) return found;
+        }
+        return null;
+    }
 }
