@@ -36,13 +36,18 @@ internal static class Program
             Device = options.Headless ? null : new DesktopDevice(log),
         });
         AdsSetup.Install(engine, options, locations);
-        engine.Scenes.Register(0, "Empty", static s => AdsContent.CreateAdsManager(s));
+        GameScenes.Register(engine.Scenes);
+        if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))
+        {
+            Console.Error.WriteLine($"Unknown menu panel '{panel}'; known panels: {string.Join(", ", MenuScene.PanelNames)}.");
+            return 2;
+        }
         var first = 0;
         if (options.Scene is { } name)
         {
-            if (NamedScenes.Register(engine, name, locations.ConfigDirectory) is not { } index)
+            if ((NamedScenes.FindInBuildList(engine, name) ?? NamedScenes.Register(engine, name, locations.ConfigDirectory)) is not { } index)
             {
-                Console.Error.WriteLine($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.Names)}.");
+                Console.Error.WriteLine($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.AllNames(engine))}.");
                 return 2;
             }
             first = index;

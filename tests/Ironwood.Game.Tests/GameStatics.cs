@@ -21,6 +21,8 @@ internal static class GameStatics
         GunSelection.ResetSelections();
         AdsManager.ResetInstance();
         AnalyticsInitializer.ResetInstance();
+        MenuCtrl.ResetInstance();
+        SoundsCtrl.ResetInstance();
     }
 }
 

@@ -32,6 +32,7 @@ internal static class CommandLine
         }
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
         var scene = new Option<string?>("--scene") { Description = "Start in a named scene, for example: showcase." };
+        var menuPanel = new Option<string?>("--menu-panel") { Description = "Open the menu on this panel, for example: levelSelection." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         atFrame.Validators.Add(r =>
@@ -41,7 +42,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, screenshot, atFrame,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame,
         };
         var ads = new AdOptions();
         ads.AddTo(root);
@@ -61,6 +62,7 @@ internal static class CommandLine
                 Height = result.GetValue(height),
                 Fullscreen = result.GetValue(fullscreen),
                 Scene = result.GetValue(scene),
+                MenuPanel = result.GetValue(menuPanel),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
             };

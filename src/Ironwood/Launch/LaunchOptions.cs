@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// <summary>A scene to start in by name instead of the first scene (for example "showcase").</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The menu opens on this panel instead of the main menu (for example "levelSelection").</summary>
+    public string? MenuPanel { get; init; }
+
     /// <summary>Write a PNG of the window at frame <see cref="AtFrame"/>, then exit.</summary>
     public string? Screenshot { get; init; }
     public int AtFrame { get; init; } = 1;

@@ -7,7 +7,7 @@ using Ironwood.Kits.Showcase;
 
 namespace Ironwood.Launch;
 
-/// <summary>Scenes outside the game's build list that the command line can open by name.</summary>
+/// <summary>Scenes that can be started by name with --scene: the game's own, and showcases outside its build list.</summary>
 internal static class NamedScenes
 {
     public const int ShowcaseIndex = 100;
@@ -20,6 +20,24 @@ internal static class NamedScenes
     public const string ArenaBotName = "arena-bot";
 
     public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName];
+
+    /// <summary>The index of a scene of the game's build list with this name (any case, spaces optional), if there is one.</summary>
+    public static int? FindInBuildList(Engine.Engine engine, string name)
+    {
+        for (var i = 0; i < engine.Scenes.SceneCountInBuildList; i++)
+            if (engine.Scenes.HasScene(i) && Simplify(engine.Scenes.NameOf(i)) == Simplify(name)) return i;
+        return null;
+    }
+
+    /// <summary>Every name --scene accepts.</summary>
+    public static IEnumerable<string> AllNames(Engine.Engine engine)
+    {
+        for (var i = 0; i < engine.Scenes.SceneCountInBuildList; i++)
+            if (engine.Scenes.HasScene(i)) yield return Simplify(engine.Scenes.NameOf(i));
+        foreach (var name in Names) yield return name;
+    }
+
+    private static string Simplify(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
 
     /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
     /// <param name="configDirectory">Where the player's bindings file lives.</param>

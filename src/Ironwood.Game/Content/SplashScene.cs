@@ -1,0 +1,70 @@
+using Ironwood.Engine;
+using Ironwood.Engine.Audio;
+using Ironwood.Engine.Interface;
+using Ironwood.Game.Content.Menu;
+using Ironwood.Game.Content.Sounds;
+using Ironwood.Game.Flow;
+using static Ironwood.Game.Content.Menu.MenuUi;
+
+namespace Ironwood.Game.Content;
+
+/// <summary>
+/// Scene 0, loaded once at start: the ads manager, the music (both survive every later load), the studio logo
+/// and then the loading bar that opens the menu.
+/// </summary>
+public static class SplashScene
+{
+    public const int Index = 0;
+    public const string Name = "Splash";
+
+    public const int SegmentCount = 16;
+    public const float SegmentSeconds = 0.15f;
+
+    public static void Build(Scene scene)
+    {
+        AdsContent.CreateAdsManager(scene);
+        CreateMusic(scene);
+
+        var canvas = Widgets.Canvas(scene.Engine, "Splash Canvas");
+        var t = canvas.Transform;
+        var back = Widgets.Image(t, "Background", color: Hex(0x0A0F0B));
+        back.RectOf().Stretch();
+        Widgets.Image(t, "Vignette", MenuArt.Vignette).RectOf().Stretch();
+
+        // The loading screen: title and bar, shown after the logo.
+        var loadingRoot = Layer(t, "Loading");
+        var l = loadingRoot.Transform;
+        Widgets.Image(l, "Emblem", MenuArt.Emblem).At(0.5f, 0.5f, 0f, -150f, 200f, 200f);
+        Title(l, "Game Title", "IRONWOOD", 84f).At(0.5f, 0.5f, 0f, 10f, 800f, 96f);
+        Title(l, "Subtitle", "S T R I K E   F O R C E", 28f, Gold).At(0.5f, 0.5f, 0f, 70f, 800f, 40f);
+        var segments = LoadingBar.Build(l, SegmentCount, 0.5f, 0.5f, 0f, 150f);
+        var bar = segments.Length > 0 ? segments[0]!.Transform.Parent!.GameObject : null;
+        Label(l, "Status", "LOADING", 20f, Muted, bold: true).At(0.5f, 0.5f, 0f, 190f, 400f, 30f);
+        var loading = loadingRoot.AddComponent<Loading>();
+        loading.sceneLoaderNumber = MenuScene.Index;
+        loading.activateImg = segments;
+        loading.activateDelay = SegmentSeconds;
+        loadingRoot.GameObject.SetActive(false);
+        bar?.SetActive(false);
+
+        // The studio logo, first.
+        var logo = Layer(t, "Logo");
+        Widgets.Image(logo.Transform, "Mark", MenuArt.Emblem).At(0.5f, 0.5f, 0f, -60f, 180f, 180f);
+        Title(logo.Transform, "Studio", "IRONWOOD GAMES", 44f, Paper).At(0.5f, 0.5f, 0f, 80f, 800f, 60f);
+        Label(logo.Transform, "Presents", "PRESENTS", 20f, Gold, bold: true).At(0.5f, 0.5f, 0f, 126f, 400f, 30f);
+        var show = logo.AddComponent<ShowLogo>();
+        show.loading = loadingRoot.GameObject;
+        show.bar = bar;
+    }
+
+    /// <summary>The menu music: it survives every scene load, so it lives in this scene, which loads once.</summary>
+    private static void CreateMusic(Scene scene)
+    {
+        var go = scene.CreateObject("BgMusic");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = GameSounds.Music;
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        go.AddComponent<BgMusic>();
+    }
+}

@@ -1,0 +1,137 @@
+using Ironwood.Engine;
+using Ironwood.Engine.Interface;
+using Ironwood.Game.Ads;
+using Ironwood.Game.Content;
+using Ironwood.Game.Content.Menu;
+using Ironwood.Game.Flow;
+
+namespace Ironwood.Game.Tests.Flow;
+
+public sealed class MenuSceneTests : GameStaticsTest
+{
+    private const float HandOver = PanelAnimation.OutSeconds + 0.1f;
+
+    [Fact]
+    public void AFreshLaunchShowsTheSplashThenAMenuWithFiveHundredCoins()
+    {
+        var game = new GameRig();
+        Assert.Equal(SplashScene.Index, game.SceneIndex);
+        game.ToMenu();
+
+        Assert.All(game.Menu.totalCoins, label => Assert.Equal("500", label!.Value));
+        Assert.Equal(5, game.Menu.totalCoins.Length); // main, modes and the three grids
+        Assert.True(game.Menu.menu!.ActiveSelf);
+        Assert.True(game.Menu.tutorial1!.ActiveSelf);
+        Assert.NotNull(AdsManager.instance);
+        Assert.NotNull(AdsManager.instance!.bannerViewFullAdaptiveBottom); // requested by the splash
+        Assert.Equal(1, game.Count<BgMusic>());
+    }
+
+    [Fact]
+    public void ClosingAndOpeningTheGameAgainStillShowsFiveHundred()
+    {
+        using var dir = new ProfileDirectory();
+        var first = new GameRig(dir.Open()).ToMenu();
+        first.Engine.Shutdown();
+
+        GameStatics.Reset();
+        var second = new GameRig(dir.Open()).ToMenu();
+
+        Assert.Equal("500", second.Menu.totalCoins[0]!.Value);
+        Assert.Contains(second.Host.Log.Entries, e => e.Message == "do nothing");
+    }
+
+    [Fact]
+    public void EveryLevelButtonHasTheLayoutTheGridNeeds()
+    {
+        var menu = new GameRig().ToMenu().Menu;
+
+        foreach (var grid in new[] { menu.levelSelectionsBtns, menu.levelSelectionsBtnsScifi, menu.levelSelectionsBtnsZombies })
+        {
+            Assert.Equal(MenuTables.LevelsPerMode, grid.Length);
+            Assert.All(grid, button =>
+            {
+                Assert.NotNull(button!.GetComponent<Image>());
+                Assert.NotNull(button.GetComponent<Button>());
+                Assert.Equal("Current", button.Transform.GetChild(0).GameObject.Name);
+                Assert.Equal("Lock", button.Transform.GetChild(1).GameObject.Name);
+            });
+        }
+    }
+
+    [Fact]
+    public void PlayThenCampaignThenTheFirstMissionGoesThroughLoadingIntoTheCampaignAndBack()
+    {
+        var game = new GameRig().ToMenu();
+        var menu = game.Menu;
+
+        game.Press(menu.menu, "Actions/Play");
+        game.Wait(HandOver);
+        Assert.True(menu.modeSelection!.ActiveSelf);
+        Assert.False(menu.menu!.ActiveSelf);
+
+        game.Press(menu.modeSelection, "Mode Cards/CAMPAIGN Card/Deploy");
+        game.Wait(HandOver);
+        Assert.Equal(4, MenuCtrl.modeNumber);
+        Assert.True(menu.levelSelection!.ActiveSelf);
+
+        game.Press(menu.levelSelection, "Grid/Level 1/Current");
+        Assert.Equal(0, MenuCtrl.levelNo);
+        game.Wait(HandOver);
+        Assert.True(menu.loading!.ActiveSelf);
+        Assert.True(game.Host.RunUntil(() => game.SceneIndex == GameScenes.Campaign, 300));
+
+        game.Host.Step();
+        var card = game.Engine.Find("Card")!;
+        game.Press(card, "Back");
+        game.Host.Step(3);
+        Assert.Equal(MenuScene.Index, game.SceneIndex);
+        Assert.Equal(1, game.Count<BgMusic>());
+        Assert.Equal(1, game.Count<AdsManager>());
+    }
+
+    [Fact]
+    public void ALockedLevelCannotBeChosen()
+    {
+        var game = new GameRig().ToMenu();
+        var second = game.Menu.levelSelectionsBtns[1]!;
+
+        Assert.False(second.GetComponent<Button>()!.IsInteractable());
+        Assert.True(second.Transform.Find("Lock")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheZombieModeIsBriefedWithTheMusicOffAndThenOpensItsLevels()
+    {
+        var game = new GameRig().ToMenu();
+        var menu = game.Menu;
+        var music = game.Engine.FindObjectOfType<BgMusic>(includeInactive: true)!.GameObject;
+        game.Press(menu.menu, "Actions/Play");
+        game.Wait(HandOver);
+
+        game.Press(menu.modeSelection, "Mode Cards/ZOMBIE Card/Deploy");
+        game.Host.Step();
+        Assert.Equal(6, MenuCtrl.modeNumber);
+        Assert.False(music.ActiveSelf);
+
+        game.Wait(MenuTables.ZombieBriefingSeconds + HandOver);
+        Assert.True(menu.levelSelectionZombie!.ActiveSelf);
+        Assert.False(menu.modeSelection!.ActiveSelf);
+        Assert.True(music.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheArmouryAndTheSoldierButtonsOpenTheirScenes()
+    {
+        var game = new GameRig().ToMenu();
+        game.Press(game.Menu.menu, "Actions/Armoury");
+        game.Host.Step();
+        Assert.Equal(GameScenes.GunSelection, game.SceneIndex);
+
+        game.Press(game.Engine.Find("Card"), "Back");
+        game.ToMenu();
+        game.Press(game.Menu.menu, "Actions/Soldier");
+        game.Host.Step();
+        Assert.Equal(GameScenes.CharacterCustomization, game.SceneIndex);
+    }
+}
