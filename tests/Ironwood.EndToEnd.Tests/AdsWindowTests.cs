@@ -11,23 +11,18 @@ public sealed class AdsScreenshotFixture : IDisposable
     public AdsScreenshotFixture()
     {
         Directory = System.IO.Directory.CreateTempSubdirectory("ironwood-e2e-ads-");
-        BannerPath = Path.Combine(Directory.FullName, "banner.png");
-        RewardedPath = Path.Combine(Directory.FullName, "rewarded.png");
-        BannerRun = Shoot(BannerPath, BannerFrame);
-        RewardedRun = Shoot(RewardedPath, RewardedFrame);
+        Banner = Shoot("banner.png", BannerFrame);
+        Rewarded = Shoot("rewarded.png", RewardedFrame);
     }
 
     public DirectoryInfo Directory { get; }
-    public string BannerPath { get; }
-    public string RewardedPath { get; }
-    public AppRunner.Result BannerRun { get; }
-    public AppRunner.Result RewardedRun { get; }
+    public ScreenshotRun Banner { get; }
+    public ScreenshotRun Rewarded { get; }
 
     public void Dispose() => Directory.Delete(recursive: true);
 
-    private static AppRunner.Result Shoot(string path, int frame) =>
-        AppRunner.RunOnVirtualScreen("1280x720x24",
-            ["--scene", "ads", "--seed", "4", "--fixed-step", "0.0166667", "--screenshot", path, "--at-frame", frame.ToString()]);
+    private ScreenshotRun Shoot(string name, int frame) =>
+        new(Path.Combine(Directory.FullName, name), frame, ["--scene", "ads", "--seed", "4"]);
 }
 
 [Collection(WindowCollection.Name)]
@@ -38,8 +33,7 @@ public sealed class AdsWindowTests(AdsScreenshotFixture shots) : IClassFixture<A
     [Fact]
     public void The_bottom_banner_covers_the_bottom_of_the_scene_only()
     {
-        Assert.True(shots.BannerRun.ExitCode == 0, shots.BannerRun.ToString());
-        var image = new Screenshot(shots.BannerPath);
+        var image = shots.Banner.Image;
         var banner = image.Average(new Vector2(640, 705), 4);
         var above = image.Average(new Vector2(640, 600), 4);
         Assert.True(Screenshot.Luminance(banner) < 80, $"the banner strip looks {banner}");
@@ -51,8 +45,7 @@ public sealed class AdsWindowTests(AdsScreenshotFixture shots) : IClassFixture<A
     [Fact]
     public void A_rewarded_ad_covers_the_game_with_its_countdown_and_close_button()
     {
-        Assert.True(shots.RewardedRun.ExitCode == 0, shots.RewardedRun.ToString());
-        var image = new Screenshot(shots.RewardedPath);
+        var image = shots.Rewarded.Image;
         var backdrop = image.Average(new Vector2(40, 705), 4);
         Assert.True(Screenshot.Luminance(backdrop) < 40, $"the backdrop over the ground looks {backdrop}");
         // The countdown ring (top right) is partly filled in the accent yellow; the close button sits beside it.

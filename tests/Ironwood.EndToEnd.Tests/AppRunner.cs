@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Ironwood.EndToEnd.Tests.Display;
 
 namespace Ironwood.EndToEnd.Tests;
 
@@ -10,7 +11,11 @@ public static class AppRunner
 
     public sealed record Result(int ExitCode, string Output, string Error)
     {
-        public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Error}";
+        /// <summary>The virtual screen the game ran on and what its server printed, when it ran on one.</summary>
+        public string Screen { get; init; } = "";
+
+        public override string ToString() =>
+            $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Error}" + (Screen.Length > 0 ? $"\nscreen {Screen}" : "");
     }
 
     /// <summary>The game's main assembly, built alongside these tests in the same configuration.</summary>
@@ -33,13 +38,20 @@ public static class AppRunner
         }
     }
 
-    /// <summary>Runs the game under xvfb-run on a screen of the given size, with extra Xvfb arguments if any.</summary>
-    public static Result RunOnVirtualScreen(string screen, IEnumerable<string> args, string extraServerArgs = "")
+    /// <summary>Runs the game on a virtual screen of its own of the given size, with extra Xvfb arguments if any.</summary>
+    public static Result RunOnVirtualScreen(string screen, IEnumerable<string> args, string extraServerArgs = "", string? profile = null)
     {
-        Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is missing; .ci/run installs xvfb for the window tests.");
-        var all = new List<string> { "-a", "-s", $"-screen 0 {screen} {extraServerArgs}".Trim(), "dotnet", GameAssembly };
+        using var display = VirtualScreen.Start(screen, extraServerArgs);
+        var all = new List<string> { GameAssembly };
         all.AddRange(args);
-        return Run("xvfb-run", all, environment: null);
+        var environment = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display.Display,
+            ["XAUTHORITY"] = display.Authority.Path,
+            ["WAYLAND_DISPLAY"] = null,
+        };
+        var result = Run("dotnet", all, environment, profile);
+        return result with { Screen = $"{display.Display}:\n{display.Log}" };
     }
 
     /// <summary>Runs the game directly, with environment variables set or removed (null value).</summary>
@@ -47,22 +59,23 @@ public static class AppRunner
     {
         var all = new List<string> { GameAssembly };
         all.AddRange(args);
-        return Run("dotnet", all, environment);
+        return Run("dotnet", all, environment, profile: null);
     }
 
-    // Every run gets a profile of its own, so tests never touch the user's prefs and logs.
-    private static Result Run(string program, List<string> args, IReadOnlyDictionary<string, string?>? environment)
+    // Every run gets a profile of its own, so tests never touch the user's prefs and logs, unless the test
+    // passes one that it owns (to look at it afterwards or launch again on it).
+    private static Result Run(string program, List<string> args, IReadOnlyDictionary<string, string?>? environment, string? profile)
     {
-        var profile = Directory.CreateTempSubdirectory("ironwood-profile-");
+        var own = profile is null ? Directory.CreateTempSubdirectory("ironwood-profile-") : null;
         try
         {
             args.Add("--profile");
-            args.Add(profile.FullName);
+            args.Add(profile ?? own!.FullName);
             return Start(program, args, environment);
         }
         finally
         {
-            profile.Delete(recursive: true);
+            own?.Delete(recursive: true);
         }
     }
 
@@ -102,7 +115,8 @@ public static class AppRunner
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} did not finish within {Timeout}");
+            process.WaitForExit();
+            Assert.Fail($"{program} did not finish within {Timeout}\nstdout:\n{output.Result}\nstderr:\n{error.Result}");
         }
 
         return new Result(process.ExitCode, output.Result, error.Result);

@@ -65,6 +65,63 @@ public sealed unsafe class Screenshot
         return set.Count;
     }
 
+    /// <summary>Distinct colours inside a rectangle: shaded 3D geometry has many, flat interface paint few.</summary>
+    public int DistinctColors(int x0, int y0, int width, int height)
+    {
+        var set = new HashSet<int>();
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                var c = this[x, y];
+                set.Add((c.R << 16) | (c.G << 8) | c.B);
+            }
+        }
+
+        return set.Count;
+    }
+
+    /// <summary>The smallest rectangle holding every pixel inside a rectangle that satisfies a test; empty when none does.</summary>
+    public (int X, int Y, int Width, int Height) Bounds(int x0, int y0, int width, int height, Func<Color, bool> test)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                if (test(this[x, y]))
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+            }
+        }
+
+        return left > right ? (x0, y0, 0, 0) : (left, top, right - left + 1, bottom - top + 1);
+    }
+
+    /// <summary>Pixels inside a rectangle whose colour differs from the same pixel of another screenshot.</summary>
+    public int Differences(Screenshot other, int x0, int y0, int width, int height)
+    {
+        var n = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                var a = this[x, y];
+                var b = other[x, y];
+                if (a.R != b.R || a.G != b.G || a.B != b.B)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Pixels inside a rectangle that satisfy a test.</summary>
     public int Count(int x0, int y0, int width, int height, Func<Color, bool> test)
     {

@@ -14,23 +14,17 @@ public sealed class ShowcaseScreenshotFixture : IDisposable
     public ShowcaseScreenshotFixture()
     {
         Directory = System.IO.Directory.CreateTempSubdirectory("ironwood-e2e-");
-        Path = System.IO.Path.Combine(Directory.FullName, "showcase.png");
-        Run = AppRunner.RunOnVirtualScreen($"{Width}x{Height}x24",
-            ["--scene", ShowcaseScene.Name, "--screenshot", Path, "--at-frame", Frame.ToString(), "--fixed-step", "0.0166667"]);
+        Shot = new ScreenshotRun(System.IO.Path.Combine(Directory.FullName, "showcase.png"), Frame, ["--scene", ShowcaseScene.Name]);
         Layout = new ShowcaseLayout(Frame, Width, Height);
     }
 
     public DirectoryInfo Directory { get; }
 
-    public string Path { get; }
-
-    public AppRunner.Result Run { get; }
+    public ScreenshotRun Shot { get; }
 
     public ShowcaseLayout Layout { get; }
 
-    public Screenshot Image => _image ??= new Screenshot(Path);
-
-    private Screenshot? _image;
+    public Screenshot Image => Shot.Image;
 
     public void Dispose() => Directory.Delete(recursive: true);
 }
@@ -41,8 +35,7 @@ public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot) : IClass
     [Fact]
     public void The_screenshot_is_written_at_the_window_size_and_is_not_blank()
     {
-        Assert.True(shot.Run.ExitCode == 0, shot.Run.ToString());
-        Assert.Contains("screenshot written", shot.Run.Output);
+        shot.Shot.AssertWritten();
         Assert.Equal(ShowcaseScreenshotFixture.Width, shot.Image.Width);
         Assert.Equal(ShowcaseScreenshotFixture.Height, shot.Image.Height);
         Assert.True(shot.Image.DistinctColors() > 2000, $"only {shot.Image.DistinctColors()} colours");
@@ -108,12 +101,9 @@ public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot) : IClass
     {
         const int width = 1600;
         const int height = 600;
-        var path = System.IO.Path.Combine(shot.Directory.FullName, "wide.png");
-        var run = AppRunner.RunOnVirtualScreen("1920x1080x24",
-            ["--scene", ShowcaseScene.Name, "--width", $"{width}", "--height", $"{height}", "--screenshot", path, "--at-frame", "3"]);
-        Assert.True(run.ExitCode == 0, run.ToString());
-
-        var image = new Screenshot(path);
+        var wide = new ScreenshotRun(System.IO.Path.Combine(shot.Directory.FullName, "wide.png"), 3,
+            ["--scene", ShowcaseScene.Name, "--width", $"{width}", "--height", $"{height}"], screen: "1920x1080x24");
+        var image = wide.Image;
         var layout = new ShowcaseLayout(3, width, height);
         Assert.Equal((width, height), (image.Width, image.Height));
 

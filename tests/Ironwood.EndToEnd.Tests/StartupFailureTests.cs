@@ -1,3 +1,5 @@
+using Ironwood.EndToEnd.Tests.Display;
+
 namespace Ironwood.EndToEnd.Tests;
 
 [Collection(WindowCollection.Name)]
@@ -21,8 +23,9 @@ public sealed class StartupFailureTests
     [Fact]
     public void An_unreachable_display_is_named()
     {
-        var run = AppRunner.RunDirect(["--frames", "3"], new Dictionary<string, string?> { ["DISPLAY"] = ":93" });
-        AssertOneSentence(run, ":93");
+        var display = ":" + VirtualScreen.FreeDisplayNumber();
+        var run = AppRunner.RunDirect(["--frames", "3"], new Dictionary<string, string?> { ["DISPLAY"] = display });
+        AssertOneSentence(run, display);
     }
 
     private static void AssertOneSentence(AppRunner.Result run, string expected)

@@ -16,10 +16,12 @@ internal sealed class DesktopWindow
     /// <summary>Opens the window; null when it opened, else the sentence that says why not.</summary>
     public static string? Open(DesktopOptions options)
     {
-        if (DisplayCheck.ProblemBeforeWindow() is { } problem)
+        if (DisplayCheck.ProblemBeforeWindow(out var probeConnection) is { } problem)
         {
             return problem;
         }
+
+        using var keepServerUp = probeConnection;
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync)

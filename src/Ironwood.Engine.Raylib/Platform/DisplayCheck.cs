@@ -19,10 +19,12 @@ public static class DisplayCheck
 
     /// <summary>
     /// The display check, then (on X11) whether the display offers OpenGL at all; raylib's window runs
-    /// through X11, so that probe covers Wayland sessions too, which reach it through XWayland.
+    /// through X11, so that probe covers Wayland sessions too, which reach it through XWayland. The caller
+    /// disposes <paramref name="keepAlive"/> once its window is open.
     /// </summary>
-    public static string? ProblemBeforeWindow()
+    public static string? ProblemBeforeWindow(out IDisposable? keepAlive)
     {
+        keepAlive = null;
         if (Problem() is { } problem)
         {
             return problem;
@@ -36,7 +38,14 @@ public static class DisplayCheck
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         return string.IsNullOrEmpty(display)
             ? "No X11 display found (only WAYLAND_DISPLAY is set and this window needs XWayland): set DISPLAY, or use --headless."
-            : X11GlProbe.Problem(display);
+            : ProbeX11(display, out keepAlive);
+    }
+
+    private static string? ProbeX11(string display, out IDisposable? keepAlive)
+    {
+        var problem = X11GlProbe.Problem(display, out var connection);
+        keepAlive = connection;
+        return problem;
     }
 
     /// <summary>The sentence for a display whose GL driver could not give an OpenGL 3.3 context.</summary>

@@ -11,16 +11,12 @@ public sealed class ArenaScreenshotFixture : IDisposable
     public ArenaScreenshotFixture()
     {
         Directory = System.IO.Directory.CreateTempSubdirectory("ironwood-arena-");
-        Path = System.IO.Path.Combine(Directory.FullName, "arena.png");
-        Run = AppRunner.RunOnVirtualScreen("1280x720x24",
-            ["--scene", "arena-bot", "--seed", "1", "--fixed-step", "0.016666668", "--screenshot", Path, "--at-frame", Frame.ToString()]);
+        Shot = new ScreenshotRun(System.IO.Path.Combine(Directory.FullName, "arena.png"), Frame, ["--scene", "arena-bot", "--seed", "1"]);
     }
 
     public DirectoryInfo Directory { get; }
-    public string Path { get; }
-    public AppRunner.Result Run { get; }
-    public Screenshot Image => _image ??= new Screenshot(Path);
-    private Screenshot? _image;
+    public ScreenshotRun Shot { get; }
+    public Screenshot Image => Shot.Image;
 
     public void Dispose() => Directory.Delete(recursive: true);
 }
@@ -31,7 +27,6 @@ public sealed class ArenaWindowTests(ArenaScreenshotFixture shot) : IClassFixtur
     [Fact]
     public void The_arena_draws_sky_walls_and_a_lit_floor()
     {
-        Assert.True(shot.Run.ExitCode == 0, shot.Run.ToString());
         var sky = shot.Image.Average(new Vector2(640, 120), 6);
         Assert.True(sky.Z > sky.X + 40, $"sky looks {sky}");
         Assert.True(shot.Image.DistinctColors() > 3000, $"only {shot.Image.DistinctColors()} colours");
@@ -40,7 +35,6 @@ public sealed class ArenaWindowTests(ArenaScreenshotFixture shot) : IClassFixtur
     [Fact]
     public void The_gun_is_in_hand_at_the_bottom_right_and_the_cross_hair_is_at_the_centre()
     {
-        Assert.True(shot.Run.ExitCode == 0, shot.Run.ToString());
         var dark = shot.Image.Count(860, 560, 300, 160, c => c.R < 70 && c.G < 70 && c.B < 80);
         Assert.True(dark > 4000, $"only {dark} dark gun pixels");
         var crossHair = shot.Image.Count(600, 320, 80, 80, c => c.R > 225 && c.G > 225 && c.B > 215);
@@ -50,7 +44,6 @@ public sealed class ArenaWindowTests(ArenaScreenshotFixture shot) : IClassFixtur
     [Fact]
     public void The_muzzle_flash_glows_at_the_barrel()
     {
-        Assert.True(shot.Run.ExitCode == 0, shot.Run.ToString());
         var glow = shot.Image.Count(680, 380, 200, 200, c => c.R > 240 && c.G > 200);
         Assert.True(glow > 150, $"only {glow} glowing pixels");
     }
@@ -58,7 +51,6 @@ public sealed class ArenaWindowTests(ArenaScreenshotFixture shot) : IClassFixtur
     [Fact]
     public void The_orange_target_soldier_stands_in_the_yard()
     {
-        Assert.True(shot.Run.ExitCode == 0, shot.Run.ToString());
         var orange = shot.Image.Count(0, 250, 1280, 200, c => c.R > 150 && c.G is > 50 and < 140 && c.B < 70);
         Assert.True(orange > 15, $"only {orange} orange pixels");
     }
