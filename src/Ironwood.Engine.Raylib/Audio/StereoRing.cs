@@ -12,8 +12,6 @@ internal sealed class StereoRing(int capacityFrames)
     private int _read;
     private int _count;
 
-    public int CapacityFrames => capacityFrames;
-
     public int BufferedFrames
     {
         get { lock (_lock) return _count / 2; }

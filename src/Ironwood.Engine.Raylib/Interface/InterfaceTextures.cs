@@ -1,3 +1,4 @@
+using Ironwood.Engine.Raylib.Rendering;
 using Raylib_cs;
 using EngineTexture = Ironwood.Engine.Rendering.Texture;
 
@@ -23,26 +24,14 @@ internal sealed class InterfaceTextures : IDisposable
         return texture;
     }
 
-    private static unsafe Texture2D Upload(EngineTexture source)
+    private static Texture2D Upload(EngineTexture source)
     {
         var rowBytes = source.Width * 4;
         var flipped = new byte[source.Pixels.Length];
         var pixels = source.Pixels;
         for (var y = 0; y < source.Height; y++)
             pixels.Slice(y * rowBytes, rowBytes).CopyTo(flipped.AsSpan((source.Height - 1 - y) * rowBytes, rowBytes));
-        Texture2D texture;
-        fixed (byte* data = flipped)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        }
+        var texture = GpuTexture.LoadRgba(flipped, source.Width, source.Height);
         Raylib_cs.Raylib.SetTextureFilter(texture, source.FilterMode == Ironwood.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

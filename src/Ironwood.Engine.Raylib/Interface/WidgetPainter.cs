@@ -16,6 +16,7 @@ internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textur
     private const int RadialSteps = 64;
     private readonly Dictionary<EngineText, LaidOutText> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineText> _expired = new();
+    private readonly Stack<LaidOutText> _spareLayouts = new();
     private readonly Vector2[] _fan = new Vector2[RadialSteps + 6];
     private int _frames;
 
@@ -41,7 +42,11 @@ internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textur
         if (++_frames % 300 != 0) return;
         foreach (var text in _texts.Keys)
             if (text.IsDestroyed) _expired.Add(text);
-        foreach (var text in _expired) _texts.Remove(text);
+        foreach (var text in _expired)
+        {
+            // Kept for the next new text: short-lived labels (damage numbers) then lay out without allocating.
+            if (_texts.Remove(text, out var laid)) _spareLayouts.Push(laid.Forget());
+        }
         _expired.Clear();
     }
 
@@ -260,7 +265,7 @@ internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textur
     {
         if (!_texts.TryGetValue(text, out var laid))
         {
-            laid = new LaidOutText();
+            laid = _spareLayouts.Count > 0 ? _spareLayouts.Pop() : new LaidOutText();
             _texts[text] = laid;
         }
         var wrapWidth = text.Wrap ? widthUnits : 0f;
@@ -282,6 +287,13 @@ internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textur
         public float Width;
         public float Size;
         public bool Bold;
+
+        public LaidOutText Forget()
+        {
+            Lines.Clear();
+            Value = null;
+            return this;
+        }
     }
 
     // ---- Caret ----

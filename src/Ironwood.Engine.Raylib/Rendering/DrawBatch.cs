@@ -5,15 +5,15 @@ using Ironwood.Engine.Rendering;
 namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>Every visible copy of one sub-mesh with one material this frame: one draw call.</summary>
-internal sealed class DrawBatch(Mesh mesh, int subMesh, Material material)
+internal sealed class DrawBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[8];
 
-    public Mesh Mesh { get; } = mesh;
+    public Mesh Mesh { get; private set; } = null!;
 
-    public int SubMesh { get; } = subMesh;
+    public int SubMesh { get; private set; }
 
-    public Material Material { get; } = material;
+    public Material Material { get; private set; } = null!;
 
     public int Count { get; private set; }
 
@@ -21,6 +21,20 @@ internal sealed class DrawBatch(Mesh mesh, int subMesh, Material material)
 
     /// <summary>Model matrices in raylib's layout.</summary>
     public Matrix4x4[] Transforms => _transforms;
+
+    /// <summary>Gives the batch (new, or dropped and kept for reuse) what it draws.</summary>
+    public DrawBatch For(Mesh mesh, int subMesh, Material material)
+    {
+        Mesh = mesh;
+        SubMesh = subMesh;
+        Material = material;
+        Frame = -1;
+        Count = 0;
+        return this;
+    }
+
+    /// <summary>Lets go of the mesh and material, so that they can be collected while the batch waits for reuse.</summary>
+    public void Forget() => For(null!, 0, null!);
 
     public void Reset(long frame)
     {
@@ -46,6 +60,7 @@ internal sealed class DrawBatchTable
 
     private readonly Dictionary<Key, DrawBatch> _batches = [];
     private readonly List<Key> _stale = [];
+    private readonly Stack<DrawBatch> _spare = new();
 
     /// <summary>The batches used this frame, in first-use order.</summary>
     public List<DrawBatch> Active { get; } = [];
@@ -64,7 +79,8 @@ internal sealed class DrawBatchTable
         var key = new Key(mesh, subMesh, material);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new DrawBatch(mesh, subMesh, material);
+            // Objects that come back into view reuse a dropped batch and its transform array.
+            batch = (_spare.Count > 0 ? _spare.Pop() : new DrawBatch()).For(mesh, subMesh, material);
             _batches[key] = batch;
         }
 
@@ -91,7 +107,11 @@ internal sealed class DrawBatchTable
 
         foreach (var key in _stale)
         {
-            _batches.Remove(key);
+            if (_batches.Remove(key, out var batch))
+            {
+                batch.Forget();
+                _spare.Push(batch);
+            }
         }
     }
 

@@ -12,15 +12,7 @@ internal sealed class GpuMesh : IDisposable
 
     private readonly RlMesh[] _parts;
 
-    private GpuMesh(RlMesh[] parts, int version)
-    {
-        _parts = parts;
-        Version = version;
-    }
-
-    public int Version { get; }
-
-    public int PartCount => _parts.Length;
+    private GpuMesh(RlMesh[] parts) => _parts = parts;
 
     /// <summary>The raylib mesh for a sub-mesh; extra materials reuse the last sub-mesh.</summary>
     public ref readonly RlMesh Part(int subMesh) => ref _parts[Math.Min(subMesh, _parts.Length - 1)];
@@ -35,7 +27,7 @@ internal sealed class GpuMesh : IDisposable
             parts[s] = UploadPart(mesh, mesh.GetTriangles(s));
         }
 
-        return new GpuMesh(parts, mesh.Version);
+        return new GpuMesh(parts);
     }
 
     public void Dispose()

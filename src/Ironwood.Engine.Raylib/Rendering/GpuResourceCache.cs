@@ -5,72 +5,33 @@ namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Uploads meshes and textures on first use, re-uploads them after a change, and frees the ones
-/// no frame has used for a while, so that meshes made and dropped at run time do not pile up.
+/// no frame has used for a while, so that meshes made and dropped at run time do not pile up. The renderer
+/// marks what live objects hold before each eviction, so what is merely out of view stays uploaded.
 /// </summary>
 internal sealed class GpuResourceCache : IDisposable
 {
     private const int FramesBeforeEviction = 600;
     private const int EvictionInterval = 120;
 
-    private readonly Dictionary<Mesh, Entry<GpuMesh>> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, Entry<GpuTexture>> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _expired = [];
+    private readonly Uploads<Mesh, GpuMesh> _meshes = new(GpuMesh.Upload);
+    private readonly Uploads<EngineTexture, GpuTexture> _textures = new(GpuTexture.Upload);
     private long _frame;
 
-    public int MeshCount => _meshes.Count;
+    public GpuMesh GetMesh(Mesh mesh) => _meshes.Get(mesh, mesh.Version, _frame);
 
-    public int TextureCount => _textures.Count;
+    public GpuTexture GetTexture(EngineTexture texture) => _textures.Get(texture, texture.Version, _frame);
 
-    public GpuMesh GetMesh(Mesh mesh)
-    {
-        if (_meshes.TryGetValue(mesh, out var entry))
-        {
-            if (entry.Resource.Version == mesh.Version)
-            {
-                entry.LastUsed = _frame;
-                return entry.Resource;
-            }
+    /// <summary>True when the coming <see cref="EndFrame"/> frees what has not been used for a while.</summary>
+    public bool EvictsAtEndOfFrame => (_frame + 1) % EvictionInterval == 0;
 
-            entry.Resource.Dispose();
-            entry.Resource = GpuMesh.Upload(mesh);
-            entry.LastUsed = _frame;
-            return entry.Resource;
-        }
+    /// <summary>Counts a mesh as used this frame without drawing it; does nothing if it was never uploaded.</summary>
+    public void KeepAlive(Mesh mesh) => _meshes.Touch(mesh, _frame);
 
-        var fresh = new Entry<GpuMesh>(GpuMesh.Upload(mesh), _frame);
-        _meshes[mesh] = fresh;
-        return fresh.Resource;
-    }
-
-    public GpuTexture GetTexture(EngineTexture texture)
-    {
-        if (_textures.TryGetValue(texture, out var entry))
-        {
-            if (entry.Resource.Version == texture.Version)
-            {
-                entry.LastUsed = _frame;
-                return entry.Resource;
-            }
-
-            entry.Resource.Dispose();
-            entry.Resource = GpuTexture.Upload(texture);
-            entry.LastUsed = _frame;
-            return entry.Resource;
-        }
-
-        var fresh = new Entry<GpuTexture>(GpuTexture.Upload(texture), _frame);
-        _textures[texture] = fresh;
-        return fresh.Resource;
-    }
+    /// <summary>Counts a texture as used this frame without drawing it; does nothing if it was never uploaded.</summary>
+    public void KeepAlive(EngineTexture texture) => _textures.Touch(texture, _frame);
 
     /// <summary>Frees a mesh's upload now, for meshes the renderer made itself and has replaced.</summary>
-    public void Release(Mesh mesh)
-    {
-        if (_meshes.Remove(mesh, out var entry))
-        {
-            entry.Resource.Dispose();
-        }
-    }
+    public void Release(Mesh mesh) => _meshes.Release(mesh);
 
     /// <summary>Call once per drawn frame.</summary>
     public void EndFrame()
@@ -81,51 +42,96 @@ internal sealed class GpuResourceCache : IDisposable
             return;
         }
 
-        Evict(_meshes);
-        Evict(_textures);
+        _meshes.EvictUnusedSince(_frame - FramesBeforeEviction);
+        _textures.EvictUnusedSince(_frame - FramesBeforeEviction);
     }
 
     public void Dispose()
     {
-        foreach (var e in _meshes.Values)
-        {
-            e.Resource.Dispose();
-        }
-
-        foreach (var e in _textures.Values)
-        {
-            e.Resource.Dispose();
-        }
-
         _meshes.Clear();
         _textures.Clear();
     }
 
-    private void Evict<TKey, TResource>(Dictionary<TKey, Entry<TResource>> entries)
-        where TKey : notnull
+    /// <summary>The uploads of one kind of resource, keyed by the engine object they were made from.</summary>
+    private sealed class Uploads<TSource, TResource>(Func<TSource, TResource> upload)
+        where TSource : class
         where TResource : IDisposable
     {
-        _expired.Clear();
-        foreach (var (key, entry) in entries)
+        private readonly Dictionary<TSource, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+        private readonly List<TSource> _expired = [];
+
+        /// <summary>The upload of <paramref name="source"/>, made again when its version moved on.</summary>
+        public TResource Get(TSource source, int version, long frame)
         {
-            if (_frame - entry.LastUsed > FramesBeforeEviction)
+            if (!_entries.TryGetValue(source, out var entry))
             {
-                _expired.Add(key);
+                entry = new Entry(upload(source), version);
+                _entries[source] = entry;
+            }
+            else if (entry.Version != version)
+            {
+                entry.Resource.Dispose();
+                entry.Resource = upload(source);
+                entry.Version = version;
+            }
+
+            entry.LastUsed = frame;
+            return entry.Resource;
+        }
+
+        public void Touch(TSource source, long frame)
+        {
+            if (_entries.TryGetValue(source, out var entry))
+            {
+                entry.LastUsed = frame;
             }
         }
 
-        foreach (var key in _expired)
+        public void Release(TSource source)
         {
-            var k = (TKey)key;
-            entries[k].Resource.Dispose();
-            entries.Remove(k);
+            if (_entries.Remove(source, out var entry))
+            {
+                entry.Resource.Dispose();
+            }
         }
-    }
 
-    private sealed class Entry<T>(T resource, long lastUsed)
-    {
-        public T Resource { get; set; } = resource;
+        /// <summary>Frees every upload no frame after <paramref name="frame"/> has used.</summary>
+        public void EvictUnusedSince(long frame)
+        {
+            _expired.Clear();
+            foreach (var (source, entry) in _entries)
+            {
+                if (entry.LastUsed < frame)
+                {
+                    _expired.Add(source);
+                }
+            }
 
-        public long LastUsed { get; set; } = lastUsed;
+            foreach (var source in _expired)
+            {
+                Release(source);
+            }
+
+            _expired.Clear();
+        }
+
+        public void Clear()
+        {
+            foreach (var entry in _entries.Values)
+            {
+                entry.Resource.Dispose();
+            }
+
+            _entries.Clear();
+        }
+
+        private sealed class Entry(TResource resource, int version)
+        {
+            public TResource Resource { get; set; } = resource;
+
+            public int Version { get; set; } = version;
+
+            public long LastUsed { get; set; }
+        }
     }
 }

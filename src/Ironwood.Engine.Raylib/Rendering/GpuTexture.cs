@@ -7,32 +7,13 @@ namespace Ironwood.Engine.Raylib.Rendering;
 /// <summary>The uploaded form of one engine texture.</summary>
 internal sealed class GpuTexture : IDisposable
 {
-    private GpuTexture(Texture2D texture, int version)
-    {
-        Texture = texture;
-        Version = version;
-    }
+    private GpuTexture(Texture2D texture) => Texture = texture;
 
     public Texture2D Texture { get; }
 
-    public int Version { get; }
-
-    public static unsafe GpuTexture Upload(EngineTexture source)
+    public static GpuTexture Upload(EngineTexture source)
     {
-        Texture2D texture;
-        fixed (byte* pixels = source.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        }
-
+        var texture = LoadRgba(source.Pixels, source.Width, source.Height);
         if (source.FilterMode == FilterMode.Trilinear)
         {
             Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
@@ -45,7 +26,24 @@ internal sealed class GpuTexture : IDisposable
             _ => TextureFilter.Trilinear,
         });
         Raylib_cs.Raylib.SetTextureWrap(texture, source.WrapMode == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
-        return new GpuTexture(texture, source.Version);
+        return new GpuTexture(texture);
+    }
+
+    /// <summary>Uploads 8-bit RGBA pixels, rows in the order given, as a texture without mipmaps.</summary>
+    public static unsafe Texture2D LoadRgba(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
     }
 
     public void Dispose() => Raylib_cs.Raylib.UnloadTexture(Texture);

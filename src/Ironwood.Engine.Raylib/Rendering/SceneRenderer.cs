@@ -65,6 +65,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(world, settings, camera, width, height);
         }
 
+        if (_cache.EvictsAtEndOfFrame)
+        {
+            KeepLiveResourcesUploaded(world);
+        }
+
         _cache.EndFrame();
         _frame++;
     }
@@ -74,6 +79,48 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
         _sky.Dispose();
         _cache.Dispose();
+    }
+
+    // Out of view is not gone: without this a level's meshes would be freed and uploaded again as the camera turns.
+    private void KeepLiveResourcesUploaded(RenderWorld world)
+    {
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { } mesh)
+            {
+                _cache.KeepAlive(mesh);
+            }
+
+            KeepAlive(r.SharedMaterials);
+        }
+
+        var chunks = _static.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            _cache.KeepAlive(chunks[i].Mesh);
+        }
+
+        var sets = world.BillboardSets;
+        for (var i = 0; i < sets.Count; i++)
+        {
+            if (sets[i].Material?.MainTexture is { } texture)
+            {
+                _cache.KeepAlive(texture);
+            }
+        }
+    }
+
+    private void KeepAlive(EngineMaterial[] materials)
+    {
+        for (var i = 0; i < materials.Length; i++)
+        {
+            if (materials[i]?.MainTexture is { } texture)
+            {
+                _cache.KeepAlive(texture);
+            }
+        }
     }
 
     private void SortCameras(RenderWorld world)

@@ -81,37 +81,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
             packed.MainTexture is { } texture ? cache.GetTexture(texture).Texture : _whiteTexture;
     }
 
-    public void SetFloat(int loc, float value)
-    {
-        if (loc >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Float);
-        }
-    }
+    public void SetFloat(int loc, float value) => SetValue(loc, value, ShaderUniformDataType.Float);
 
-    public void SetInt(int loc, int value)
-    {
-        if (loc >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Int);
-        }
-    }
+    public void SetInt(int loc, int value) => SetValue(loc, value, ShaderUniformDataType.Int);
 
-    public void SetVector3(int loc, Vector3 value)
-    {
-        if (loc >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec3);
-        }
-    }
+    public void SetVector3(int loc, Vector3 value) => SetValue(loc, value, ShaderUniformDataType.Vec3);
 
-    public void SetVector4(int loc, Vector4 value)
-    {
-        if (loc >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec4);
-        }
-    }
+    public void SetVector4(int loc, Vector4 value) => SetValue(loc, value, ShaderUniformDataType.Vec4);
 
     public void SetVector4Array(int loc, ReadOnlySpan<Vector4> values)
     {
@@ -121,6 +97,15 @@ internal sealed unsafe class ShaderProgram : IDisposable
             {
                 Raylib_cs.Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, values.Length);
             }
+        }
+    }
+
+    // A location of -1 is a uniform the compiler optimised away (or never had): nothing to set.
+    private void SetValue<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (loc >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &value, type);
         }
     }
 

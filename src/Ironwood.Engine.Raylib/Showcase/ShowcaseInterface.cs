@@ -102,6 +102,7 @@ public sealed class ShowcaseControls : Component
     private AudioClip? _tick;
     private float _nextFrameRateAt;
     private float _shownSpin = -1f;
+    private int _shownFrameRate = -1;
     private bool _shownNight;
     private float _smoothedDelta;
 
@@ -175,7 +176,12 @@ public sealed class ShowcaseControls : Component
         if (FrameRate is not null && _smoothedDelta > 0f && Time.UnscaledTime >= _nextFrameRateAt)
         {
             _nextFrameRateAt = Time.UnscaledTime + 0.5f;
-            FrameRate.Value = $"{MathF.Round(1f / _smoothedDelta):0} frames per second";
+            var frameRate = (int)MathF.Round(1f / _smoothedDelta);
+            if (frameRate != _shownFrameRate)
+            {
+                _shownFrameRate = frameRate;
+                FrameRate.Value = $"{frameRate} frames per second";
+            }
         }
 
         var t = Time.UnscaledTime;

@@ -3,14 +3,13 @@ namespace Ironwood.Engine.Animation;
 /// <summary>Advances every live animator once per frame, after the components' Update and the routines.</summary>
 public sealed class AnimatorSystem(Engine engine) : IEngineSystem
 {
-    private readonly List<Animator?> _animators = new();
-    private bool _hasHoles;
+    private readonly SlotList<Animator> _animators = new(static a => ref a.SystemSlot);
 
     /// <summary>The animator system of an engine, made on first use.</summary>
     public static AnimatorSystem Of(Engine engine) => engine.GetSystem<AnimatorSystem>() ?? engine.AddSystem(new AnimatorSystem(engine));
 
     /// <summary>Animators currently playing.</summary>
-    public int Count { get; private set; }
+    public int Count => _animators.LiveCount;
 
     void IEngineSystem.Update()
     {
@@ -23,39 +22,10 @@ public sealed class AnimatorSystem(Engine engine) : IEngineSystem
             if (a is null || a.UpdateMode == AnimatorUpdateMode.Manual) continue;
             a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
         }
-        Compact();
+        _animators.Compact();
     }
 
-    internal void Add(Animator animator)
-    {
-        if (animator.SystemSlot >= 0) return;
-        animator.SystemSlot = _animators.Count;
-        _animators.Add(animator);
-        Count++;
-    }
+    internal void Add(Animator animator) => _animators.Add(animator);
 
-    internal void Remove(Animator animator)
-    {
-        var slot = animator.SystemSlot;
-        if (slot < 0) return;
-        _animators[slot] = null;
-        animator.SystemSlot = -1;
-        _hasHoles = true;
-        Count--;
-    }
-
-    private void Compact()
-    {
-        if (!_hasHoles) return;
-        var write = 0;
-        for (var read = 0; read < _animators.Count; read++)
-        {
-            var a = _animators[read];
-            if (a is null) continue;
-            a.SystemSlot = write;
-            _animators[write++] = a;
-        }
-        _animators.RemoveRange(write, _animators.Count - write);
-        _hasHoles = false;
-    }
+    internal void Remove(Animator animator) => _animators.Remove(animator);
 }

@@ -54,9 +54,10 @@ public abstract class Component
         }
     }
 
+    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed: the component is receiving its calls.</summary>
     public bool IsActiveAndEnabled => Live;
 
-    /// <summary>Not null and not destroyed: the test singletons and caches use instead of a null check.</summary>
+    /// <summary>Not null and not destroyed: the check singletons and caches use instead of a null check.</summary>
     public static bool IsAlive(Component? component) => component is not null && !component.IsDestroyed;
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
@@ -100,6 +101,7 @@ public abstract class Component
     /// <summary>Starts a routine; it runs to its first wait at once. It stops when this object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine, string? name = null) => Engine.Routines.Start(this, routine, name);
 
+    /// <summary>Stops a routine this component started; null or another component's routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this) routine.Stop();
@@ -113,6 +115,7 @@ public abstract class Component
             if (r.Name == name) r.Stop();
     }
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines()
     {
         if (Routines is null) return;
@@ -120,11 +123,17 @@ public abstract class Component
     }
 
     // ---- Delayed calls: game time, keep running while inactive, end when destroyed. ----
+    /// <summary>Calls <paramref name="call"/> once after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(Action call, float delay) => Engine.DelayedCalls.Schedule(this, call, delay, -1f);
+    /// <summary>Calls <paramref name="call"/> after <paramref name="delay"/> seconds, then every <paramref name="rate"/> seconds, until cancelled.</summary>
     public void InvokeRepeating(Action call, float delay, float rate) => Engine.DelayedCalls.Schedule(this, call, delay, rate);
+    /// <summary>Cancels the pending calls of <paramref name="call"/> made through this component.</summary>
     public void CancelInvoke(Action call) => Engine.DelayedCalls.Cancel(this, call);
+    /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelInvoke() => Engine.DelayedCalls.Cancel(this, null);
+    /// <summary>Whether a delayed call of <paramref name="call"/> through this component is pending.</summary>
     public bool IsInvoking(Action call) => Engine.DelayedCalls.IsPending(this, call);
+    /// <summary>Whether any delayed call of this component is pending.</summary>
     public bool IsInvoking() => Engine.DelayedCalls.IsPending(this, null);
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;

@@ -20,6 +20,7 @@ public sealed class Engine
     private readonly float _autosaveInterval;
     private float _lastAutosave;
 
+    /// <summary>Makes an engine with an empty untitled scene active; unset options get a console log, in-memory prefs and a headless device.</summary>
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -35,18 +36,31 @@ public sealed class Engine
         Scenes = new SceneManager(this, new Scene(this, "Untitled", -1));
     }
 
+    /// <summary>The clocks: game, unscaled and real time, frame counts, the time scale and the fixed step.</summary>
     public GameTime Time { get; } = new();
+
+    /// <summary>This frame's keys, pointer, gamepad and named axes and buttons.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>The build list and scene loading.</summary>
     public SceneManager Scenes { get; }
+
     public Log Log { get; }
     public Prefs Prefs { get; }
+
+    /// <summary>What the game may ask of the machine (memory, opening links).</summary>
     public IDevice Device { get; }
+
+    /// <summary>The game's random numbers; seeded from <see cref="EngineOptions.Seed"/> when one is given, so runs repeat.</summary>
     public Random Random { get; }
 
     /// <summary>Frames per second the host should aim for; 0 or less means as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Set by <see cref="Quit"/>; the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the window has focus (the app is in the foreground), as last reported by the host.</summary>
     public bool IsFocused { get; private set; } = true;
 
     /// <summary>Raised when the window gains (true) or loses (false) focus: the app comes to the foreground or goes to the background.</summary>
@@ -62,6 +76,8 @@ public sealed class Engine
 
     /// <summary>Number of components receiving Update (for diagnostics and benchmarks).</summary>
     public int UpdatingComponentCount => Lifecycle.UpdatingCount;
+
+    /// <summary>Number of routines started and not yet finished (for diagnostics and benchmarks).</summary>
     public int RunningRoutineCount => Routines.Count;
 
     // ---- The frame ----
@@ -137,12 +153,14 @@ public sealed class Engine
 
     // ---- Systems ----
 
+    /// <summary>Adds a subsystem; systems are ticked in the order they were added. Returns <paramref name="system"/>.</summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
         _systems.Add(system);
         return system;
     }
 
+    /// <summary>The first added system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in _systems)
@@ -211,39 +229,56 @@ public sealed class Engine
     /// <summary>First active object with this name in any loaded scene.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var scene in LoadedScenes())
-        foreach (var root in scene.RootObjects)
+        for (var s = 0; LoadedScene(s) is { } scene; s++)
         {
-            var found = FindIn(root, name);
-            if (found is not null) return found;
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var found = FindIn(roots[i], name);
+                if (found is not null) return found;
+            }
         }
         return null;
     }
 
+    /// <summary>First component of type <typeparamref name="T"/> in the loaded scenes, searching each object tree depth first.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes())
-        foreach (var root in scene.RootObjects)
+        for (var s = 0; LoadedScene(s) is { } scene; s++)
         {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
+                if (found is not null) return found;
+            }
         }
         return null;
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> in the loaded scenes to <paramref name="results"/>.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes())
-        foreach (var root in scene.RootObjects)
-            root.GetComponentsInChildren(results, includeInactive);
+        for (var s = 0; LoadedScene(s) is { } scene; s++)
+        {
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     /// <summary>The active scene, then the scene of objects that survive loads.</summary>
     public IEnumerable<Scene> LoadedScenes()
     {
-        yield return Scenes.ActiveScene;
-        if (Scenes.PersistentIfAny is { } persistent) yield return persistent;
+        for (var s = 0; LoadedScene(s) is { } scene; s++) yield return scene;
     }
+
+    // The searches walk the scenes by number: an iterator would allocate on every call.
+    private Scene? LoadedScene(int index) => index switch
+    {
+        0 => Scenes.ActiveScene,
+        1 => Scenes.PersistentIfAny,
+        _ => null,
+    };
 
     private static GameObject? FindIn(GameObject go, string name)
     {

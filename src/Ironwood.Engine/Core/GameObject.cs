@@ -6,6 +6,7 @@ namespace Ironwood.Engine;
 /// </summary>
 public sealed class GameObject
 {
+    /// <summary>The tag of an object nobody tagged.</summary>
     public const string Untagged = "Untagged";
 
     private readonly List<Component> _components = new();
@@ -37,6 +38,7 @@ public sealed class GameObject
     /// <summary>Becomes true the moment Destroy is called; the object is removed at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>This object's own active flag; see <see cref="ActiveInHierarchy"/> for whether it takes part.</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and every ancestor are active.</summary>
@@ -44,8 +46,10 @@ public sealed class GameObject
 
     internal IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Whether the tag is exactly <paramref name="tag"/> (ordinal comparison).</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
+    /// <summary>Sets the own active flag; components of this object and its children are enabled or disabled as that changes.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -53,6 +57,7 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>Adds a component; on an active object it wakes and is enabled at once (once the build ends, while a scene or template is being built).</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
@@ -63,6 +68,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object that is not destroyed, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -76,12 +82,14 @@ public sealed class GameObject
         return component is not null;
     }
 
+    /// <summary>Adds this object's components of type <typeparamref name="T"/> to <paramref name="results"/> (which is not cleared).</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in _components)
             if (c is T match && !c.IsDestroyed) results.Add(match);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
@@ -96,6 +104,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Adds the components of type <typeparamref name="T"/> on this object and below it to <paramref name="results"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
@@ -104,6 +113,7 @@ public sealed class GameObject
         for (var i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or its nearest ancestor that has one.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)

@@ -11,9 +11,9 @@ internal sealed class Lifecycle(Engine engine)
 {
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _pendingStart = new();
-    private readonly UpdateList _updates = new(UpdateList.Kind.Update);
-    private readonly UpdateList _lateUpdates = new(UpdateList.Kind.LateUpdate);
-    private readonly UpdateList _fixedUpdates = new(UpdateList.Kind.FixedUpdate);
+    private readonly SlotList<Component> _updates = new(static c => ref c.UpdateSlot);
+    private readonly SlotList<Component> _lateUpdates = new(static c => ref c.LateUpdateSlot);
+    private readonly SlotList<Component> _fixedUpdates = new(static c => ref c.FixedUpdateSlot);
     private int _suspendDepth;
 
     public bool IsSuspended => _suspendDepth > 0;

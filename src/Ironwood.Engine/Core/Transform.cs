@@ -28,6 +28,7 @@ public sealed class Transform
     /// <summary>Increments whenever the world matrix may have changed, so caches can notice moves cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The topmost ancestor (this transform when it has no parent).</summary>
     public Transform Root
     {
         get
@@ -99,6 +100,7 @@ public sealed class Transform
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>Inverse of <see cref="LocalToWorldMatrix"/>; identity when a zero scale makes it singular.</summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
@@ -153,22 +155,29 @@ public sealed class Transform
     /// <summary>Finds a direct child by name, or a descendant by a path such as "Arm/Hand".</summary>
     public Transform? Find(string path)
     {
+        // Walks the path's parts as spans: game code looks children up by name in Update.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.GameObject.Name)) { next = child; break; }
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
+    /// <summary>Position among the parent's children (or among the scene's root objects).</summary>
     public int GetSiblingIndex() => Parent is null ? GameObject.Scene.RootIndexOf(GameObject) : Parent._children.IndexOf(this);
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its parent's children, clamped; root objects keep their place.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;

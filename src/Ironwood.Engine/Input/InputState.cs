@@ -70,12 +70,15 @@ public sealed class InputState
     /// <summary>Scale from mouse pixels to the "Mouse X" / "Mouse Y" axes.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
 
+    /// <summary>Some key went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
+    // Held, pressed this frame, released this frame.
     public bool GetKey(Key key) => _keyHeld[(int)key];
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
     public bool GetKeyUp(Key key) => _keyUp[(int)key];
 
+    /// <summary>Mouse buttons by number (see <see cref="MouseButton"/>); numbers out of range read as not pressed.</summary>
     public bool GetMouseButton(int button) => (uint)button < MouseButton.Count && _mouseHeld[button];
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButton.Count && _mouseDown[button];
     public bool GetMouseButtonUp(int button) => (uint)button < MouseButton.Count && _mouseUp[button];
@@ -91,6 +94,7 @@ public sealed class InputState
     /// </summary>
     public float GetAxis(string name) => GetAxisRaw(name);
 
+    /// <summary>As <see cref="GetAxis"/>: axes are not smoothed, so the two read the same.</summary>
     public float GetAxisRaw(string name)
     {
         var value = name switch
@@ -104,6 +108,7 @@ public sealed class InputState
         return name.StartsWith("Mouse", StringComparison.Ordinal) ? value : Math.Clamp(value, -1f, 1f);
     }
 
+    /// <summary>A button declared with <see cref="DefineButton"/> or pressed on screen; unknown names read as not pressed.</summary>
     public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Held;
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Down;
     public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && b.Up;

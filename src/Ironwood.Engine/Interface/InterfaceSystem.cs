@@ -45,6 +45,7 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
     /// <summary>The widget that takes the keyboard (a focused input field), if any.</summary>
     public IFocusHandler? Focused => _focus;
 
+    /// <summary>The object whose enter handler the pointer is over (entered and not yet exited), if any.</summary>
     public GameObject? HoveredObject => _router.Hovered;
 
     /// <summary>The pointer is over a widget, or a press that began on one is held: the game should not act on it.</summary>

@@ -15,24 +15,14 @@ public class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _radius, value);
     }
 
     /// <summary>Total height including both half-spheres; never less than twice the radius.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _height, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -47,12 +47,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            OnShapeChanged();
-        }
+        set => SetShapeValue(ref _center, value);
     }
 
     /// <summary>The object's layer, 0 to 31.</summary>
@@ -100,6 +95,14 @@ public abstract class Collider : Component
 
     /// <summary>Subclasses call this when a size changes, so the shape is rebuilt.</summary>
     protected void OnShapeChanged() => World?.RebuildShape(this);
+
+    /// <summary>Sets a size or placement of the shape, rebuilding the shape when the value changes.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        OnShapeChanged();
+    }
 
     /// <summary>Absolute value of each scale component, never quite zero (Jitter2 rejects empty shapes).</summary>
     internal static Vector3 SafeScale(Vector3 scale) =>

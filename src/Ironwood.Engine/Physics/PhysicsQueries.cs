@@ -178,8 +178,6 @@ internal sealed class PhysicsQueries
         return depth > 0f;
     }
 
-    public static void SortByDistance(List<RaycastHit> hits) => hits.Sort(ByDistance);
-
     private void Begin(int layerMask, QueryTriggers triggers, Collider? self, bool acceptStartInside)
     {
         _layerMask = layerMask;

@@ -43,8 +43,11 @@ public sealed class RenderWorld : IEngineSystem
         {
             Camera? tagged = null;
             Camera? any = null;
-            foreach (var camera in _cameras.Items)
+            // By index: a foreach over the read-only list would box its enumerator every call.
+            var cameras = _cameras.Items;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (any is null || camera.Depth > any.Depth)
                 {
                     any = camera;

@@ -17,6 +17,7 @@ public sealed class SceneManager
         ActiveScene = initial;
     }
 
+    /// <summary>The scene new objects go into; replaced at the end of a frame that asked for a load.</summary>
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Holds the objects that survive scene loads.</summary>
@@ -29,8 +30,10 @@ public sealed class SceneManager
 
     public int SceneCountInBuildList => _buildList.Count;
 
+    /// <summary>A load was asked for this frame and runs when it ends.</summary>
     public bool IsLoadPending => _pendingIndex.HasValue;
 
+    /// <summary>Puts a scene builder in the build list at <paramref name="index"/>, replacing any there.</summary>
     public void Register(int index, string name, Action<Scene> build)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
@@ -39,6 +42,7 @@ public sealed class SceneManager
 
     public bool HasScene(int index) => _buildList.ContainsKey(index);
 
+    /// <summary>The name registered at <paramref name="index"/>, or "" when there is none.</summary>
     public string NameOf(int index) => _buildList.TryGetValue(index, out var e) ? e.Name : "";
 
     /// <summary>Asks for the scene at <paramref name="index"/> to replace the active one at the end of this frame.</summary>
@@ -49,6 +53,7 @@ public sealed class SceneManager
         _pendingIndex = index;
     }
 
+    /// <summary>As <see cref="LoadScene(int)"/>, for the first scene in the build list with this name.</summary>
     public void LoadScene(string name)
     {
         foreach (var (index, entry) in _buildList)
@@ -60,6 +65,7 @@ public sealed class SceneManager
         throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
     }
 
+    /// <summary>Loads the active scene again at the end of this frame.</summary>
     public void ReloadActiveScene() => LoadScene(ActiveScene.BuildIndex);
 
     /// <summary>Runs a pending load; the engine calls it at the end of the frame.</summary>

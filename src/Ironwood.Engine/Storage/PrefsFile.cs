@@ -45,7 +45,7 @@ internal sealed class PrefsFile
             var values = PrefsJson.Read(File.ReadAllBytes(Path), rejected);
             if (rejected.Count > 0)
             {
-                var copy = TryKeepCopy();
+                var copy = TrySetAside(keepOriginal: true);
                 _log.Warning($"Prefs file '{Path}' has {rejected.Count} unreadable entries ({string.Join(", ", rejected)}); " +
                              $"they were dropped and the other {values.Count} kept{Kept(copy, "copied")}.");
             }
@@ -63,7 +63,7 @@ internal sealed class PrefsFile
             return new LoadResult(NewValues(), false, false);
         }
 
-        var aside = TryMoveAside();
+        var aside = TrySetAside(keepOriginal: false);
         var backup = TryReadBackup();
         _log.Warning($"Prefs file '{Path}' is {damage}{Kept(aside, "moved")}; " +
                      (backup is null ? "starting from defaults." : $"restored the last good copy from '{BackupPath}'."));
@@ -127,26 +127,21 @@ internal sealed class PrefsFile
         }
     }
 
-    private string? TryMoveAside()
+    /// <summary>Moves the file (or, with <paramref name="keepOriginal"/>, copies it) to a new aside path; null when that failed.</summary>
+    private string? TrySetAside(bool keepOriginal)
     {
         try
         {
             var aside = AsidePath();
-            File.Move(Path, aside);
-            return aside;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+            if (keepOriginal)
+            {
+                File.Copy(Path, aside);
+            }
+            else
+            {
+                File.Move(Path, aside);
+            }
 
-    private string? TryKeepCopy()
-    {
-        try
-        {
-            var aside = AsidePath();
-            File.Copy(Path, aside);
             return aside;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -18,12 +18,17 @@ public sealed class GameTime
 
     /// <summary>Game time in seconds since start; stops while the time scale is 0.</summary>
     public float Time => (float)_time;
+
+    /// <summary><see cref="Time"/> at full precision, for long sessions and for comparing due times.</summary>
     public double TimeAsDouble => _time;
 
     /// <summary>Game time this frame took (scaled and capped).</summary>
     public float DeltaTime { get; private set; }
 
+    /// <summary>Seconds since start, neither scaled nor capped; keeps running while the time scale is 0.</summary>
     public float UnscaledTime => (float)_unscaledTime;
+
+    /// <summary>Real seconds this frame took, neither scaled nor capped.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Exponentially smoothed <see cref="DeltaTime"/>.</summary>
@@ -38,6 +43,7 @@ public sealed class GameTime
     /// <summary>Number of frames begun; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>Speed of game time: 1 normal, 0 stops it (and everything that waits in it); negative or NaN counts as 0.</summary>
     public float TimeScale
     {
         get => _timeScale;

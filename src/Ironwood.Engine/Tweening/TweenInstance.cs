@@ -22,14 +22,9 @@ internal sealed class TweenInstance
     public ValueKind Kind;
     public TransformProperty Property;
     public Transform? Transform;
-    public Func<float>? GetFloat;
-    public Action<float>? SetFloat;
-    public Func<Vector3>? GetVector3;
-    public Action<Vector3>? SetVector3;
-    public Func<Vector4>? GetVector4;
-    public Action<Vector4>? SetVector4;
-    public Func<Color>? GetColor;
-    public Action<Color>? SetColor;
+    // A value tween's accessors, typed by Kind: Func<float> and Action<float> for Float, and so on.
+    public Delegate? Getter;
+    public Delegate? Setter;
 
     public Vector4 From, To;
     public Quaternion FromRotation, ToRotation;
@@ -68,10 +63,7 @@ internal sealed class TweenInstance
         Kind = ValueKind.Float;
         Property = default;
         Transform = null;
-        GetFloat = null; SetFloat = null;
-        GetVector3 = null; SetVector3 = null;
-        GetVector4 = null; SetVector4 = null;
-        GetColor = null; SetColor = null;
+        Getter = Setter = null;
         From = To = default;
         FromRotation = ToRotation = Quaternion.Identity;
         HasStart = false;
@@ -171,17 +163,17 @@ internal sealed class TweenInstance
         switch (Kind)
         {
             case ValueKind.Float:
-                SetFloat!(Mathx.LerpUnclamped(From.X, To.X, t));
+                ((Action<float>)Setter!)(Mathx.LerpUnclamped(From.X, To.X, t));
                 break;
             case ValueKind.Vector3:
-                SetVector3!(Xyz(Vector4.Lerp(From, To, t)));
+                ((Action<Vector3>)Setter!)(Xyz(Vector4.Lerp(From, To, t)));
                 break;
             case ValueKind.Vector4:
-                SetVector4!(Vector4.Lerp(From, To, t));
+                ((Action<Vector4>)Setter!)(Vector4.Lerp(From, To, t));
                 break;
             case ValueKind.Color:
                 var c = Vector4.Lerp(From, To, t);
-                SetColor!(new Color(c.X, c.Y, c.Z, c.W));
+                ((Action<Color>)Setter!)(new Color(c.X, c.Y, c.Z, c.W));
                 break;
             default:
                 ApplyToTransform(t);
@@ -222,16 +214,16 @@ internal sealed class TweenInstance
         switch (Kind)
         {
             case ValueKind.Float:
-                value.X = GetFloat?.Invoke() ?? 0f;
+                if (Getter is Func<float> getFloat) value.X = getFloat();
                 return;
             case ValueKind.Vector3:
-                if (GetVector3 is not null) value = new Vector4(GetVector3(), 0f);
+                if (Getter is Func<Vector3> getVector3) value = new Vector4(getVector3(), 0f);
                 return;
             case ValueKind.Vector4:
-                if (GetVector4 is not null) value = GetVector4();
+                if (Getter is Func<Vector4> getVector4) value = getVector4();
                 return;
             case ValueKind.Color:
-                if (GetColor is not null) value = GetColor().ToVector4();
+                if (Getter is Func<Color> getColor) value = getColor().ToVector4();
                 return;
         }
         var tr = Transform!;

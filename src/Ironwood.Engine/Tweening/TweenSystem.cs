@@ -31,56 +31,32 @@ public sealed class TweenSystem : IEngineSystem
         To(null, set, to, duration).SetStart(from);
 
     /// <summary>Tweens a number from its current value (read when the tween starts) to <paramref name="to"/>.</summary>
-    public Tween To(Func<float>? get, Action<float> set, float to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(set);
-        var t = Rent(TweenInstance.ValueKind.Float, duration);
-        t.GetFloat = get;
-        t.SetFloat = set;
-        t.To = new Vector4(to, 0f, 0f, 0f);
-        return new Tween(t);
-    }
+    public Tween To(Func<float>? get, Action<float> set, float to, float duration) =>
+        ValueTween(TweenInstance.ValueKind.Float, get, set, new Vector4(to, 0f, 0f, 0f), duration);
 
+    /// <summary>Tweens a vector from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="set"/>.</summary>
     public Tween Vector3(Vector3 from, Vector3 to, float duration, Action<Vector3> set) =>
         To(null, set, to, duration).SetStart(from);
 
-    public Tween To(Func<Vector3>? get, Action<Vector3> set, Vector3 to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(set);
-        var t = Rent(TweenInstance.ValueKind.Vector3, duration);
-        t.GetVector3 = get;
-        t.SetVector3 = set;
-        t.To = new Vector4(to, 0f);
-        return new Tween(t);
-    }
+    /// <summary>Tweens a vector from its current value (read when the tween starts) to <paramref name="to"/>.</summary>
+    public Tween To(Func<Vector3>? get, Action<Vector3> set, Vector3 to, float duration) =>
+        ValueTween(TweenInstance.ValueKind.Vector3, get, set, new Vector4(to, 0f), duration);
 
     /// <summary>Four channels at once, such as a colour (red, green, blue, alpha).</summary>
     public Tween Vector4(Vector4 from, Vector4 to, float duration, Action<Vector4> set) =>
         To(null, set, to, duration).SetStart(from);
 
-    public Tween To(Func<Vector4>? get, Action<Vector4> set, Vector4 to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(set);
-        var t = Rent(TweenInstance.ValueKind.Vector4, duration);
-        t.GetVector4 = get;
-        t.SetVector4 = set;
-        t.To = to;
-        return new Tween(t);
-    }
+    /// <summary>Tweens four channels from their current value (read when the tween starts) to <paramref name="to"/>.</summary>
+    public Tween To(Func<Vector4>? get, Action<Vector4> set, Vector4 to, float duration) =>
+        ValueTween(TweenInstance.ValueKind.Vector4, get, set, to, duration);
 
     /// <summary>Tweens a colour channel by channel (alpha included): fades and tints of widgets and materials.</summary>
     public Tween Color(Color from, Color to, float duration, Action<Color> set) =>
         To(null, set, to, duration).SetStart(from.ToVector4());
 
-    public Tween To(Func<Color>? get, Action<Color> set, Color to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(set);
-        var t = Rent(TweenInstance.ValueKind.Color, duration);
-        t.GetColor = get;
-        t.SetColor = set;
-        t.To = to.ToVector4();
-        return new Tween(t);
-    }
+    /// <summary>Tweens a colour from its current value (read when the tween starts) to <paramref name="to"/>.</summary>
+    public Tween To(Func<Color>? get, Action<Color> set, Color to, float duration) =>
+        ValueTween(TweenInstance.ValueKind.Color, get, set, to.ToVector4(), duration);
 
     // ---- Transform tweens ----
 
@@ -173,6 +149,17 @@ public sealed class TweenSystem : IEngineSystem
             if (_engine.RethrowComponentExceptions) throw;
             _engine.Log.Exception(e, "tween callback");
         }
+    }
+
+    // The accessors' types match the kind: the typed overloads above are the only callers.
+    private Tween ValueTween(TweenInstance.ValueKind kind, Delegate? get, Delegate set, Vector4 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        var t = Rent(kind, duration);
+        t.Getter = get;
+        t.Setter = set;
+        t.To = to;
+        return new Tween(t);
     }
 
     private Tween TransformTween(Transform target, TransformProperty property, float duration, Vector4 to, Quaternion toRotation)

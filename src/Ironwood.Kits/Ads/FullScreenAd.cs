@@ -50,6 +50,13 @@ public abstract class FullScreenAd
 
     private protected void ShowCore(Action<Reward>? onUserEarnedReward) => Network.Present(this, onUserEarnedReward);
 
+    /// <summary>Shows an ad that pays a reward; the callback is required.</summary>
+    private protected void ShowRewarded(Action<Reward> onUserEarnedReward)
+    {
+        ArgumentNullException.ThrowIfNull(onUserEarnedReward);
+        ShowCore(onUserEarnedReward);
+    }
+
     internal void MarkShown() => HasBeenShown = true;
 
     internal void RaiseOpened() => Network.Deliver(_raiseOpened);
@@ -75,11 +82,7 @@ public sealed class RewardedAd : FullScreenAd
     internal RewardedAd(AdNetwork network, string unitId, HouseAdCreative creative, ResponseInfo info)
         : base(network, AdFormat.Rewarded, unitId, creative, info) { }
 
-    public void Show(Action<Reward> onUserEarnedReward)
-    {
-        ArgumentNullException.ThrowIfNull(onUserEarnedReward);
-        ShowCore(onUserEarnedReward);
-    }
+    public void Show(Action<Reward> onUserEarnedReward) => ShowRewarded(onUserEarnedReward);
 }
 
 /// <summary>A rewarded ad shown at a natural break without being asked for.</summary>
@@ -88,11 +91,7 @@ public sealed class RewardedInterstitialAd : FullScreenAd
     internal RewardedInterstitialAd(AdNetwork network, string unitId, HouseAdCreative creative, ResponseInfo info)
         : base(network, AdFormat.RewardedInterstitial, unitId, creative, info) { }
 
-    public void Show(Action<Reward> onUserEarnedReward)
-    {
-        ArgumentNullException.ThrowIfNull(onUserEarnedReward);
-        ShowCore(onUserEarnedReward);
-    }
+    public void Show(Action<Reward> onUserEarnedReward) => ShowRewarded(onUserEarnedReward);
 }
 
 /// <summary>A full-screen ad shown when the app comes back to the foreground.</summary>

@@ -1,5 +1,4 @@
 using Ironwood.Engine.Diagnostics;
-using Ironwood.Engine.Tests.Storage;
 
 namespace Ironwood.Engine.Tests.Diagnostics;
 

@@ -34,7 +34,7 @@ public sealed class AdOverlay : Component
         var overlay = go.AddComponent<AdOverlay>();
         overlay._network = network;
         overlay._canvas = canvas;
-        overlay._bannerLayer = AdWidgets.Rect(go.Transform, "Banners");
+        overlay._bannerLayer = Widgets.Rect(go.Transform, "Banners");
         overlay._bannerLayer.Stretch();
         overlay._fullScreen = new FullScreenAdView(go.Transform, network.FullScreen, overlay._pictures);
         return overlay;

@@ -4,16 +4,21 @@ using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Kits.Ads.Presentation;
 
-/// <summary>Small builders for the ad views' interface objects.</summary>
+/// <summary>The engine's widget builders with the ad views' defaults: square unless rounded, bold labels on request.</summary>
 internal static class AdWidgets
 {
-    public static RectTransform Rect(Transform parent, string name) =>
-        parent.GameObject.Engine.CreateObject(name, parent).AddComponent<RectTransform>();
+    /// <summary>Text on the ads' dark cards.</summary>
+    public static readonly Color Paper = new(0.97f, 0.97f, 0.98f);
+
+    /// <summary>Text on the ads' light pills and badges.</summary>
+    public static readonly Color Ink = new(0.08f, 0.09f, 0.1f);
+
+    /// <summary>The "Ad" badge and the countdown ring.</summary>
+    public static readonly Color Badge = new(0.98f, 0.8f, 0.2f);
 
     public static Image Panel(Transform parent, string name, Color color, float cornerRadius = 0f)
     {
-        var image = Rect(parent, name).AddComponent<Image>();
-        image.Color = color;
+        var image = Widgets.Panel(parent, name, color);
         image.CornerRadius = cornerRadius;
         return image;
     }
@@ -21,11 +26,7 @@ internal static class AdWidgets
     public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter,
         bool bold = false)
     {
-        var label = Rect(parent, name).AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
+        var label = Widgets.Label(parent, name, text, size, color, alignment);
         label.Bold = bold;
         return label;
     }
@@ -41,6 +42,4 @@ internal static class AdWidgets
         label.RectOf().Stretch();
         return button;
     }
-
-    public static RectTransform RectOf(this Component component) => component.GetComponent<RectTransform>()!;
 }

@@ -12,9 +12,6 @@ namespace Ironwood.Kits.Ads.Presentation;
 /// </summary>
 public sealed class BannerAdView
 {
-    private static readonly Color Paper = new(0.97f, 0.97f, 0.98f);
-    private static readonly Color Ink = new(0.08f, 0.09f, 0.1f);
-
     private readonly HouseAdPictures _pictures;
     private readonly RectTransform _rect;
     private readonly Image _background;
@@ -37,16 +34,16 @@ public sealed class BannerAdView
         _rect.Place(anchor, Vector2.Zero, new Vector2(1f, 1f));
         var t = _rect.Transform;
         _picture = AdWidgets.Panel(t, "Picture", Color.White, 4f);
-        _headline = AdWidgets.Label(t, "Headline", "", 18f, Paper, TextAnchor.MiddleLeft, bold: true);
+        _headline = AdWidgets.Label(t, "Headline", "", 18f, AdWidgets.Paper, TextAnchor.MiddleLeft, bold: true);
         _headline.Wrap = false;
-        _body = AdWidgets.Label(t, "Body", "", 13f, Paper, TextAnchor.MiddleLeft);
+        _body = AdWidgets.Label(t, "Body", "", 13f, AdWidgets.Paper, TextAnchor.MiddleLeft);
         _body.Wrap = false;
         _cta = AdWidgets.Panel(t, "Call to action", Color.White, 12f);
-        _ctaLabel = AdWidgets.Label(_cta.Transform, "Label", "", 14f, Ink, bold: true);
+        _ctaLabel = AdWidgets.Label(_cta.Transform, "Label", "", 14f, AdWidgets.Ink, bold: true);
         _ctaLabel.RectOf().Stretch();
-        var badge = AdWidgets.Panel(t, "Ad badge", new Color(0.98f, 0.8f, 0.2f), 3f);
+        var badge = AdWidgets.Panel(t, "Ad badge", AdWidgets.Badge, 3f);
         badge.RectOf().Place(Vector2.Zero, new Vector2(3f, 3f), new Vector2(22f, 13f));
-        AdWidgets.Label(badge.Transform, "Label", "Ad", 11f, Ink, bold: true).RectOf().Stretch();
+        AdWidgets.Label(badge.Transform, "Label", "Ad", 11f, AdWidgets.Ink, bold: true).RectOf().Stretch();
         var test = AdWidgets.Label(t, "Test label", "Test ad", 11f, new Color(1f, 0.45f, 0.45f), TextAnchor.UpperRight, bold: true);
         test.RectOf().Place(new Vector2(1f, 0f), new Vector2(-4f, 2f), new Vector2(60f, 14f));
         _testBadge = test.GameObject;

@@ -16,10 +16,6 @@ public sealed class FullScreenAdView
     private const float PictureWidth = 720f;
     private const float PictureHeight = 405f;
 
-    private static readonly Color BadgeColor = new(0.98f, 0.8f, 0.2f);
-    private static readonly Color Ink = new(0.08f, 0.09f, 0.1f);
-    private static readonly Color Paper = new(0.97f, 0.97f, 0.98f);
-
     private readonly FullScreenAdPresenter _presenter;
     private readonly HouseAdPictures _pictures;
     private readonly GameObject _root;
@@ -45,7 +41,7 @@ public sealed class FullScreenAdView
     {
         _presenter = presenter;
         _pictures = pictures;
-        var root = AdWidgets.Rect(parent, "Full-screen ad");
+        var root = Widgets.Rect(parent, "Full-screen ad");
         root.Stretch();
         _root = root.GameObject;
 
@@ -59,19 +55,19 @@ public sealed class FullScreenAdView
         _picture = AdWidgets.Panel(_card.Transform, "Picture", Color.White, 10f);
         _picture.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(PictureWidth, PictureHeight));
 
-        var badge = AdWidgets.Panel(_card.Transform, "Ad badge", BadgeColor, 6f);
+        var badge = AdWidgets.Panel(_card.Transform, "Ad badge", AdWidgets.Badge, 6f);
         badge.RectOf().Place(Vector2.Zero, new Vector2(20f, 20f), new Vector2(52f, 30f));
-        AdWidgets.Label(badge.Transform, "Label", "Ad", 20f, Ink, bold: true).RectOf().Stretch();
+        AdWidgets.Label(badge.Transform, "Label", "Ad", 20f, AdWidgets.Ink, bold: true).RectOf().Stretch();
         var testBadge = AdWidgets.Panel(_card.Transform, "Test badge", new Color(0.85f, 0.2f, 0.25f), 6f);
         testBadge.RectOf().Place(Vector2.Zero, new Vector2(80f, 20f), new Vector2(104f, 30f));
-        AdWidgets.Label(testBadge.Transform, "Label", "Test ad", 20f, Paper, bold: true).RectOf().Stretch();
+        AdWidgets.Label(testBadge.Transform, "Label", "Test ad", 20f, AdWidgets.Paper, bold: true).RectOf().Stretch();
         _testBadge = testBadge.GameObject;
 
-        _headline = AdWidgets.Label(_card.Transform, "Headline", "", 42f, Paper, bold: true);
+        _headline = AdWidgets.Label(_card.Transform, "Headline", "", 42f, AdWidgets.Paper, bold: true);
         _headline.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, 444f), new Vector2(CardMaxWidth - 60f, 52f));
-        _body = AdWidgets.Label(_card.Transform, "Body", "", 25f, Paper);
+        _body = AdWidgets.Label(_card.Transform, "Body", "", 25f, AdWidgets.Paper);
         _body.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(CardMaxWidth - 60f, 34f));
-        var cta = AdWidgets.Button(_card.Transform, "Call to action", "", 28f, Color.White, Ink, presenter.Click, out _ctaLabel);
+        var cta = AdWidgets.Button(_card.Transform, "Call to action", "", 28f, Color.White, AdWidgets.Ink, presenter.Click, out _ctaLabel);
         cta.RectOf().Place(new Vector2(0.5f, 0f), new Vector2(0f, 552f), new Vector2(320f, 64f));
         _cta = cta.GetComponent<Image>()!;
 
@@ -79,16 +75,16 @@ public sealed class FullScreenAdView
         var countdown = AdWidgets.Panel(root.Transform, "Countdown", new Color(1f, 1f, 1f, 0.18f), 32f);
         countdown.RectOf().Place(new Vector2(1f, 0f), new Vector2(-104f, 24f), new Vector2(64f, 64f));
         _countdown = countdown.GameObject;
-        _ring = AdWidgets.Panel(countdown.Transform, "Ring", BadgeColor);
+        _ring = AdWidgets.Panel(countdown.Transform, "Ring", AdWidgets.Badge);
         _ring.RectOf().Stretch();
         _ring.Type = ImageType.Filled;
         _ring.FillMethod = FillMethod.Radial360;
         var hole = AdWidgets.Panel(countdown.Transform, "Hole", new Color(0.1f, 0.11f, 0.13f), 26f);
         hole.RectOf().Stretch(6f, 6f, 6f, 6f);
-        _seconds = AdWidgets.Label(countdown.Transform, "Seconds", "", 26f, Paper, bold: true);
+        _seconds = AdWidgets.Label(countdown.Transform, "Seconds", "", 26f, AdWidgets.Paper, bold: true);
         _seconds.RectOf().Stretch();
 
-        _close = AdWidgets.Button(root.Transform, "Close", "X", 30f, new Color(0.16f, 0.17f, 0.2f), Paper, Close, out _);
+        _close = AdWidgets.Button(root.Transform, "Close", "X", 30f, new Color(0.16f, 0.17f, 0.2f), AdWidgets.Paper, Close, out _);
         _close.RectOf().Place(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(64f, 64f));
 
         var statusPanel = AdWidgets.Panel(root.Transform, "Status panel", new Color(0.1f, 0.11f, 0.13f, 0.85f), 10f);

@@ -1,7 +1,7 @@
-namespace Ironwood.Engine.Tests.Storage;
+namespace Ironwood.Tests;
 
-/// <summary>A fresh directory per test, removed afterwards.</summary>
-public sealed class TempDirectory : IDisposable
+/// <summary>A fresh directory under the system's temporary folder per test, removed when disposed.</summary>
+internal sealed class TempDirectory : IDisposable
 {
     public TempDirectory()
     {
@@ -30,8 +30,9 @@ public sealed class TempDirectory : IDisposable
         {
             Directory.Delete(Path, recursive: true);
         }
-        catch (IOException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            // A directory left in the temporary folder is harmless.
         }
     }
 }
