@@ -108,7 +108,7 @@ internal sealed class PhysicsBody
         return body;
     }
 
-    /// <summary>Takes the rigid body component's motion type, gravity flag, damping and mass.</summary>
+    /// <summary>Takes the rigid body component's motion type, gravity flag, damping, contact settings and mass.</summary>
     public void ApplySettings()
     {
         var rigidbody = Rigidbody!;
@@ -116,6 +116,8 @@ internal sealed class PhysicsBody
         if (Body.MotionType != type) Body.MotionType = type;
         Body.AffectedByGravity = rigidbody.UseGravity;
         Body.Damping = (rigidbody.LinearDamping, rigidbody.AngularDamping);
+        Body.Friction = rigidbody.Friction;
+        Body.Restitution = rigidbody.Restitution;
         Body.SetMassInertia(MathF.Max(rigidbody.Mass, 1e-4f));
     }
 
@@ -204,6 +206,7 @@ internal sealed class PhysicsBody
 
     private void SyncRigidBody(float deltaTime)
     {
+        LimitSpin();
         if (Transform.Version != _syncedVersion)
         {
             var position = Transform.Position;
@@ -234,6 +237,16 @@ internal sealed class PhysicsBody
                 scale == collider.SyncedScale) continue;
             RebuildShapeInBody(collider);
         }
+    }
+
+    private void LimitSpin()
+    {
+        var max = Rigidbody!.MaxAngularVelocity;
+        // Only in free flight: taking spin away in the middle of a contact leaves the solver short and the body sinks.
+        if (float.IsPositiveInfinity(max) || Body.MotionType != MotionType.Dynamic || Body.Contacts.Count > 0) return;
+        var spin = Body.AngularVelocity;
+        var speed = spin.Length();
+        if (speed > max) Body.AngularVelocity = spin * (max / speed);
     }
 
     /// <summary>After a step: dynamic bodies that moved write their pose back to the transform.</summary>

@@ -16,6 +16,9 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private float _linearDamping;
     private float _angularDamping = 0.005f;
+    private float _friction = 0.2f;
+    private float _restitution;
+    private float _maxAngularVelocity = float.PositiveInfinity;
     // Kept while there is no simulated body yet (inactive object), applied when it appears.
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -66,6 +69,39 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Resistance to sliding on contact, 0 or more (default 0.2); a contact uses the larger of its two bodies' values.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = MathF.Max(0f, value);
+            Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>Bounciness on contact, 0 (none, the default) to 1 (fully elastic); a contact uses the larger of its two bodies' values.</summary>
+    public float Restitution
+    {
+        get => _restitution;
+        set
+        {
+            _restitution = Math.Clamp(value, 0f, 1f);
+            Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>
+    /// Fastest spin in radians per second while the body touches nothing, held at every physics step (default: no
+    /// limit). A light body given a strong angular impulse tumbles at this rate instead of whirling; contacts are
+    /// left to the solver.
+    /// </summary>
+    public float MaxAngularVelocity
+    {
+        get => _maxAngularVelocity;
+        set => _maxAngularVelocity = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The limit cannot be negative.");
+    }
+
     /// <summary>A kinematic body ignores forces and follows its transform.</summary>
     public bool IsKinematic
     {
@@ -105,6 +141,9 @@ public sealed class Rigidbody : Component
             else Body.Body.AngularVelocity = value.ToJitter();
         }
     }
+
+    /// <summary>True while the body touches another (or is about to), as of the last physics step.</summary>
+    public bool IsTouching => Body is not null && Body.Body.Contacts.Count > 0;
 
     /// <summary>True while the simulation has put this body to rest.</summary>
     public bool IsSleeping => Body is not null && !Body.Body.IsActive;

@@ -4,6 +4,7 @@ using Ironwood.Engine.Audio;
 using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Physics;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Arena.Hud;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
@@ -17,12 +18,15 @@ namespace Ironwood.Kits.Arena;
 
 /// <summary>
 /// A walled yard to try the kits in: the player with a knife, a pistol, five guns and grenades, soldiers
-/// behind cover, zombies that wander and hunt over the navigation map, explosive drums, a rack of the
-/// other guns, and health, ammunition and weapon pickups.
+/// behind cover, zombies that wander and hunt over the navigation map, explosive drums, loose crates that
+/// blasts throw about, a rack of the other guns, and health, ammunition and weapon pickups.
 /// </summary>
 public static class ArenaScene
 {
     public const string Name = "arena";
+
+    /// <summary>Layer of props that move or go away (drums); shots hit them, the navigation map ignores them.</summary>
+    public const int PropsLayer = 8;
 
     private static readonly Material Concrete = Textured(ProceduralTextures.Noise(256, new Color(0.42f, 0.42f, 0.4f), new Color(0.58f, 0.57f, 0.54f), seed: 4, cells: 6), "Arena Floor", 10f);
     private static readonly Material WallStone = Textured(ProceduralTextures.Noise(128, new Color(0.5f, 0.45f, 0.38f), new Color(0.66f, 0.6f, 0.5f), seed: 9, cells: 4), "Arena Wall", 2f);
@@ -50,27 +54,27 @@ public static class ArenaScene
         sunLight.Intensity = 1.15f;
         sun.Transform.EulerAngles = new Vector3(52f, 30f, 0f);
 
-        var obstacles = new List<NavObstacle>();
-        Block(scene, obstacles, "Floor", Concrete, new Vector3(0f, -0.1f, 0f), new Vector3(44f, 0.2f, 44f));
-        Block(scene, obstacles, "North Wall", WallStone, new Vector3(0f, 2f, 21.5f), new Vector3(44f, 4f, 1f));
-        Block(scene, obstacles, "South Wall", WallStone, new Vector3(0f, 2f, -21.5f), new Vector3(44f, 4f, 1f));
-        Block(scene, obstacles, "East Wall", WallStone, new Vector3(21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
-        Block(scene, obstacles, "West Wall", WallStone, new Vector3(-21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
-        Block(scene, obstacles, "Low Wall West", WallStone, new Vector3(-6f, 0.6f, -4f), new Vector3(6f, 1.2f, 0.5f));
-        Block(scene, obstacles, "Low Wall East", WallStone, new Vector3(7f, 0.6f, 0f), new Vector3(6f, 1.2f, 0.5f));
-        Block(scene, obstacles, "Tall Wall", WallStone, new Vector3(0f, 1.5f, 6f), new Vector3(0.6f, 3f, 8f));
-        Block(scene, obstacles, "Crate", CrateWood, new Vector3(-10f, 0.6f, 8f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, obstacles, "Crate", CrateWood, new Vector3(-8.7f, 0.6f, 9.2f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, obstacles, "Crate", CrateWood, new Vector3(-9.4f, 1.8f, 8.5f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, obstacles, "Pillar", Metal, new Vector3(10f, 2f, 10f), new Vector3(1f, 4f, 1f));
-        Block(scene, obstacles, "Pillar", Metal, new Vector3(-12f, 2f, -10f), new Vector3(1f, 4f, 1f));
-        Block(scene, obstacles, "Pillar", Metal, new Vector3(12f, 2f, -8f), new Vector3(1f, 4f, 1f));
-        Block(scene, obstacles, "Rack Table", CrateWood, new Vector3(-5f, 0.45f, -17.5f), new Vector3(4.2f, 0.9f, 1f));
-        NavigationSystem.Of(engine).Bake(new NavBakeSettings { AgentRadius = 0.4f }, obstacles);
+        // A deep floor slab: small tumbling bodies that sink into a thin one in a step can come out underneath.
+        Block(scene, "Floor", Concrete, new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f));
+        Block(scene, "North Wall", WallStone, new Vector3(0f, 2f, 21.5f), new Vector3(44f, 4f, 1f));
+        Block(scene, "South Wall", WallStone, new Vector3(0f, 2f, -21.5f), new Vector3(44f, 4f, 1f));
+        Block(scene, "East Wall", WallStone, new Vector3(21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
+        Block(scene, "West Wall", WallStone, new Vector3(-21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
+        Block(scene, "Low Wall West", WallStone, new Vector3(-6f, 0.6f, -4f), new Vector3(6f, 1.2f, 0.5f));
+        Block(scene, "Low Wall East", WallStone, new Vector3(7f, 0.6f, 0f), new Vector3(6f, 1.2f, 0.5f));
+        Block(scene, "Tall Wall", WallStone, new Vector3(0f, 1.5f, 6f), new Vector3(0.6f, 3f, 8f));
+        Block(scene, "Crate", CrateWood, new Vector3(-10f, 0.6f, 8f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Crate", CrateWood, new Vector3(-8.7f, 0.6f, 9.2f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Crate", CrateWood, new Vector3(-9.4f, 1.8f, 8.5f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Pillar", Metal, new Vector3(10f, 2f, 10f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Pillar", Metal, new Vector3(-12f, 2f, -10f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Pillar", Metal, new Vector3(12f, 2f, -8f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Rack Table", CrateWood, new Vector3(-5f, 0.45f, -17.5f), new Vector3(4.2f, 0.9f, 1f));
 
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
         var registry = scene.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
         var game = scene.CreateObject("Arena Game").AddComponent<ArenaGame>();
+        ArenaHud.Build(engine, game);
 
         var rig = FirstPersonRig.Build(engine, new Vector3(0f, 0f, -15f), addBody: body =>
         {
@@ -96,6 +100,7 @@ public static class ArenaScene
         game.inventory = inventory;
         var hands = scene.CreateObject("Empty Hands", rig.WeaponsRoot.Transform);
         var fists = hands.AddComponent<WeaponBehaviour>();
+        fists.displayName = "Fists";
         fists.kind = WeaponKind.Melee;
         fists.owned = true;
         fists.canZoom = false;
@@ -121,6 +126,10 @@ public static class ArenaScene
         Zombie(scene, game, new Vector3(0f, 0f, 17f), shields: 0f);
         Zombie(scene, game, new Vector3(-15f, 0f, 1f), shields: 25f);
 
+        LooseCrate(scene, new Vector3(-9.4f, 0.35f, -3.3f), 10f);
+        LooseCrate(scene, new Vector3(-9.3f, 1.05f, -3.25f), -6f);
+        LooseCrate(scene, new Vector3(-10.2f, 0.35f, -2.4f), 25f);
+
         Drum(scene, new Vector3(-8f, 0f, -2.8f));
         Drum(scene, new Vector3(4.6f, 0f, 1.2f));
         Drum(scene, new Vector3(-1.6f, 0f, 11f));
@@ -128,10 +137,15 @@ public static class ArenaScene
         Health(scene, new Vector3(9f, 0.35f, -13f));
         Ammo(scene, new Vector3(-9f, 0.3f, -13f));
         GunPickup(scene, new Vector3(1.5f, 0.5f, -11f), weaponNumber: 7);
+
+        // Made last, so the zombies' map comes from every static collider above; drums blow up, so they stay out.
+        var navigation = scene.CreateObject("Navigation").AddComponent<NavMapBaker>();
+        navigation.Settings = new NavBakeSettings { AgentRadius = 0.4f };
+        navigation.LayerMask = ~LayerMask.Of(PropsLayer);
         return game;
     }
 
-    private static GameObject Block(Scene scene, List<NavObstacle> obstacles, string name, Material material, Vector3 centre, Vector3 size)
+    private static GameObject Block(Scene scene, string name, Material material, Vector3 centre, Vector3 size)
     {
         var block = scene.CreateObject(name);
         block.Transform.Position = centre;
@@ -141,8 +155,23 @@ public static class ArenaScene
         renderer.SharedMaterial = material;
         renderer.IsStatic = true;
         block.AddComponent<BoxCollider>();
-        obstacles.Add(NavObstacle.Box(centre, size * 0.5f));
         return block;
+    }
+
+    // A small crate on a body: blasts and drums throw it about.
+    private static void LooseCrate(Scene scene, Vector3 centre, float yaw)
+    {
+        var crate = scene.CreateObject("Loose Crate");
+        crate.Transform.Position = centre;
+        crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        crate.Transform.LocalScale = new Vector3(0.7f);
+        var renderer = crate.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Shared(PrimitiveType.Cube);
+        renderer.SharedMaterial = CrateWood;
+        crate.AddComponent<BoxCollider>();
+        var body = crate.AddComponent<Rigidbody>();
+        body.Mass = 12f;
+        body.Friction = 0.6f;
     }
 
     private static void WeaponRack(Scene scene, Vector3 tableTop)
@@ -243,6 +272,7 @@ public static class ArenaScene
     private static void Drum(Scene scene, Vector3 feet)
     {
         var drum = scene.CreateObject("Explosive Drum");
+        drum.Layer = PropsLayer;
         drum.Transform.Position = feet;
         ModelPart(drum, PrimitiveType.Cylinder, KitMaterials.DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f));
         ModelPart(drum, PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.02f, 0.62f));

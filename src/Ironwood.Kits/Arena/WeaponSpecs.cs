@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Audio;
+using Ironwood.Engine.Physics;
+using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.Models;
 using Ironwood.Kits.Weapons;
@@ -90,6 +92,9 @@ public static class WeaponSpecs
         weapon.dryFireSound = KitSounds.DryClick;
         weapon.meleeSound = KitSounds.Swing;
         if (spec.Kind == WeaponKind.Grenade) weapon.grenadeTemplate = grenadeTemplate;
+        // The knife is the backup weapon and grenades are thrown, not dropped; guns fall as bodies.
+        weapon.droppable = spec.Kind == WeaponKind.Gun;
+        if (spec.Kind == WeaponKind.Gun) weapon.dropTemplate = DroppedGun(spec);
         weapon.hipPosition = spec.Kind == WeaponKind.Gun ? new Vector3(0.16f, -0.18f, 0.34f) : new Vector3(0.16f, -0.2f, 0.3f);
         weapon.zoomPosition = new Vector3(0f, -SightHeight(spec.Model) * ViewScale, 0.2f);
         return weapon;
@@ -109,7 +114,7 @@ public static class WeaponSpecs
         _ => 0.07f,
     };
 
-    /// <summary>The thrown grenade: the model, a small body that bounces, a 2.5 s fuse.</summary>
+    /// <summary>The thrown grenade: the model on a ball the size of its body that bounces and rolls, a 2.5 s fuse.</summary>
     public static Prefab ThrownGrenade() => new("Thrown Grenade", root =>
     {
         WeaponModels.Build(root, WeaponModel.Grenade);
@@ -117,10 +122,36 @@ public static class WeaponSpecs
         projectile.radius = 6f;
         projectile.damage = 240f;
         projectile.force = 14f;
+        projectile.bodyRadius = 0.04f;
         var sound = root.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.SpatialBlend = 1f;
         sound.MaxDistance = 60f;
         projectile.Exploded += (p, _) => sound.PlayOneShot(KitSounds.Explosion);
+    });
+
+    /// <summary>A gun thrown out of the hands: its model in a box that fits it, on a body of about a real gun's weight.</summary>
+    public static Prefab DroppedGun(WeaponSpec spec) => new("Dropped " + spec.Name, root =>
+    {
+        WeaponModels.Build(root, spec.Model);
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        // The template is built at the origin, so world bounds are bounds about the root.
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.Enabled) continue;
+            var bounds = renderer.WorldBounds;
+            min = Vector3.Min(min, bounds.Center - bounds.Extents);
+            max = Vector3.Max(max, bounds.Center + bounds.Extents);
+        }
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = (min + max) * 0.5f;
+        box.Size = max - min;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 3.5f;
+        body.Friction = 0.7f;
+        body.AngularDamping = 0.05f;
     });
 }

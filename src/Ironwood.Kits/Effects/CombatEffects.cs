@@ -56,6 +56,17 @@ public sealed class CombatEffects : Component
         _flash.Color = new Color(1f, 0.6f, 0.25f);
         _flash.Range = 14f;
         _flash.Enabled = false;
+
+        // Every bullet hole is made now, hidden, so that shots only move them.
+        for (var i = 0; i < MaxDecals; i++)
+        {
+            var decal = Engine.CreateObject("Bullet Hole", Transform);
+            var renderer = decal.AddComponent<MeshRenderer>();
+            renderer.Mesh = Mesh.Shared(PrimitiveType.Cube);
+            renderer.SharedMaterial = HoleMaterial;
+            decal.SetActive(false);
+            _decals[i] = decal;
+        }
     }
 
     /// <summary>A shot or blow met <paramref name="hit"/>.</summary>
@@ -166,15 +177,9 @@ public sealed class CombatEffects : Component
         // Only on the world: moving bodies would leave holes hanging in the air.
         if (hit.GameObject.GetComponentInParent<Engine.Physics.Rigidbody>() is not null) return;
         var decal = _decals[_nextDecal];
-        if (decal is null || decal.IsDestroyed)
-        {
-            decal = Engine.CreateObject("Bullet Hole", Transform);
-            var renderer = decal.AddComponent<MeshRenderer>();
-            renderer.Mesh = Mesh.Shared(PrimitiveType.Cube);
-            renderer.SharedMaterial = HoleMaterial;
-            _decals[_nextDecal] = decal;
-        }
+        if (decal is null || decal.IsDestroyed) return;
         _nextDecal = (_nextDecal + 1) % MaxDecals;
+        if (!decal.ActiveSelf) decal.SetActive(true);
         var size = 0.05f + Engine.Random.NextSingle() * 0.025f;
         decal.Transform.LocalScale = new Vector3(size, size, 0.004f);
         decal.Transform.SetPositionAndRotation(hit.Point + normal * 0.003f,

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Ironwood.Engine;
-using Ironwood.Engine.Routines;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
 
@@ -38,9 +36,12 @@ public sealed class NpcAttack : Component
     /// <summary>Raised for every shot or strike, with the point it went for and what it hit (null for a miss).</summary>
     public event Action<NpcAttack, Vector3, GameObject?>? Attacked;
 
-    private WaitForSeconds? _burstWait;
-    private WaitForSeconds? _meleeWait;
-    private WaitForSeconds? _flashWait;
+    // Shots of a burst still to come, the pending melee blow and the flash, timed in game time so that an
+    // attack starts nothing that allocates.
+    private int _burstLeft;
+    private float _nextBurstShot;
+    private float _strikeAt = -1f;
+    private float _flashOffAt = -1f;
     private CombatEffects? _effects;
     private bool _effectsLooked;
 
@@ -61,7 +62,7 @@ public sealed class NpcAttack : Component
         muzzleFlash?.SetActive(false);
     }
 
-    /// <summary>Starts this NPC's attack at its behaviour's aim point.</summary>
+    /// <summary>Starts this NPC's attack at its behaviour's aim point: a shot now, a burst from now, or a blow after the wind-up.</summary>
     public void Fire()
     {
         if (ai is null || !GameObject.ActiveInHierarchy) return;
@@ -71,12 +72,52 @@ public sealed class NpcAttack : Component
                 Shoot();
                 break;
             case NpcAttackMode.Burst:
-                StartRoutine(Burst(), "Burst");
+                if (burstShots <= 0) break;
+                _burstLeft = burstShots - 1;
+                _nextBurstShot = Time.Time + burstInterval;
+                Shoot();
                 break;
             default:
-                StartRoutine(Strike(), "Strike");
+                _strikeAt = Time.Time + meleeDelay;
                 break;
         }
+    }
+
+    /// <summary>Drops the rest of a burst and a blow still winding up.</summary>
+    public void CancelAttack()
+    {
+        _burstLeft = 0;
+        _strikeAt = -1f;
+    }
+
+    protected override void Update()
+    {
+        // A behaviour switched off (its NPC died) fires no more.
+        if (ai is null || !ai.IsActiveAndEnabled) CancelAttack();
+        var now = Time.Time;
+        if (_burstLeft > 0 && now >= _nextBurstShot)
+        {
+            _burstLeft--;
+            _nextBurstShot += burstInterval;
+            Shoot();
+        }
+        if (_strikeAt >= 0f && now >= _strikeAt)
+        {
+            _strikeAt = -1f;
+            Strike();
+        }
+        if (_flashOffAt >= 0f && now >= _flashOffAt)
+        {
+            _flashOffAt = -1f;
+            muzzleFlash?.SetActive(false);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        CancelAttack();
+        if (_flashOffAt >= 0f) muzzleFlash?.SetActive(false);
+        _flashOffAt = -1f;
     }
 
     private Vector3 Eye => Transform.Position + Vector3.UnitY * (ai?.eyeHeight ?? 0f);
@@ -95,24 +136,16 @@ public sealed class NpcAttack : Component
             if (hit.GameObject.GetComponentInParent<FirstPerson.PlayerController>() is null)
                 Effects?.Impact(hit, direction);
         }
-        if (muzzleFlash is not null) StartRoutine(Flash(), "MuzzleFlash");
+        if (muzzleFlash is not null)
+        {
+            muzzleFlash.SetActive(true);
+            _flashOffAt = Time.Time + muzzleFlashTime;
+        }
         Attacked?.Invoke(this, aim, struck);
     }
 
-    private IEnumerator Burst()
+    private void Strike()
     {
-        _burstWait ??= new WaitForSeconds(burstInterval);
-        for (var i = 0; i < burstShots; i++)
-        {
-            Shoot();
-            if (i < burstShots - 1) yield return _burstWait;
-        }
-    }
-
-    private IEnumerator Strike()
-    {
-        _meleeWait ??= new WaitForSeconds(meleeDelay);
-        yield return _meleeWait;
         var target = ai!.target;
         GameObject? struck = null;
         if (target is not null && !target.GameObject.IsDestroyed && target.GameObject.ActiveInHierarchy)
@@ -126,12 +159,5 @@ public sealed class NpcAttack : Component
             }
         }
         Attacked?.Invoke(this, ai.lastVisibleTargetPosition, struck);
-    }
-
-    private IEnumerator Flash()
-    {
-        muzzleFlash!.SetActive(true);
-        yield return _flashWait ??= new WaitForSeconds(muzzleFlashTime);
-        muzzleFlash.SetActive(false);
     }
 }

@@ -9,7 +9,8 @@ namespace Ironwood.Kits.Weapons;
 /// <summary>
 /// A plain weapon inventory for scenes without the game's own: number keys, the wheel and next / previous
 /// pick among owned weapons, the grenade control throws the first grenade slot offhand and returns to the
-/// weapon in hand. Slot n holds the weapon whose weapon number is n.
+/// weapon in hand, the drop control throws the weapon in hand away (and death throws it once). Slot n holds
+/// the weapon whose weapon number is n.
 /// </summary>
 public sealed class BasicWeaponInventory : Component, IWeaponInventory
 {
@@ -25,6 +26,7 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
     private readonly List<WeaponBehaviour> _behaviours = new();
     private int _returnSlot = -1;
     private float _switchUntil;
+    private bool _deadDropped;
 
     public IReadOnlyList<GameObject> weaponOrder => weapons;
     public int currentWeapon => current;
@@ -33,6 +35,9 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
     public bool grenadeThrownState { get; set; }
     public float sprintSwitchTime { get; set; } = -16f;
     public float shellParentTime => 0.5f;
+
+    /// <summary>Raised when a weapon leaves the hands, with the thrown copy of its drop template (null without one).</summary>
+    public event Action<WeaponBehaviour, GameObject?>? Dropped;
 
     public WeaponBehaviour? Current => current >= 0 && current < _behaviours.Count ? _behaviours[current] : null;
 
@@ -58,7 +63,12 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
 
     protected override void Update()
     {
-        if (player is { dead: true } || input is null || Time.TimeScale <= 0f) return;
+        if (player is { dead: true })
+        {
+            DeathDrop();
+            return;
+        }
+        if (input is null || Time.TimeScale <= 0f) return;
         input.Poll();
 
         if (grenadeThrownState)
@@ -80,6 +90,12 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
                 _behaviours[grenade].offhandPending = true;
                 return;
             }
+        }
+
+        if (input.dropPress && current != 0 && Current is { droppable: true, dropWouldDuplicate: false, pulling: false })
+        {
+            DropWeapon(current);
+            return;
         }
 
         var wanted = -1;
@@ -108,9 +124,33 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
     public void DropWeapon(int weapon)
     {
         if (weapon <= 0 || weapon >= _behaviours.Count || !_behaviours[weapon].owned) return;
-        _behaviours[weapon].owned = false;
+        var behaviour = _behaviours[weapon];
+        behaviour.owned = false;
         UpdateTotalWeapons();
-        if (weapon == current) Activate(Cycle(+1) is var next and >= 0 ? next : 0);
+        Dropped?.Invoke(behaviour, ThrowAway(behaviour));
+        if (weapon != current) return;
+        if (_deadDropped) Activate(0);
+        else Activate(Cycle(+1) is var next and >= 0 ? next : 0);
+    }
+
+    // Once, at death: whatever is in hand falls, even a weapon that cannot be dropped otherwise.
+    private void DeathDrop()
+    {
+        if (_deadDropped) return;
+        _deadDropped = true;
+        if (current == 0 || Current is not { } weapon) return;
+        weapon.droppable = true;
+        if (weapon.muzzleFlash is not null) weapon.muzzleFlash.Enabled = false;
+        DropWeapon(current);
+    }
+
+    private GameObject? ThrowAway(WeaponBehaviour weapon)
+    {
+        if (player is null) return null;
+        var view = player.cameraTransform ?? player.Transform;
+        var forwardInput = player.walker?.inputY ?? 0f;
+        return WeaponDrop.Throw(weapon, view.Position, view.Rotation, player.Transform.Forward,
+            WeaponDrop.Strength(forwardInput, _deadDropped), Engine.Random, player.GameObject);
     }
 
     private bool Selectable(int slot) =>

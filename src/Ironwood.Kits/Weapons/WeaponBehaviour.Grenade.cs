@@ -86,19 +86,28 @@ public sealed partial class WeaponBehaviour
         ammo--;
         shotStartTime = Time.Time;
         var aim = player?.cameraTransform ?? Transform;
-        var origin = aim.Position + aim.Forward * 0.5f - aim.Up * 0.1f;
+        var origin = ReleasePoint(aim);
         var velocity = aim.Forward * throwSpeed * strength + Vector3.UnitY * throwLift * strength;
         if (walker is not null) velocity += walker.velocity;
         if (grenadeTemplate is not null)
         {
             var grenade = Engine.Instantiate(grenadeTemplate, origin, aim.Rotation);
-            if (grenade.GetComponent<GrenadeProjectile>() is { } projectile)
-            {
-                projectile.velocity = velocity;
-                projectile.thrower = player?.GameObject;
-            }
+            grenade.GetComponent<GrenadeProjectile>()?.Launch(velocity, player?.GameObject);
             Thrown?.Invoke(this, grenade);
         }
         _handFreeAt = Time.Time + releaseDelay;
+    }
+
+    /// <summary>Half a metre ahead of the eye and a little down, or short of a wall the player stands against.</summary>
+    private Vector3 ReleasePoint(Transform aim)
+    {
+        var eye = aim.Position;
+        var reach = aim.Forward * 0.5f - aim.Up * 0.1f;
+        var distance = reach.Length();
+        var direction = reach / distance;
+        const float clearance = 0.12f;
+        if (Combat.ShotTracing.For(Engine).Trace(eye, direction, distance + clearance, Combat.ShotTracing.AllLayers, player?.GameObject, out var hit))
+            return eye + direction * MathF.Max(0f, hit.Distance - clearance);
+        return eye + reach;
     }
 }

@@ -21,7 +21,6 @@ internal static class DesktopRun
         });
         host.Layers.Add(new InterfaceLayer());
         host.Layers.Add(new SoundLayer());
-        if (options.Scene is Kits.Arena.ArenaScene.Name or NamedScenes.ArenaBotName) host.Layers.Add(new Arena.ArenaHud());
         if (options.Scene == NamedScenes.ArenaBotName) host.Layers.Add(new Arena.ArenaBotLayer());
         return host.Run();
     }

@@ -27,4 +27,35 @@ public class ColliderObstacleSourceTests
         Assert.False(map.Raycast(new Vector3(6, 0, -3), new Vector3(6, 0, 3), out _), "triggers are left out");
         Assert.False(map.Raycast(new Vector3(12, 0, -3), new Vector3(12, 0, 3), out _), "rigid bodies are left out");
     }
+
+    [Fact]
+    public void A_baker_made_last_in_a_scene_builder_bakes_the_colliders_built_before_it_on_its_layers()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register(0, "Yard", scene =>
+        {
+            Block(scene, "Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            Block(scene, "Wall", new Vector3(0, 1.5f, 0), new Vector3(8, 3, 0.4f));
+            var prop = Block(scene, "Prop", new Vector3(6, 0.5f, 0), new Vector3(1, 1, 1));
+            prop.Layer = 8;
+            var baker = scene.CreateObject("Navigation").AddComponent<NavMapBaker>();
+            baker.Settings = new NavBakeSettings { AgentRadius = 0.3f };
+            baker.LayerMask = ~LayerMask.Of(8);
+        });
+        host.LoadScene(0);
+
+        var map = NavigationSystem.Of(host.Engine).Map;
+        Assert.False(map.IsEmpty);
+        Assert.True(map.Raycast(new Vector3(0, 0, -3), new Vector3(0, 0, 3), out _), "the wall blocks");
+        Assert.False(map.Raycast(new Vector3(6, 0, -3), new Vector3(6, 0, 3), out _), "the prop's layer is left out");
+        Assert.True(map.SamplePosition(new Vector3(0, 0, -5), 0.5f, out _), "the floor is walkable");
+    }
+
+    private static GameObject Block(Scene scene, string name, Vector3 centre, Vector3 size)
+    {
+        var block = scene.CreateObject(name);
+        block.Transform.Position = centre;
+        block.AddComponent<BoxCollider>().Size = size;
+        return block;
+    }
 }

@@ -65,6 +65,13 @@ public class RigidbodyTests
         var before = body.Transform.Rotation;
         scene.Step(5);
         Assert.True(MathF.Abs(Quaternion.Dot(before, body.Transform.Rotation)) < 0.999f, "the transform turns");
+
+        // A spin limit holds it from the next step on, keeping the axis.
+        body.MaxAngularVelocity = 0.5f;
+        scene.Step();
+        // (less the step's damping)
+        Assert.InRange(body.AngularVelocity.Length(), 0.49f, 0.5f);
+        Assert.True(body.AngularVelocity.X > 0.48f);
     }
 
     [Fact]
@@ -149,5 +156,44 @@ public class RigidbodyTests
         body.GameObject.SetActive(true);
         scene.Host.RunFor(1f);
         Assert.InRange(body.Transform.Position.Z, 2.9f, 3.05f);
+    }
+
+    [Fact]
+    public void Restitution_bounces_a_ball_back_up_and_friction_stops_a_sliding_box_sooner()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        Rigidbody Ball(float x, float restitution)
+        {
+            var ball = scene.Sphere("Ball", new Vector3(x, 2f, 0), 0.05f).GameObject.AddComponent<Rigidbody>();
+            ball.Restitution = restitution;
+            return ball;
+        }
+        Rigidbody Slider(float z, float friction)
+        {
+            var box = DynamicBox(scene, "Slider", new Vector3(0, 0.5f, z));
+            box.Friction = friction;
+            box.Velocity = new Vector3(6f, 0f, 0f);
+            return box;
+        }
+        var bouncy = Ball(-2f, 0.7f);
+        var dead = Ball(2f, 0f);
+        var slippery = Slider(-4f, 0.05f);
+        var rough = Slider(4f, 0.8f);
+
+        var highestAfterLanding = 0f;
+        var landed = false;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            scene.Step();
+            landed |= bouncy.Velocity.Y > 0.1f;
+            if (landed) highestAfterLanding = MathF.Max(highestAfterLanding, bouncy.Transform.Position.Y);
+        }
+
+        Assert.True(landed, "the bouncy ball comes back up");
+        Assert.InRange(highestAfterLanding, 0.5f, 1.5f);
+        Assert.InRange(dead.Transform.Position.Y, 0.03f, 0.07f);
+        Assert.True(rough.Transform.Position.X < 3f, $"the rough box slid to {rough.Transform.Position.X}");
+        Assert.True(slippery.Transform.Position.X > rough.Transform.Position.X + 2f, $"the slippery box slid to {slippery.Transform.Position.X}");
     }
 }

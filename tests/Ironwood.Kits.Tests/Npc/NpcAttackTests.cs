@@ -51,4 +51,14 @@ public class NpcAttackTests
         host.RunFor(0.6f);
         Assert.Equal(100f, player.hitPoints);
     }
+
+    [Fact]
+    public void A_burst_ends_when_the_npc_behaviour_is_switched_off_as_at_death()
+    {
+        var (host, ai, attack, player) = Shooter(NpcAttackMode.Burst, 10f);
+        attack.Fire();
+        ai.Enabled = false;
+        host.RunFor(0.6f);
+        Assert.Equal(90f, player.hitPoints, 3);
+    }
 }

@@ -11,7 +11,7 @@ internal sealed class PhysicsArena
     public PhysicsArena(Vector3? playerFeet = null)
     {
         Host = new HeadlessHost();
-        Box("Floor", new Vector3(0f, -0.1f, 0f), new Vector3(60f, 0.2f, 60f));
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         Rig = FirstPersonRig.Build(Host.Engine, playerFeet ?? Vector3.Zero, addBody: body => body.AddComponent<CharacterMotor>());
         Host.Step(3);
     }
