@@ -106,11 +106,11 @@ public static class ArenaScene
         fists.canZoom = false;
         fists.damage = 15f;
         inventory.AddSlot(hands);
-        var grenadeTemplate = WeaponSpecs.ThrownGrenade();
-        foreach (var spec in WeaponSpecs.Loadout)
+        var grenadeTemplate = WeaponStats.ThrownGrenade();
+        foreach (var spec in WeaponStats.Loadout)
         {
-            var weapon = WeaponSpecs.Create(rig.WeaponsRoot, spec, voice, grenadeTemplate);
-            weapon.owned = spec != WeaponSpecs.MachineGun;
+            var weapon = WeaponStats.Create(rig.WeaponsRoot, spec, voice, grenadeTemplate);
+            weapon.owned = spec != WeaponStats.MachineGun;
             inventory.AddSlot(weapon.GameObject);
         }
         inventory.current = 3;

@@ -32,7 +32,7 @@ public sealed record WeaponSpec(
     float Range = 150f);
 
 /// <summary>The arena's weapons, in slot order, and how to put one in the player's hands.</summary>
-public static class WeaponSpecs
+public static class WeaponStats
 {
     public static readonly WeaponSpec Knife = new("Knife", WeaponModel.Knife, WeaponKind.Melee, Damage: 55f, FireRate: 0.55f, Clip: 0, Reserve: 0, MaxAmmo: 0, Range: 1.9f);
     public static readonly WeaponSpec Pistol = new("Pistol", WeaponModel.Pistol, Damage: 24f, FireRate: 0.16f, Clip: 12, Reserve: 60, MaxAmmo: 120, SemiAuto: true, HipSpread: 1.6f, ZoomSpread: 0.4f, Recoil: 1.6f, Kick: 0.04f, ZoomFov: 55f, ReloadTime: 1.4f);
