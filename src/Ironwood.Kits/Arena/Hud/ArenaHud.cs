@@ -118,8 +118,9 @@ public sealed class ArenaHud : Component
         _objective = HudLook.Label(root, "Objective", 26f, Color.White, HudLook.TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 18f));
         _message = HudLook.Label(root, "Message", 22f, HudLook.Rgba(255, 230, 160), HudLook.TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 52f));
         var hint = HudLook.Rgba(235, 235, 235, 200);
-        HudLook.Show(HudLook.Label(root, "Controls 1", 16f, hint, HudLook.TopLeft, HudLook.TopLeft, new Vector2(16f, 12f), 1000f), ControlsLine1);
-        HudLook.Show(HudLook.Label(root, "Controls 2", 16f, hint, HudLook.TopLeft, HudLook.TopLeft, new Vector2(16f, 32f), 1000f), ControlsLine2);
+        // The hint sits above the health bar, out of the way of the objective at the top.
+        HudLook.Show(HudLook.Label(root, "Controls 1", 16f, hint, HudLook.BottomLeft, HudLook.TopLeft, new Vector2(24f, -112f), 1000f), ControlsLine1);
+        HudLook.Show(HudLook.Label(root, "Controls 2", 16f, hint, HudLook.BottomLeft, HudLook.TopLeft, new Vector2(24f, -92f), 1000f), ControlsLine2);
 
         _death = Screen(root, "Death", HudLook.Rgba(40, 0, 0, 120), "YOU DIED", 64f, HudLook.Rgba(255, 80, 70), -40f, null);
         _pause = Screen(root, "Pause", HudLook.Rgba(0, 0, 0, 150), "PAUSED", 56f, Color.White, -50f, "Esc to resume, Q to quit");
