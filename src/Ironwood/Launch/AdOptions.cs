@@ -11,10 +11,7 @@ internal sealed class AdOptions
 
     public AdOptions()
     {
-        Latency.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float?>() is { } v && !(v >= 0f && v <= 60f)) r.AddError("--ad-latency must be between 0 and 60 seconds.");
-        });
+        Latency.Require(v => v is not { } s || (s >= 0f && s <= 60f), "--ad-latency must be between 0 and 60 seconds.");
     }
 
     public void AddTo(RootCommand root)
@@ -27,10 +24,7 @@ internal sealed class AdOptions
     private static Option<float?> Rate(string name, string description)
     {
         var option = new Option<float?>(name) { Description = description };
-        option.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float?>() is { } v && !(v >= 0f && v <= 1f)) r.AddError($"{name} must be between 0 and 1.");
-        });
+        option.Require(v => v is not { } r || (r >= 0f && r <= 1f), $"{name} must be between 0 and 1.");
         return option;
     }
 }

@@ -9,15 +9,9 @@ internal static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)." };
         var frames = new Option<int>("--frames") { Description = "Number of frames to run, then exit (0 runs until quit)." };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
-        });
+        frames.Require(v => v >= 0, "--frames must be 0 or more.");
         var fixedStep = new Option<float?>("--fixed-step") { Description = "Every frame advances exactly this many seconds (reproducible runs)." };
-        fixedStep.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float?>() is { } v && (v <= 0f || v > 1f)) r.AddError("--fixed-step must be above 0 and at most 1 second.");
-        });
+        fixedStep.Require(v => v is not { } s || (s > 0f && s <= 1f), "--fixed-step must be above 0 and at most 1 second.");
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers." };
         var profile = new Option<string?>("--profile") { Description = "Directory for prefs, logs and data instead of the platform's usual places." };
 
@@ -25,20 +19,14 @@ internal static class CommandLine
         var height = new Option<int>("--height") { Description = "Window height.", DefaultValueFactory = _ => 720 };
         foreach (var size in new[] { width, height })
         {
-            size.Validators.Add(r =>
-            {
-                if (r.GetValueOrDefault<int>() is < 240 or > 16384) r.AddError($"{r.Option.Name} must be between 240 and 16384.");
-            });
+            size.Require(v => v is >= 240 and <= 16384, $"{size.Name} must be between 240 and 16384.");
         }
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
         var scene = new Option<string?>("--scene") { Description = "Start in a named scene, for example: showcase." };
         var menuPanel = new Option<string?>("--menu-panel") { Description = "Open the menu on this panel, for example: levelSelection." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
-        atFrame.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--at-frame must be 1 or more.");
-        });
+        atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {

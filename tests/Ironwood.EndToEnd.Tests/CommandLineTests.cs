@@ -1,0 +1,22 @@
+namespace Ironwood.EndToEnd.Tests;
+
+/// <summary>Bad command lines end with the usage and a message naming the option, never a stack trace.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames", "abc", "--frames")]
+    [InlineData("--frames", "-1", "--frames must be 0 or more")]
+    [InlineData("--width", "10", "--width must be between")]
+    [InlineData("--ad-fill-rate", "2", "--ad-fill-rate must be between 0 and 1")]
+    [InlineData("--fixed-step", "x", "--fixed-step")]
+    [InlineData("--no-such-option", "1", "--no-such-option")]
+    public void A_bad_option_prints_usage_and_a_clear_message(string option, string value, string expected)
+    {
+        var run = AppRunner.RunDirect(["--headless", option, value], new Dictionary<string, string?>());
+        Assert.True(run.ExitCode != 0, run.ToString());
+        Assert.Contains(expected, run.Error);
+        Assert.Contains("Usage:", run.Output);
+        Assert.DoesNotContain("Unhandled exception", run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+    }
+}
