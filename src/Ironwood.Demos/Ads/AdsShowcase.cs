@@ -43,12 +43,12 @@ public sealed class AdsShowcaseDriver : Component
         if (!_bannerRequested)
         {
             _bannerRequested = true;
-            ads.showAdmobAdpativeBannerBottom();
+            ads.showAdpativeBannerBottom();
         }
-        if (showRewardedAd && !_rewardedShown && ads.CheckIfAdmobRewardedVideoIsReady())
+        if (showRewardedAd && !_rewardedShown && ads.CheckIfRewardedVideoIsReady())
         {
             _rewardedShown = true;
-            ads.ShowAdmobRewardedVideoAd();
+            ads.ShowRewardedVideoAd();
             GunSelection.rewardType = RewardType.rewardPanel;
         }
     }
