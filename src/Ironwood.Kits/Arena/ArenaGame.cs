@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Npc;
 using Ironwood.Kits.Weapons;
 using Ironwood.Kits.Zombies;

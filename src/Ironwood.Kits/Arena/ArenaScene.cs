@@ -8,6 +8,7 @@ using Ironwood.Kits.Arena.Hud;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Models;
 using Ironwood.Kits.Npc;
 using Ironwood.Kits.Pickups;
@@ -74,6 +75,8 @@ public static class ArenaScene
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
         var registry = scene.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
         var game = scene.CreateObject("Arena Game").AddComponent<ArenaGame>();
+        KitHooks.Provide<IPlayerHooks>(scene, game);
+        KitHooks.Provide<INpcKitHooks>(scene, game);
         ArenaHud.Build(engine, game);
 
         var rig = FirstPersonRig.Build(engine, new Vector3(0f, 0f, -15f), addBody: body =>
@@ -92,7 +95,6 @@ public static class ArenaScene
         var voice = rig.Player.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
         voice.SpatialBlend = 0f;
-        rig.Controller.hooks = game;
         registry.player = rig.Controller;
         game.player = rig.Controller;
 
