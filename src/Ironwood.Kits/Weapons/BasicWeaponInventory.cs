@@ -72,7 +72,7 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
             DeathDrop();
             return;
         }
-        if (input is null || Time.TimeScale <= 0f) return;
+        if (input is null || Time.EffectiveTimeScale <= 0f) return;
         input.Poll();
 
         if (grenadeThrownState)

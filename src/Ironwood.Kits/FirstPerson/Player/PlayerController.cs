@@ -95,7 +95,7 @@ public sealed class PlayerController : Component, IDamageable
     protected override void Update()
     {
         if (hitFlash > 0f) hitFlash = MathF.Max(0f, hitFlash - hitFlashFadeSpeed * Time.DeltaTime);
-        if (input is null || dead || Time.TimeScale <= 0f) return;
+        if (input is null || dead || Time.EffectiveTimeScale <= 0f) return;
         input.Poll();
 
         if (input.zoomPress) zoomed = true;
