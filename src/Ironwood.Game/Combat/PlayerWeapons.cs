@@ -8,6 +8,7 @@ using Ironwood.Game.Economy;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Weapons;
 
 namespace Ironwood.Game.Combat;
@@ -93,6 +94,9 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
     private Action? _onHealthInjection;
 
     private float SinceLevelLoad => Time.TimeSinceLevelLoad;
+
+    // The kit's weapons and pickups find the inventory of their scene here.
+    protected override void Awake() => KitHooks.Provide<IWeaponInventory>(GameObject.Scene, this);
 
     protected override void OnEnable()
     {
