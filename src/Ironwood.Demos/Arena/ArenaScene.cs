@@ -8,6 +8,7 @@ using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Models;
 using Ironwood.Kits.Npc;
 using Ironwood.Kits.Pickups;
@@ -67,6 +68,8 @@ public static class ArenaScene
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
         var registry = scene.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
         var game = scene.CreateObject("Arena Game").AddComponent<ArenaGame>();
+        KitHooks.Provide<IPlayerHooks>(scene, game);
+        KitHooks.Provide<INpcKitHooks>(scene, game);
         ArenaHud.Build(engine, game);
 
         var rig = FirstPersonRig.Build(engine, new Vector3(0f, 0f, -15f), addBody: body =>
@@ -85,7 +88,6 @@ public static class ArenaScene
         var voice = rig.Player.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
         voice.SpatialBlend = 0f;
-        rig.Controller.hooks = game;
         registry.player = rig.Controller;
         game.player = rig.Controller;
 
@@ -99,10 +101,10 @@ public static class ArenaScene
         fists.canZoom = false;
         fists.damage = 15f;
         inventory.AddSlot(hands);
-        var grenadeTemplate = WeaponStats.ThrownGrenade();
+        var grenadeTemplate = WeaponFactory.ThrownGrenade();
         foreach (var spec in WeaponStats.Loadout)
         {
-            var weapon = WeaponStats.Create(rig.WeaponsRoot, spec, voice, grenadeTemplate);
+            var weapon = WeaponFactory.Create(rig.WeaponsRoot, spec, voice, grenadeTemplate);
             weapon.owned = spec != WeaponStats.MachineGun;
             inventory.AddSlot(weapon.GameObject);
         }

@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Animation;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Models;
 using Ironwood.Kits.Npc;
 
