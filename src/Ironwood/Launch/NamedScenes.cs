@@ -39,10 +39,11 @@ internal static class NamedScenes
 
     private static string Simplify(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
 
-    /// <summary>Registers the named scene and returns its build index, or null if no scene has that name.</summary>
+    /// <summary>Registers the named scene (any case) and returns its build index, or null if no scene has that name.</summary>
     /// <param name="configDirectory">Where the player's bindings file lives.</param>
     public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
+        name = Array.Find(Names, known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase)) ?? name;
         switch (name)
         {
             case ShowcaseScene.Name:
