@@ -306,7 +306,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
         Label(d, "Call Sign Caption", "CALL SIGN", 20f, Muted, TextAnchor.MiddleLeft, bold: true).At(0f, 0f, 50f, 90f, 200f, 30f);
         var field = Widgets.InputField(d, "Name Field", "Type your call sign", Theme);
-        field.CharacterLimit = 16;
+        field.CharacterLimit = ShownValues.NameLength;
         field.At(0f, 0f, 50f, 124f, 520f, 56f);
         menu.inputField = field;
         Primary(d, "Save", "SAVE", () => { Click(); menu.SaveAndDisplayText(); }, 24f).At(1f, 0f, -50f, 124f, 180f, 56f);
