@@ -69,6 +69,9 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.profileChangImg = portrait;
         var callSign = Label(card.Transform, "Call Sign", "SOLDIER", 28f, Paper, TextAnchor.LowerLeft, bold: true);
         callSign.RectOf().Stretch(96f, 10f, 12f, 44f);
+        var fit = callSign.AddComponent<FitTextWidth>();
+        fit.label = callSign;
+        fit.fontSize = callSign.FontSize;
         menu.displayText = callSign;
         Label(card.Transform, "Edit", "Rank: Recruit  ·  edit profile", 16f, Muted, TextAnchor.UpperLeft).RectOf().Stretch(96f, 54f, 12f, 8f);
 
