@@ -105,6 +105,20 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void AGoodFileStartingWithAByteOrderMarkIsGood()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"int\":{\"TotalCash\":42}}"u8]);
+
+        var prefs = Open();
+
+        Assert.Equal(42, prefs.GetInt("TotalCash"));
+        Assert.Empty(_logged.Entries);
+        prefs.SetInt("TotalCash", 43);
+        Assert.True(prefs.Save());
+        Assert.Contains("42", File.ReadAllText(PrefsPath + ".bak")); // good, so it became the last good copy
+    }
+
+    [Fact]
     public void TheFileIsReadableJson()
     {
         var prefs = Open();
