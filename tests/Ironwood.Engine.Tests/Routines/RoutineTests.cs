@@ -52,12 +52,13 @@ public class RoutineTests
 
     public enum Fault { Body, WaitUntilCondition, WaitWhileCondition }
 
-    private static IEnumerator Faulty(Fault where)
+    private static IEnumerator Faulty(Fault where, List<string> log)
     {
         yield return null;
         Func<bool> boom = () => throw new InvalidOperationException("boom");
         if (where == Fault.Body) throw new InvalidOperationException("boom");
         yield return where == Fault.WaitUntilCondition ? new WaitUntil(boom) : new WaitWhile(boom);
+        log.Add("went on");
     }
 
     private static IEnumerator Counting(List<string> log)
@@ -78,13 +79,13 @@ public class RoutineTests
         var host = new HeadlessHost(rethrowComponentExceptions: false);
         var owner = host.Engine.CreateObject("Owner").AddComponent<RoutineHost>();
         var log = new List<string>();
-        var bad = owner.Run(Faulty(where), "faulty");
+        var bad = owner.Run(Faulty(where, log), "faulty");
         var good = owner.Run(Counting(log));
         host.Step(5);
 
         Assert.True(bad.IsDone);
         Assert.False(good.IsDone);
-        Assert.Equal(6, log.Count);
+        Assert.Equal(Enumerable.Repeat("tick", 6), log);
         Assert.Equal(1, host.Log.Count("routine 'faulty'"));
     }
 
