@@ -60,6 +60,20 @@ public class GameTimeTests
 
     private static Engine Bare() => new(new EngineOptions { Log = new Ironwood.Engine.Diagnostics.Log() });
 
+    // A bad clock value can make the fixed-step loop spin for ever: bounded, the test fails instead of hanging the run.
+    private static void StepBounded(Action steps)
+    {
+        Exception? failure = null;
+        var run = new Thread(() =>
+        {
+            try { steps(); }
+            catch (Exception e) { failure = e; }
+        }) { IsBackground = true };
+        run.Start();
+        Assert.True(run.Join(TimeSpan.FromSeconds(10)), "stepping did not return");
+        if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+
     [Theory]
     [InlineData(-1f, 0.1f)]
     [InlineData(float.NaN, 0.1f)]
@@ -73,7 +87,10 @@ public class GameTimeTests
         var (before, fixedBefore, realBefore) = (time.Time, time.FixedTime, time.RealtimeSinceStartup);
 
         time.TimeScale = timeScale;
-        for (var i = 0; i < 3; i++) engine.Step(frameTime);
+        StepBounded(() =>
+        {
+            for (var i = 0; i < 3; i++) engine.Step(frameTime);
+        });
 
         Assert.Equal(0f, time.DeltaTime);
         Assert.Equal(before, time.Time);
@@ -103,10 +120,7 @@ public class GameTimeTests
         var host = new HeadlessHost(frameTime: 0.05f);
         var counter = host.Engine.CreateObject("Fixed").AddComponent<FixedCounter>();
         host.Engine.Time.FixedDeltaTime = step;
-        // A hang here would never return: bound it instead of waiting forever.
-        var run = new Thread(() => host.Step(5)) { IsBackground = true };
-        run.Start();
-        Assert.True(run.Join(TimeSpan.FromSeconds(30)), "stepping did not return");
+        StepBounded(() => host.Step(5));
         Assert.Equal(0, counter.Steps);
         Assert.Equal(0f, host.Engine.Time.FixedTime);
     }
