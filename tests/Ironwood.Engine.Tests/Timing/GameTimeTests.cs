@@ -115,7 +115,8 @@ public class GameTimeTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.02f)]
-    public void A_fixed_step_of_zero_or_less_runs_no_fixed_updates_and_does_not_hang(float step)
+    [InlineData(float.NaN)]
+    public void A_fixed_step_of_zero_less_or_NaN_runs_no_fixed_updates_and_does_not_hang(float step)
     {
         var host = new HeadlessHost(frameTime: 0.05f);
         var counter = host.Engine.CreateObject("Fixed").AddComponent<FixedCounter>();
