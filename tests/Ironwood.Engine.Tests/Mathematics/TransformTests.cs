@@ -197,7 +197,7 @@ public class TransformMotionTests
 
     public enum Move { TranslateLocal, TranslateWorld, RotateLocal, RotateWorldPitch, RotateWorldYaw, RotateAroundOrigin }
 
-    // The object stands at (1, 0, 0) facing +X, under a parent yawed 90 degrees, so local, parent and world axes all differ.
+    // The object stands at (1, 0, 0) facing +X, yawed 45 degrees under a parent yawed 45, so local, parent and world axes all differ.
     [Theory]
     [InlineData(Move.TranslateLocal, 2f, 0f, 0f, 1f, 0f, 0f)]
     [InlineData(Move.TranslateWorld, 1f, 0f, 1f, 1f, 0f, 0f)]
@@ -209,8 +209,9 @@ public class TransformMotionTests
     {
         var host = new HeadlessHost();
         var parent = host.Engine.CreateObject("P").Transform;
-        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.EulerAngles = new Vector3(0, 45, 0);
         var t = host.Engine.CreateObject("T", parent).Transform;
+        t.LocalEulerAngles = new Vector3(0, 45, 0);
         t.Position = new Vector3(1, 0, 0);
         Near(Vector3.UnitX, t.Forward);
 
