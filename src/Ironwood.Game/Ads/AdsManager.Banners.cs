@@ -93,37 +93,37 @@ public sealed partial class AdsManager
 
     // ---- Show ----
 
-    public void showAdMobBannerTop() => ShowBanner(BannerHolder.Top, Standard, AdPosition.Top);
-    public void showAdMobBannerBottom() => ShowBanner(BannerHolder.Bottom, Standard, AdPosition.Bottom);
-    public void showAdMobBannerTopLeft() => ShowBanner(BannerHolder.TopLeft, Standard, AdPosition.TopLeft);
-    public void showAdMobBannerTopRight() => ShowBanner(BannerHolder.TopRight, Standard, AdPosition.TopRight);
-    public void showAdMobBannerBottomLeft() => ShowBanner(BannerHolder.BottomLeft, Standard, AdPosition.BottomLeft);
-    public void showAdMobBannerBottomRight() => ShowBanner(BannerHolder.BottomRight, Standard, AdPosition.BottomRight);
-    public void showAdMobBannerCenter() => ShowBanner(BannerHolder.Center, Standard, AdPosition.Center);
-    public void showAdMobRectangleBannerTop() => ShowBanner(BannerHolder.RectangleTop, Rectangle, AdPosition.Top);
-    public void showAdMobRectangleBannerBottom() => ShowBanner(BannerHolder.RectangleBottom, Rectangle, AdPosition.Bottom);
-    public void showAdMobRectangleBannerTopLeft() => ShowBanner(BannerHolder.RectangleTopLeft, Rectangle, AdPosition.TopLeft);
-    public void showAdMobRectangleBannerTopRight() => ShowBanner(BannerHolder.RectangleTopRight, Rectangle, AdPosition.TopRight);
-    public void showAdMobRectangleBannerBottomLeft() => ShowBanner(BannerHolder.RectangleBottomLeft, Rectangle, AdPosition.BottomLeft);
-    public void showAdMobRectangleBannerBottomRight() => ShowBanner(BannerHolder.RectangleBottomRight, Rectangle, AdPosition.BottomRight);
-    public void showAdMobRectangleBannerCenter() => ShowBanner(BannerHolder.RectangleCenter, Rectangle, AdPosition.Center);
-    public void showAdmobAdpativeBannerTop() => ShowBanner(BannerHolder.FullAdaptiveTop, FullAdaptive, AdPosition.Top);
-    public void showAdmobAdpativeBannerBottom() => ShowBanner(BannerHolder.FullAdaptiveBottom, FullAdaptive, AdPosition.Bottom);
-    public void showAdmobAdpativeBannerCenter() => ShowBanner(BannerHolder.FullAdaptiveCentre, FullAdaptive, AdPosition.Center);
-    public void showAdmobAdpativeBannerTopCustomWidth() => ShowBanner(BannerHolder.CustomWidthAdaptiveTop, CustomAdaptive, AdPosition.Top);
-    public void showAdmobAdpativeBannerTopLeftCustomWidth() => ShowBanner(BannerHolder.CustomWidthAdaptiveTopLeft, CustomAdaptive, AdPosition.TopLeft);
-    public void showAdmobAdpativeBannerTopRightCustomWidth() => ShowBanner(BannerHolder.CustomWidthAdaptiveTopRight, CustomAdaptive, AdPosition.TopRight);
-    public void showAdmobAdpativeBannerBottomLeftCustomWidth() => ShowBanner(BannerHolder.CustomWidthAdaptiveBottomLeft, CustomAdaptive, AdPosition.BottomLeft);
-    public void showAdmobAdpativeBannerBottomRightCustomWidth() => ShowBanner(BannerHolder.CustomWidthAdaptiveBottomRight, CustomAdaptive, AdPosition.BottomRight);
-    public void showAdmobAdpativeBannerBottomCustomWidth() => ShowBanner(BannerHolder.CustomWidthAdaptiveBottom, CustomAdaptive, AdPosition.Bottom);
+    public void showBannerTop() => ShowInHolder(BannerHolder.Top, Standard, AdPosition.Top);
+    public void showBannerBottom() => ShowInHolder(BannerHolder.Bottom, Standard, AdPosition.Bottom);
+    public void showBannerTopLeft() => ShowInHolder(BannerHolder.TopLeft, Standard, AdPosition.TopLeft);
+    public void showBannerTopRight() => ShowInHolder(BannerHolder.TopRight, Standard, AdPosition.TopRight);
+    public void showBannerBottomLeft() => ShowInHolder(BannerHolder.BottomLeft, Standard, AdPosition.BottomLeft);
+    public void showBannerBottomRight() => ShowInHolder(BannerHolder.BottomRight, Standard, AdPosition.BottomRight);
+    public void showBannerCenter() => ShowInHolder(BannerHolder.Center, Standard, AdPosition.Center);
+    public void showRectangleBannerTop() => ShowInHolder(BannerHolder.RectangleTop, Rectangle, AdPosition.Top);
+    public void showRectangleBannerBottom() => ShowInHolder(BannerHolder.RectangleBottom, Rectangle, AdPosition.Bottom);
+    public void showRectangleBannerTopLeft() => ShowInHolder(BannerHolder.RectangleTopLeft, Rectangle, AdPosition.TopLeft);
+    public void showRectangleBannerTopRight() => ShowInHolder(BannerHolder.RectangleTopRight, Rectangle, AdPosition.TopRight);
+    public void showRectangleBannerBottomLeft() => ShowInHolder(BannerHolder.RectangleBottomLeft, Rectangle, AdPosition.BottomLeft);
+    public void showRectangleBannerBottomRight() => ShowInHolder(BannerHolder.RectangleBottomRight, Rectangle, AdPosition.BottomRight);
+    public void showRectangleBannerCenter() => ShowInHolder(BannerHolder.RectangleCenter, Rectangle, AdPosition.Center);
+    public void showAdpativeBannerTop() => ShowInHolder(BannerHolder.FullAdaptiveTop, FullAdaptive, AdPosition.Top);
+    public void showAdpativeBannerBottom() => ShowInHolder(BannerHolder.FullAdaptiveBottom, FullAdaptive, AdPosition.Bottom);
+    public void showAdpativeBannerCenter() => ShowInHolder(BannerHolder.FullAdaptiveCentre, FullAdaptive, AdPosition.Center);
+    public void showAdpativeBannerTopCustomWidth() => ShowInHolder(BannerHolder.CustomWidthAdaptiveTop, CustomAdaptive, AdPosition.Top);
+    public void showAdpativeBannerTopLeftCustomWidth() => ShowInHolder(BannerHolder.CustomWidthAdaptiveTopLeft, CustomAdaptive, AdPosition.TopLeft);
+    public void showAdpativeBannerTopRightCustomWidth() => ShowInHolder(BannerHolder.CustomWidthAdaptiveTopRight, CustomAdaptive, AdPosition.TopRight);
+    public void showAdpativeBannerBottomLeftCustomWidth() => ShowInHolder(BannerHolder.CustomWidthAdaptiveBottomLeft, CustomAdaptive, AdPosition.BottomLeft);
+    public void showAdpativeBannerBottomRightCustomWidth() => ShowInHolder(BannerHolder.CustomWidthAdaptiveBottomRight, CustomAdaptive, AdPosition.BottomRight);
+    public void showAdpativeBannerBottomCustomWidth() => ShowInHolder(BannerHolder.CustomWidthAdaptiveBottom, CustomAdaptive, AdPosition.Bottom);
 
-    private void ShowBanner(BannerHolder which, AdSize size, AdPosition position)
+    private void ShowInHolder(BannerHolder which, AdSize size, AdPosition position)
     {
         if (IsGated) return;
         var holder = Holder(which);
         if (!holder.Loaded)
         {
-            holder.View = showAdmobBanner(holder.View, size, position);
+            holder.View = showBanner(holder.View, size, position);
         }
         else if (holder.View is not null)
         {
@@ -132,7 +132,7 @@ public sealed partial class AdsManager
         }
     }
 
-    private BannerView? showAdmobBanner(BannerView? old, AdSize size, AdPosition position)
+    private BannerView? showBanner(BannerView? old, AdSize size, AdPosition position)
     {
         if (IsGated) return null;
         old?.Destroy();
@@ -143,7 +143,7 @@ public sealed partial class AdsManager
         }
         else
         {
-            var ids = admobBannerIds ?? [];
+            var ids = bannerIds ?? [];
             unitId = bannerInc < ids.Length && !string.IsNullOrEmpty(ids[bannerInc]) ? ids[bannerInc] : testUnits.Banner;
             bannerInc++;
             if (bannerInc >= ids.Length) bannerInc = 0;
@@ -173,23 +173,23 @@ public sealed partial class AdsManager
 
     // ---- Hide ----
 
-    public void hideAdmobTopBanner() => HideAt(BannerHolder.Top, BannerHolder.RectangleTop, BannerHolder.FullAdaptiveTop, BannerHolder.CustomWidthAdaptiveTop);
-    public void hideAdmobBottomBanner() => HideAt(BannerHolder.Bottom, BannerHolder.RectangleBottom, BannerHolder.FullAdaptiveBottom, BannerHolder.CustomWidthAdaptiveBottom);
-    public void hideAdmobBottomLeftBanner() => HideAt(BannerHolder.BottomLeft, BannerHolder.RectangleBottomLeft, BannerHolder.CustomWidthAdaptiveBottomLeft);
-    public void hideAdmobBottomRightBanner() => HideAt(BannerHolder.BottomRight, BannerHolder.RectangleBottomRight, BannerHolder.CustomWidthAdaptiveBottomRight);
-    public void hideAdmobCenterBanner() => HideAt(BannerHolder.Center, BannerHolder.RectangleCenter, BannerHolder.FullAdaptiveCentre, BannerHolder.CustomWidthAdaptiveCentre);
-    public void hideAdmobTopLeftBanner() => HideAt(BannerHolder.TopLeft, BannerHolder.RectangleTopLeft, BannerHolder.CustomWidthAdaptiveTopLeft);
-    public void hideAdmobTopRightBanner() => HideAt(BannerHolder.TopRight, BannerHolder.RectangleTopRight, BannerHolder.CustomWidthAdaptiveTopRight);
+    public void hideTopBanner() => HideAt(BannerHolder.Top, BannerHolder.RectangleTop, BannerHolder.FullAdaptiveTop, BannerHolder.CustomWidthAdaptiveTop);
+    public void hideBottomBanner() => HideAt(BannerHolder.Bottom, BannerHolder.RectangleBottom, BannerHolder.FullAdaptiveBottom, BannerHolder.CustomWidthAdaptiveBottom);
+    public void hideBottomLeftBanner() => HideAt(BannerHolder.BottomLeft, BannerHolder.RectangleBottomLeft, BannerHolder.CustomWidthAdaptiveBottomLeft);
+    public void hideBottomRightBanner() => HideAt(BannerHolder.BottomRight, BannerHolder.RectangleBottomRight, BannerHolder.CustomWidthAdaptiveBottomRight);
+    public void hideCenterBanner() => HideAt(BannerHolder.Center, BannerHolder.RectangleCenter, BannerHolder.FullAdaptiveCentre, BannerHolder.CustomWidthAdaptiveCentre);
+    public void hideTopLeftBanner() => HideAt(BannerHolder.TopLeft, BannerHolder.RectangleTopLeft, BannerHolder.CustomWidthAdaptiveTopLeft);
+    public void hideTopRightBanner() => HideAt(BannerHolder.TopRight, BannerHolder.RectangleTopRight, BannerHolder.CustomWidthAdaptiveTopRight);
 
-    public void hideAllAdmobBanners()
+    public void hideAllBanners()
     {
-        hideAdmobTopBanner();
-        hideAdmobBottomBanner();
-        hideAdmobBottomLeftBanner();
-        hideAdmobBottomRightBanner();
-        hideAdmobCenterBanner();
-        hideAdmobTopLeftBanner();
-        hideAdmobTopRightBanner();
+        hideTopBanner();
+        hideBottomBanner();
+        hideBottomLeftBanner();
+        hideBottomRightBanner();
+        hideCenterBanner();
+        hideTopLeftBanner();
+        hideTopRightBanner();
     }
 
     private void HideAt(params ReadOnlySpan<BannerHolder> holders)
@@ -197,12 +197,12 @@ public sealed partial class AdsManager
         foreach (var which in holders)
         {
             var holder = Holder(which);
-            hideAdMobBanner(holder.View);
+            hideBanner(holder.View);
             holder.Showing = false;
         }
     }
 
-    private static void hideAdMobBanner(BannerView? view) => view?.Hide();
+    private static void hideBanner(BannerView? view) => view?.Hide();
 
     private BannerHolderState Holder(BannerHolder which) => _banners[(int)which];
 

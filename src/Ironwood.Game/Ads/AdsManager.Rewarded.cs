@@ -27,7 +27,7 @@ public sealed partial class AdsManager
             videoAD.Destroy();
             videoAD = null;
         }
-        _network!.LoadRewarded(ShowTestAds ? testUnits.Rewarded : admobRewardedVideoID, CreateAdRequest(), (ad, error) =>
+        _network!.LoadRewarded(ShowTestAds ? testUnits.Rewarded : rewardedVideoID, CreateAdRequest(), (ad, error) =>
         {
             if (ad is null || error is not null) return;
             // An earlier request can answer after a later one; release the ad it replaces.
@@ -47,7 +47,7 @@ public sealed partial class AdsManager
         };
     }
 
-    public void ShowAdmobRewardedVideoAd()
+    public void ShowRewardedVideoAd()
     {
         if (IsGated) return;
         if (videoAD is null || !videoAD.CanShowAd())
@@ -58,7 +58,7 @@ public sealed partial class AdsManager
         videoAD.Show(_onVideoReward);
     }
 
-    public bool CheckIfAdmobRewardedVideoIsReady()
+    public bool CheckIfRewardedVideoIsReady()
     {
         if (IsGated) return false;
         if (videoAD is null) return false;
@@ -69,7 +69,7 @@ public sealed partial class AdsManager
 
     // ---- Rewarded interstitial ----
 
-    public void loadAdmobRewardedInterstitial()
+    public void loadRewardedInterstitial()
     {
         if (IsGated) return;
         if (rewardedInterstitialAD is not null)
@@ -77,7 +77,7 @@ public sealed partial class AdsManager
             rewardedInterstitialAD.Destroy();
             rewardedInterstitialAD = null;
         }
-        var unitId = ShowTestAds ? testUnits.RewardedInterstitial : admobRewardedInterstitialID;
+        var unitId = ShowTestAds ? testUnits.RewardedInterstitial : rewardedInterstitialID;
         _network!.LoadRewardedInterstitial(unitId, CreateAdRequest(), (ad, error) =>
         {
             if (ad is null || error is not null) return;
@@ -93,22 +93,22 @@ public sealed partial class AdsManager
         ad.FullScreenContentClosed += () =>
         {
             isAdAlreadyShowing = false;
-            loadAdmobRewardedInterstitial();
+            loadRewardedInterstitial();
         };
     }
 
-    public bool checkIfAdmobRewardedInterstitialIsLoaded()
+    public bool checkIfRewardedInterstitialIsLoaded()
     {
         if (IsGated) return false;
         return rewardedInterstitialAD is not null && rewardedInterstitialAD.CanShowAd();
     }
 
-    public void ShowAdmobRewardedInterstitial()
+    public void ShowRewardedInterstitial()
     {
         if (IsGated) return;
         if (rewardedInterstitialAD is null || !rewardedInterstitialAD.CanShowAd())
         {
-            loadAdmobRewardedInterstitial();
+            loadRewardedInterstitial();
             return;
         }
         // Rewards of the rewarded interstitial are never dispatched.
@@ -117,23 +117,23 @@ public sealed partial class AdsManager
 
     // ---- Either format ----
 
-    public bool CheckIfAdmobRewardVideoRewardInterIsLoaded()
+    public bool CheckIfRewardVideoRewardInterIsLoaded()
     {
         if (IsGated) return false;
         if (videoAD is not null && videoAD.CanShowAd()) return true;
-        return checkIfAdmobRewardedInterstitialIsLoaded();
+        return checkIfRewardedInterstitialIsLoaded();
     }
 
-    public void ShowAdmobRewardVideoRewardInter()
+    public void ShowRewardVideoRewardInter()
     {
         if (IsGated) return;
         if (videoAD is not null && videoAD.CanShowAd())
         {
-            ShowAdmobRewardedVideoAd();
+            ShowRewardedVideoAd();
         }
-        else if (checkIfAdmobRewardedInterstitialIsLoaded())
+        else if (checkIfRewardedInterstitialIsLoaded())
         {
-            ShowAdmobRewardedInterstitial();
+            ShowRewardedInterstitial();
             LoadVideoAD();
         }
         else

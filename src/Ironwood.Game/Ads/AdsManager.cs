@@ -32,10 +32,10 @@ public sealed partial class AdsManager : Component
     public ScreenOrientation screenOrientation = ScreenOrientation.LandscapeLeft;
     public bool showAppOpenAd;
     public bool StopShowingAdsOnLowEndDevices;
-    public string[] admobBannerIds = [];
-    public string[] admobInterstitialIds = [];
-    public string admobRewardedInterstitialID = "";
-    public string admobRewardedVideoID = "";
+    public string[] bannerIds = [];
+    public string[] interstitialIds = [];
+    public string rewardedInterstitialID = "";
+    public string rewardedVideoID = "";
     public string appOpenAdID = "";
     public bool ShowTestAds;
 
@@ -58,6 +58,8 @@ public sealed partial class AdsManager : Component
     private readonly Action<AppState> _onAppStateChanged;
     private readonly Action<InitializationStatus> _onInitializationComp;
     private readonly Action[] _loadSlot;
+    private readonly Action<string>[] _loadSlotCustom;
+    private readonly Action<InterstitialAd>[] _registerSlotEvents;
     private readonly Action _tryToLoadAllInterstitials;
     private readonly Action<AdValue> _onPrimaryPaid;
     private readonly Action _onPrimaryImpression;
@@ -70,7 +72,9 @@ public sealed partial class AdsManager : Component
     {
         _onAppStateChanged = OnAppStateChanged;
         _onInitializationComp = onInitializationComp;
-        _loadSlot = [loadAdMobInterstital0, loadAdMobInterstital1, loadAdMobInterstital2, loadAdMobInterstital3, loadAdMobInterstital4];
+        _loadSlot = [loadInterstital0, loadInterstital1, loadInterstital2, loadInterstital3, loadInterstital4];
+        _loadSlotCustom = [loadInterstitialAdCustom0, loadInterstitialAdCustom1, loadInterstitialAdCustom2, loadInterstitialAdCustom3, loadInterstitialAdCustom4];
+        _registerSlotEvents = [RegisterInterEvents0, RegisterInterEvents1, RegisterInterEvents2, RegisterInterEvents3, RegisterInterEvents4];
         _tryToLoadAllInterstitials = tryToLoadAllInterstitials;
         _onPrimaryPaid = v => Log.Info($"Interstitial ad paid {v.Value} {v.CurrencyCode}.");
         _onPrimaryImpression = () => Log.Info("Interstitial ad recorded an impression.");
@@ -81,7 +85,7 @@ public sealed partial class AdsManager : Component
         _giveReward = GiveReward;
         _onVideoReward = _ => Invoke(_giveReward, RewardDispatchDelay);
         _loadVideoAD = LoadVideoAD;
-        _loadRewardedInterstitial = loadAdmobRewardedInterstitial;
+        _loadRewardedInterstitial = loadRewardedInterstitial;
     }
 
     /// <summary>Ads are off on this device: gating is on and it has less memory than <see cref="minRamSize"/>.</summary>
@@ -132,12 +136,12 @@ public sealed partial class AdsManager : Component
 
     private void checkForAdIds()
     {
-        if (admobBannerIds is { Length: > 0 } && string.IsNullOrEmpty(admobBannerIds[0])) admobBannerIds[0] = testUnits.Banner;
-        if (admobInterstitialIds is not null)
-            for (var i = 0; i < admobInterstitialIds.Length; i++)
-                if (string.IsNullOrEmpty(admobInterstitialIds[i])) admobInterstitialIds[i] = testUnits.Interstitial;
-        if (string.IsNullOrEmpty(admobRewardedInterstitialID)) admobRewardedInterstitialID = testUnits.RewardedInterstitial;
-        if (string.IsNullOrEmpty(admobRewardedVideoID)) admobRewardedVideoID = testUnits.Rewarded;
+        if (bannerIds is { Length: > 0 } && string.IsNullOrEmpty(bannerIds[0])) bannerIds[0] = testUnits.Banner;
+        if (interstitialIds is not null)
+            for (var i = 0; i < interstitialIds.Length; i++)
+                if (string.IsNullOrEmpty(interstitialIds[i])) interstitialIds[i] = testUnits.Interstitial;
+        if (string.IsNullOrEmpty(rewardedInterstitialID)) rewardedInterstitialID = testUnits.RewardedInterstitial;
+        if (string.IsNullOrEmpty(rewardedVideoID)) rewardedVideoID = testUnits.Rewarded;
         if (string.IsNullOrEmpty(appOpenAdID)) appOpenAdID = testUnits.AppOpen;
     }
 
@@ -158,11 +162,11 @@ public sealed partial class AdsManager : Component
         for (var n = 0; n < SlotCount; n++) Invoke(_loadSlot[n], 0.5f * (n + 1));
     }
 
-    private void loadAdMobInterstital0() => LoadSlot(0);
-    private void loadAdMobInterstital1() => LoadSlot(1);
-    private void loadAdMobInterstital2() => LoadSlot(2);
-    private void loadAdMobInterstital3() => LoadSlot(3);
-    private void loadAdMobInterstital4() => LoadSlot(4);
+    private void loadInterstital0() => LoadSlot(0);
+    private void loadInterstital1() => LoadSlot(1);
+    private void loadInterstital2() => LoadSlot(2);
+    private void loadInterstital3() => LoadSlot(3);
+    private void loadInterstital4() => LoadSlot(4);
 
     private void LoadSlot(int n)
     {
@@ -175,13 +179,19 @@ public sealed partial class AdsManager : Component
         }
         if (ShowTestAds)
         {
-            loadInterstitialAdCustom(n, testUnits.Interstitial);
+            _loadSlotCustom[n](testUnits.Interstitial);
             return;
         }
-        if (admobInterstitialIds is { } ids && ids.Length > n) loadInterstitialAdCustom(n, ids[n]);
+        if (interstitialIds is { } ids && ids.Length > n) _loadSlotCustom[n](ids[n]);
     }
 
-    private void loadInterstitialAdCustom(int n, string unitId)
+    private void loadInterstitialAdCustom0(string unitId) => LoadSlotUnit(0, unitId);
+    private void loadInterstitialAdCustom1(string unitId) => LoadSlotUnit(1, unitId);
+    private void loadInterstitialAdCustom2(string unitId) => LoadSlotUnit(2, unitId);
+    private void loadInterstitialAdCustom3(string unitId) => LoadSlotUnit(3, unitId);
+    private void loadInterstitialAdCustom4(string unitId) => LoadSlotUnit(4, unitId);
+
+    private void LoadSlotUnit(int n, string unitId)
     {
         _network!.LoadInterstitial(unitId, CreateAdRequest(), (ad, error) =>
         {
@@ -190,11 +200,17 @@ public sealed partial class AdsManager : Component
             // An earlier request of this slot can answer after a later one; release the ad it replaces.
             if (slot is not null && slot != ad) slot.Destroy();
             slot = ad;
-            RegisterInterEvents(n, ad);
+            _registerSlotEvents[n](ad);
         });
     }
 
-    private void RegisterInterEvents(int n, InterstitialAd ad)
+    private void RegisterInterEvents0(InterstitialAd ad) => RegisterSlotEvents(0, ad);
+    private void RegisterInterEvents1(InterstitialAd ad) => RegisterSlotEvents(1, ad);
+    private void RegisterInterEvents2(InterstitialAd ad) => RegisterSlotEvents(2, ad);
+    private void RegisterInterEvents3(InterstitialAd ad) => RegisterSlotEvents(3, ad);
+    private void RegisterInterEvents4(InterstitialAd ad) => RegisterSlotEvents(4, ad);
+
+    private void RegisterSlotEvents(int n, InterstitialAd ad)
     {
         ad.ImpressionRecorded += () => isAdAlreadyShowing = true;
         ad.FullScreenContentClosed += () =>
@@ -204,18 +220,18 @@ public sealed partial class AdsManager : Component
         };
     }
 
-    public void showAdmobInterstitial()
+    public void showInterstitial()
     {
         if (IsGated) return;
-        if (showAdmobInter0() || showAdmobInter1() || showAdmobInter2() || showAdmobInter3() || showAdmobInter4()) return;
+        if (showInter0() || showInter1() || showInter2() || showInter3() || showInter4()) return;
         tryToLoadAllInterstitials();
     }
 
-    private bool showAdmobInter0() => ShowSlot(0);
-    private bool showAdmobInter1() => ShowSlot(1);
-    private bool showAdmobInter2() => ShowSlot(2);
-    private bool showAdmobInter3() => ShowSlot(3);
-    private bool showAdmobInter4() => ShowSlot(4);
+    private bool showInter0() => ShowSlot(0);
+    private bool showInter1() => ShowSlot(1);
+    private bool showInter2() => ShowSlot(2);
+    private bool showInter3() => ShowSlot(3);
+    private bool showInter4() => ShowSlot(4);
 
     private bool ShowSlot(int n)
     {
@@ -303,10 +319,10 @@ public sealed partial class AdsManager : Component
 
     private void OnAppStateChanged(AppState state)
     {
-        if (state == AppState.Foreground && showAppOpenAd && !isAdAlreadyShowing) ShowAdmobAppOpenAd();
+        if (state == AppState.Foreground && showAppOpenAd && !isAdAlreadyShowing) ShowAppOpenAd();
     }
 
-    public void ShowAdmobAppOpenAd()
+    public void ShowAppOpenAd()
     {
         if (IsGated) return;
         if (thisAppOpenAd is null || !thisAppOpenAd.CanShowAd()) LoadAppOpenAd();

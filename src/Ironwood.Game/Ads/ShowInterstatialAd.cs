@@ -7,6 +7,6 @@ public sealed class ShowInterstatialAd : Component
 {
     protected override void OnEnable()
     {
-        if (AdsManager.instance is { } ads) ads.showAdmobInterstitial();
+        if (AdsManager.instance is { } ads) ads.showInterstitial();
     }
 }

@@ -7,11 +7,11 @@ public sealed class ShowRactangleAd : Component
 {
     protected override void OnEnable()
     {
-        if (AdsManager.instance is { } ads) ads.showAdMobRectangleBannerTopLeft();
+        if (AdsManager.instance is { } ads) ads.showRectangleBannerTopLeft();
     }
 
     protected override void OnDisable()
     {
-        if (AdsManager.instance is { } ads) ads.hideAdmobTopLeftBanner();
+        if (AdsManager.instance is { } ads) ads.hideTopLeftBanner();
     }
 }

@@ -23,10 +23,10 @@ public static class AdsContent
         manager.screenOrientation = AdUnitTable.Orientation;
         manager.showAppOpenAd = AdUnitTable.ShowAppOpenAd;
         manager.StopShowingAdsOnLowEndDevices = AdUnitTable.StopShowingAdsOnLowEndDevices;
-        manager.admobBannerIds = (string[])AdUnitTable.BannerIds.Clone();
-        manager.admobInterstitialIds = (string[])AdUnitTable.InterstitialIds.Clone();
-        manager.admobRewardedInterstitialID = AdUnitTable.RewardedInterstitialId;
-        manager.admobRewardedVideoID = AdUnitTable.RewardedVideoId;
+        manager.bannerIds = (string[])AdUnitTable.BannerIds.Clone();
+        manager.interstitialIds = (string[])AdUnitTable.InterstitialIds.Clone();
+        manager.rewardedInterstitialID = AdUnitTable.RewardedInterstitialId;
+        manager.rewardedVideoID = AdUnitTable.RewardedVideoId;
         manager.appOpenAdID = AdUnitTable.AppOpenId;
         manager.ShowTestAds = AdUnitTable.ShowTestAds;
         manager._adUnitId = AdUnitTable.PrimaryInterstitialId;

@@ -100,7 +100,7 @@ public sealed partial class MenuCtrl : Component
         LevelGrid.Prepare(Prefs, ProfileKeys.ShootingLevelZombies, levelSelectionsBtnsZombies, maxValueListZombies, ref maxValueZombies);
 
         // 4.
-        var cash = _profile.TotalCash.ToString(CultureInfo.InvariantCulture);
+        var cash = ShownValues.Coins(_profile.TotalCash);
         foreach (var label in totalCoins)
             if (label is not null) label.Value = cash;
 
@@ -151,7 +151,7 @@ public sealed partial class MenuCtrl : Component
     /// <summary>Shows the reward panel after 3 s of game time; each call waits on its own.</summary>
     public void ShowRewardPanel() => StartRoutine(ShowAfter(rewardPanel, RewardPanelDelay));
 
-    public void ShowInterstatial() => AdsManager.instance?.showAdmobInterstitial();
+    public void ShowInterstatial() => AdsManager.instance?.showInterstitial();
 
     public void ExitBtn() => Engine.Quit();
 

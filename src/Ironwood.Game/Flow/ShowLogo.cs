@@ -37,5 +37,5 @@ public sealed class ShowLogo : Component
     }
 
     // 2.
-    private void ShowBanner() => AdsManager.instance?.showAdmobAdpativeBannerBottom();
+    private void ShowBanner() => AdsManager.instance?.showAdpativeBannerBottom();
 }

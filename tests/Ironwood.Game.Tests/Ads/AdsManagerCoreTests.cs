@@ -26,12 +26,12 @@ public class AdsManagerCoreTests : GameStaticsTest
         Assert.Equal(gated ? 0 : 1, rig.CountRequests(AdFormat.Rewarded));
         Assert.Equal(gated ? 0 : 1, rig.CountRequests(AdFormat.RewardedInterstitial));
         Assert.Equal(gated ? 0 : 1, rig.CountRequests(AdFormat.AppOpen));
-        Assert.Equal(!gated, ads.CheckIfAdmobRewardedVideoIsReady());
-        Assert.Equal(!gated, ads.checkIfAdmobRewardedInterstitialIsLoaded());
+        Assert.Equal(!gated, ads.CheckIfRewardedVideoIsReady());
+        Assert.Equal(!gated, ads.checkIfRewardedInterstitialIsLoaded());
 
-        ads.showAdmobAdpativeBannerBottom();
+        ads.showAdpativeBannerBottom();
         Assert.Equal(gated ? 0 : 1, rig.Network.Banners.Count);
-        ads.showAdmobInterstitial();
+        ads.showInterstitial();
         Assert.Equal(!gated, rig.Network.FullScreen.IsShowing);
     }
 
@@ -42,24 +42,24 @@ public class AdsManagerCoreTests : GameStaticsTest
     {
         var rig = AdsRig.Create(gated ? 1024 : 4096, m =>
         {
-            m.admobBannerIds = ["", ""];
-            m.admobInterstitialIds = ["a", "", null!];
-            m.admobRewardedVideoID = "";
-            m.admobRewardedInterstitialID = null!;
+            m.bannerIds = ["", ""];
+            m.interstitialIds = ["a", "", null!];
+            m.rewardedVideoID = "";
+            m.rewardedInterstitialID = null!;
             m.appOpenAdID = "";
         });
         var ads = rig.Manager;
         var test = AdTestUnits.Published;
         if (gated)
         {
-            Assert.Equal(new[] { "", "" }, ads.admobBannerIds);
-            Assert.Equal("", ads.admobRewardedVideoID);
+            Assert.Equal(new[] { "", "" }, ads.bannerIds);
+            Assert.Equal("", ads.rewardedVideoID);
             return;
         }
-        Assert.Equal(new[] { test.Banner, "" }, ads.admobBannerIds);
-        Assert.Equal(new[] { "a", test.Interstitial, test.Interstitial }, ads.admobInterstitialIds);
-        Assert.Equal(test.Rewarded, ads.admobRewardedVideoID);
-        Assert.Equal(test.RewardedInterstitial, ads.admobRewardedInterstitialID);
+        Assert.Equal(new[] { test.Banner, "" }, ads.bannerIds);
+        Assert.Equal(new[] { "a", test.Interstitial, test.Interstitial }, ads.interstitialIds);
+        Assert.Equal(test.Rewarded, ads.rewardedVideoID);
+        Assert.Equal(test.RewardedInterstitial, ads.rewardedInterstitialID);
         Assert.Equal(test.AppOpen, ads.appOpenAdID);
     }
 
@@ -71,7 +71,7 @@ public class AdsManagerCoreTests : GameStaticsTest
         {
             var slot0 = rig.Manager.interstitialAd0;
             Assert.NotNull(slot0);
-            rig.Manager.showAdmobInterstitial();
+            rig.Manager.showInterstitial();
             Assert.Same(slot0, rig.OnScreen);
             rig.WatchToEndAndClose();
             rig.Run(3.5f);
@@ -81,7 +81,7 @@ public class AdsManagerCoreTests : GameStaticsTest
     [Fact]
     public void A_show_takes_the_first_ready_slot_and_reschedules_all_five_loads_once_the_clock_runs()
     {
-        var rig = AdsRig.Create(configure: m => m.admobInterstitialIds = ["fail-0", "fail-1", "good-2", "fail-3", "fail-4"]);
+        var rig = AdsRig.Create(configure: m => m.interstitialIds = ["fail-0", "fail-1", "good-2", "fail-3", "fail-4"]);
         rig.Network.OutcomeOverride = (_, unit) => unit.StartsWith("fail", StringComparison.Ordinal) ? LoadOutcome.NoFill : null;
         rig.Settle();
         Assert.Null(rig.Manager.interstitialAd0);
@@ -89,7 +89,7 @@ public class AdsManagerCoreTests : GameStaticsTest
         Assert.NotNull(slot2);
 
         rig.Requests.Clear();
-        rig.Manager.showAdmobInterstitial();
+        rig.Manager.showInterstitial();
         Assert.Same(slot2, rig.OnScreen);
 
         // The game clock stands still behind the ad, so the scheduled loads wait for it to close.
@@ -109,7 +109,7 @@ public class AdsManagerCoreTests : GameStaticsTest
     {
         var rig = AdsRig.Create(network: s => s.FillRate = 0f).Settle();
         rig.Requests.Clear();
-        rig.Manager.showAdmobInterstitial();
+        rig.Manager.showInterstitial();
         Assert.False(rig.Network.FullScreen.IsShowing);
         rig.Run(3f);
         Assert.Equal(AdUnitTable.InterstitialIds, rig.UnitsRequested(AdFormat.Interstitial));
@@ -123,7 +123,7 @@ public class AdsManagerCoreTests : GameStaticsTest
     {
         var rig = AdsRig.Create(configure: m =>
         {
-            m.admobInterstitialIds = ids;
+            m.interstitialIds = ids;
             m.ShowTestAds = testAds;
         }).Settle();
         var test = AdTestUnits.Published.Interstitial;
@@ -196,17 +196,17 @@ public class AdsManagerCoreTests : GameStaticsTest
     {
         var rig = AdsRig.Create().Settle();
         var ads = rig.Manager;
-        ads.showAdMobBannerBottom();
-        ads.showAdMobRectangleBannerTopLeft();
+        ads.showBannerBottom();
+        ads.showRectangleBannerTopLeft();
         rig.Run(1f);
-        ads.hideAdmobTopLeftBanner();
+        ads.hideTopLeftBanner();
         Assert.True(ads.IsAdAvailable);
         var appOpen = ads.thisAppOpenAd;
 
-        rig.Engine.SetFocused(false);
+        rig.Engine.SetInForeground(false);
         rig.Host.Step();
         Assert.False(rig.Network.FullScreen.IsShowing);
-        rig.Engine.SetFocused(true);
+        rig.Engine.SetInForeground(true);
         rig.Host.Step(2);
 
         Assert.Same(appOpen, rig.OnScreen);
@@ -222,18 +222,38 @@ public class AdsManagerCoreTests : GameStaticsTest
         Assert.False(ads.bannerViewRectangleTopLeft!.IsOnScreen);
     }
 
+    [Theory]
+    [InlineData("another window takes the focus and gives it back", false)]
+    [InlineData("the window is minimised and restored", true)]
+    public void The_app_open_ad_appears_when_the_window_is_restored_not_when_it_is_refocused(string what, bool shown)
+    {
+        var rig = AdsRig.Create().Settle();
+        Assert.True(rig.Manager.IsAdAvailable);
+
+        // The engine calls the desktop backend makes for each.
+        rig.Engine.SetFocused(false);
+        if (what.Contains("minimised")) rig.Engine.SetInForeground(false);
+        rig.Host.Step();
+        if (what.Contains("minimised")) rig.Engine.SetInForeground(true);
+        rig.Engine.SetFocused(true);
+        rig.Host.Step(2);
+
+        Assert.Equal(shown, rig.OnScreen is AppOpenAd);
+        Assert.Equal(shown, rig.Manager.isShowingAppOpenAd);
+    }
+
     [Fact]
     public void The_app_open_ad_is_not_attempted_while_a_slot_interstitial_is_on_screen()
     {
         var rig = AdsRig.Create().Settle();
-        rig.Manager.showAdmobInterstitial();
+        rig.Manager.showInterstitial();
         rig.Host.Step();
         Assert.True(rig.Manager.isAdAlreadyShowing);
         var appOpen = rig.Manager.thisAppOpenAd;
         var requests = rig.Requests.Count;
 
-        rig.Engine.SetFocused(false);
-        rig.Engine.SetFocused(true);
+        rig.Engine.SetInForeground(false);
+        rig.Engine.SetInForeground(true);
         rig.Host.Step();
 
         Assert.IsType<InterstitialAd>(rig.OnScreen);
@@ -247,14 +267,14 @@ public class AdsManagerCoreTests : GameStaticsTest
     {
         var rig = AdsRig.Create().Settle();
         var ads = rig.Manager;
-        rig.Engine.SetFocused(false);
-        rig.Engine.SetFocused(true);
+        rig.Engine.SetInForeground(false);
+        rig.Engine.SetInForeground(true);
         rig.Host.Step();
         var first = Assert.IsType<AppOpenAd>(rig.OnScreen);
 
-        // Focus comes back again while the app-open ad is up: the shown ad cannot be shown again, so a new one loads.
-        rig.Engine.SetFocused(false);
-        rig.Engine.SetFocused(true);
+        // The app comes back again while the app-open ad is up: the shown ad cannot be shown again, so a new one loads.
+        rig.Engine.SetInForeground(false);
+        rig.Engine.SetInForeground(true);
         rig.Run(1f);
         var newer = ads.thisAppOpenAd;
         Assert.NotNull(newer);

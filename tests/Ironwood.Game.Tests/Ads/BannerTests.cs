@@ -13,15 +13,15 @@ public class BannerTests : GameStaticsTest
     {
         var rig = Rig(m =>
         {
-            m.admobBannerIds = ["b0", "b1", "b2"];
+            m.bannerIds = ["b0", "b1", "b2"];
             m.ShowTestAds = testAds;
         });
         var ads = rig.Manager;
-        ads.showAdMobBannerTop();
-        ads.showAdMobRectangleBannerCenter();
-        ads.showAdmobAdpativeBannerBottom();
-        ads.showAdmobAdpativeBannerTopLeftCustomWidth();
-        ads.showAdMobBannerBottomRight();
+        ads.showBannerTop();
+        ads.showRectangleBannerCenter();
+        ads.showAdpativeBannerBottom();
+        ads.showAdpativeBannerTopLeftCustomWidth();
+        ads.showBannerBottomRight();
         var units = rig.UnitsRequested(AdFormat.Banner).Select(u => u == AdTestUnits.Published.Banner ? "T" : u);
         Assert.Equal(expected, units);
         Assert.Equal(finalIndex, ads.bannerInc);
@@ -30,9 +30,9 @@ public class BannerTests : GameStaticsTest
     [Fact]
     public void An_empty_or_short_ids_array_falls_back_to_the_test_unit()
     {
-        var rig = Rig(m => m.admobBannerIds = []);
-        rig.Manager.showAdMobBannerTop();
-        rig.Manager.showAdMobBannerBottom();
+        var rig = Rig(m => m.bannerIds = []);
+        rig.Manager.showBannerTop();
+        rig.Manager.showBannerBottom();
         Assert.Equal(new[] { AdTestUnits.Published.Banner, AdTestUnits.Published.Banner }, rig.UnitsRequested(AdFormat.Banner));
         Assert.Equal(0, rig.Manager.bannerInc);
     }
@@ -42,7 +42,7 @@ public class BannerTests : GameStaticsTest
     {
         var rig = Rig();
         var ads = rig.Manager;
-        ads.showAdmobAdpativeBannerBottom();
+        ads.showAdpativeBannerBottom();
         Assert.False(ads.bannerViewFullAdaptiveBottomLoaded);
         rig.Run(1f);
         var banner = ads.bannerViewFullAdaptiveBottom!;
@@ -50,12 +50,12 @@ public class BannerTests : GameStaticsTest
         Assert.True(ads.bannerViewFullAdaptiveBottomLoaded);
         Assert.True(ads.bannerViewFullAdaptiveBottomShowing);
 
-        ads.hideAdmobBottomBanner();
+        ads.hideBottomBanner();
         Assert.False(banner.IsOnScreen);
         Assert.False(ads.bannerViewFullAdaptiveBottomShowing);
         Assert.True(ads.bannerViewFullAdaptiveBottomLoaded);
 
-        ads.showAdmobAdpativeBannerBottom();
+        ads.showAdpativeBannerBottom();
         Assert.Same(banner, ads.bannerViewFullAdaptiveBottom);
         Assert.True(banner.IsOnScreen);
         Assert.True(ads.bannerViewFullAdaptiveBottomShowing);
@@ -65,13 +65,13 @@ public class BannerTests : GameStaticsTest
     [Fact]
     public void A_second_show_before_the_first_load_replaces_the_pending_banner_and_its_late_answer_changes_nothing()
     {
-        var rig = Rig(m => m.admobBannerIds = ["first", "second"]);
+        var rig = Rig(m => m.bannerIds = ["first", "second"]);
         rig.Network.OutcomeOverride = (_, unit) => unit == "second" ? LoadOutcome.NoFill : null;
         var ads = rig.Manager;
-        ads.showAdMobBannerTop();
+        ads.showBannerTop();
         var first = ads.bannerViewTop!;
         rig.Host.Step();
-        ads.showAdMobBannerTop();
+        ads.showBannerTop();
         Assert.True(first.IsDestroyed);
         Assert.Equal(new[] { "first", "second" }, rig.UnitsRequested(AdFormat.Banner));
 
@@ -86,15 +86,15 @@ public class BannerTests : GameStaticsTest
     [Fact]
     public void A_failed_banner_is_kept_until_the_next_show_replaces_it_with_the_next_unit()
     {
-        var rig = Rig(m => m.admobBannerIds = ["x", "y"]);
+        var rig = Rig(m => m.bannerIds = ["x", "y"]);
         rig.Network.OutcomeOverride = (_, unit) => unit == "x" ? LoadOutcome.NetworkError : null;
         var ads = rig.Manager;
-        ads.showAdMobBannerCenter();
+        ads.showBannerCenter();
         rig.Run(1f);
         var failed = ads.bannerViewCenter!;
         Assert.False(ads.bannerViewCenterLoaded);
 
-        ads.showAdMobBannerCenter();
+        ads.showBannerCenter();
         Assert.True(failed.IsDestroyed);
         rig.Run(1f);
         Assert.Equal("y", ads.bannerViewCenter!.UnitId);
@@ -107,14 +107,14 @@ public class BannerTests : GameStaticsTest
     {
         var rig = Rig();
         var ads = rig.Manager;
-        ads.showAdMobBannerTop();
+        ads.showBannerTop();
         rig.Run(1f);
         ads.bannerViewRectangleTopShowing = true;
         ads.bannerViewFullAdaptiveTopShowing = true;
         ads.bannerViewCustomWidthAdaptiveTopShowing = true;
         ads.bannerViewTopLeftShowing = true;
 
-        ads.hideAdmobTopBanner();
+        ads.hideTopBanner();
 
         Assert.False(ads.bannerViewTopShowing);
         Assert.False(ads.bannerViewRectangleTopShowing);
@@ -130,13 +130,13 @@ public class BannerTests : GameStaticsTest
     {
         var rig = Rig();
         var ads = rig.Manager;
-        ads.showAdMobBannerTopRight();
-        ads.showAdMobRectangleBannerBottomLeft();
-        ads.showAdmobAdpativeBannerCenter();
-        ads.showAdmobAdpativeBannerBottomRightCustomWidth();
+        ads.showBannerTopRight();
+        ads.showRectangleBannerBottomLeft();
+        ads.showAdpativeBannerCenter();
+        ads.showAdpativeBannerBottomRightCustomWidth();
         rig.Run(1f);
         Assert.Equal(4, rig.Network.Banners.Count(b => b.IsOnScreen));
-        ads.hideAllAdmobBanners();
+        ads.hideAllBanners();
         Assert.DoesNotContain(rig.Network.Banners, b => b.IsOnScreen);
     }
 
@@ -145,9 +145,9 @@ public class BannerTests : GameStaticsTest
     {
         var rig = Rig();
         var ads = rig.Manager;
-        ads.showAdMobRectangleBannerTopLeft();
-        ads.showAdmobAdpativeBannerTop();
-        ads.showAdmobAdpativeBannerBottomCustomWidth();
+        ads.showRectangleBannerTopLeft();
+        ads.showAdpativeBannerTop();
+        ads.showAdpativeBannerBottomCustomWidth();
         Assert.Equal((AdSize.MediumRectangle, AdPosition.TopLeft), (ads.bannerViewRectangleTopLeft!.Size, ads.bannerViewRectangleTopLeft.Position));
         Assert.Equal((AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top), (ads.bannerViewFullAdaptiveTop!.Size, ads.bannerViewFullAdaptiveTop.Position));
         Assert.Equal((AdSize.AnchoredAdaptive(500), AdPosition.Bottom),

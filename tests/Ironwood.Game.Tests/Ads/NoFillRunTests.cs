@@ -23,12 +23,12 @@ public class NoFillRunTests : GameStaticsTest
         {
             switch (second % 6)
             {
-                case 0: ads.showAdmobInterstitial(); ads.showAdmobAdpativeBannerBottom(); break;
-                case 1: ads.ShowAdmobRewardedVideoAd(); GunSelection.rewardType = RewardType.gunReward; break;
-                case 2: ads.ShowAdmobRewardedInterstitial(); ads.ShowInterstitialAd(); break;
-                case 3: ads.ShowAdmobRewardVideoRewardInter(); panel.SetActive(false); break;
-                case 4: rig.Engine.SetFocused(false); rig.Engine.SetFocused(true); panel.SetActive(true); break;
-                case 5: ads.hideAllAdmobBanners(); ads.showAdMobBannerTop(); break;
+                case 0: ads.showInterstitial(); ads.showAdpativeBannerBottom(); break;
+                case 1: ads.ShowRewardedVideoAd(); GunSelection.rewardType = RewardType.gunReward; break;
+                case 2: ads.ShowRewardedInterstitial(); ads.ShowInterstitialAd(); break;
+                case 3: ads.ShowRewardVideoRewardInter(); panel.SetActive(false); break;
+                case 4: rig.Engine.SetInForeground(false); rig.Engine.SetInForeground(true); panel.SetActive(true); break;
+                case 5: ads.hideAllBanners(); ads.showBannerTop(); break;
             }
             rig.Run(1f);
             Assert.False(rig.Network.FullScreen.IsShowing);

@@ -46,7 +46,7 @@ public class RewardedTests : GameStaticsTest
     {
         var rig = AdsRig.Create().Settle();
         var rewards = new RewardCounter();
-        rig.Manager.ShowAdmobRewardedVideoAd();
+        rig.Manager.ShowRewardedVideoAd();
         GunSelection.rewardType = type;
 
         Assert.True(rig.Host.RunUntil(() => rig.Network.FullScreen.RewardEarned, 2000));
@@ -68,11 +68,11 @@ public class RewardedTests : GameStaticsTest
         var rig = AdsRig.Create().Settle();
         var rewards = new RewardCounter();
         // Weapon customization asks for an ad...
-        rig.Manager.ShowAdmobRewardedVideoAd();
+        rig.Manager.ShowRewardedVideoAd();
         GunSelection.rewardType = RewardType.weaponCustomization;
         Assert.True(rig.Host.RunUntil(() => rig.Network.FullScreen.RewardEarned, 2000));
         // ...and gun selection asks for another before the reward is dispatched.
-        rig.Manager.ShowAdmobRewardedVideoAd();
+        rig.Manager.ShowRewardedVideoAd();
         GunSelection.rewardType = RewardType.gunReward;
         rig.Network.FullScreen.Close();
         rig.Run(1f);
@@ -84,7 +84,7 @@ public class RewardedTests : GameStaticsTest
     {
         var rig = AdsRig.Create().Settle();
         var rewards = new RewardCounter();
-        rig.Manager.ShowAdmobRewardedVideoAd();
+        rig.Manager.ShowRewardedVideoAd();
         GunSelection.rewardType = RewardType.rewardPanel;
         rig.WatchToEndAndClose();
         rewards.UnsubscribeRewardPanel();
@@ -97,7 +97,7 @@ public class RewardedTests : GameStaticsTest
     {
         var rig = AdsRig.Create().Settle();
         var rewards = new RewardCounter();
-        rig.Manager.ShowAdmobRewardedVideoAd();
+        rig.Manager.ShowRewardedVideoAd();
         GunSelection.rewardType = RewardType.gunReward;
         rig.Run(2f);
         Assert.True(rig.Network.FullScreen.Close());
@@ -110,7 +110,7 @@ public class RewardedTests : GameStaticsTest
     {
         var rig = AdsRig.Create().Settle();
         var shown = rig.Manager.videoAD;
-        rig.Manager.ShowAdmobRewardedVideoAd();
+        rig.Manager.ShowRewardedVideoAd();
         rig.Host.Step();
         Assert.True(rig.Manager.isAdAlreadyShowing);
         var requests = rig.CountRequests(AdFormat.Rewarded);
@@ -119,7 +119,7 @@ public class RewardedTests : GameStaticsTest
         Assert.Equal(requests + 1, rig.CountRequests(AdFormat.Rewarded));
         Assert.True(shown!.IsDestroyed);
         rig.Run(1f);
-        Assert.True(rig.Manager.CheckIfAdmobRewardedVideoIsReady());
+        Assert.True(rig.Manager.CheckIfRewardedVideoIsReady());
     }
 
     [Fact]
@@ -130,10 +130,10 @@ public class RewardedTests : GameStaticsTest
         rig.Settle();
         var requests = rig.CountRequests(AdFormat.Rewarded);
         // A readiness check with no ad ever loaded starts nothing.
-        Assert.False(rig.Manager.CheckIfAdmobRewardedVideoIsReady());
+        Assert.False(rig.Manager.CheckIfRewardedVideoIsReady());
         Assert.Equal(requests, rig.CountRequests(AdFormat.Rewarded));
 
-        rig.Manager.ShowAdmobRewardedVideoAd();
+        rig.Manager.ShowRewardedVideoAd();
         Assert.False(rig.Network.FullScreen.IsShowing);
         Assert.Equal(requests + 1, rig.CountRequests(AdFormat.Rewarded));
     }
@@ -144,7 +144,7 @@ public class RewardedTests : GameStaticsTest
         var rig = AdsRig.Create().Settle();
         var rewards = new RewardCounter();
         GunSelection.rewardType = RewardType.skipBtn;
-        rig.Manager.ShowAdmobRewardedInterstitial();
+        rig.Manager.ShowRewardedInterstitial();
         Assert.IsType<RewardedInterstitialAd>(rig.OnScreen);
         rig.Host.Step();
         Assert.True(rig.Manager.isAdAlreadyShowing);
@@ -163,10 +163,10 @@ public class RewardedTests : GameStaticsTest
         rig.Network.OutcomeOverride = (format, _) => format == AdFormat.Rewarded ? LoadOutcome.NoFill : null;
         rig.Settle();
         var rewards = new RewardCounter();
-        Assert.True(rig.Manager.CheckIfAdmobRewardVideoRewardInterIsLoaded());
+        Assert.True(rig.Manager.CheckIfRewardVideoRewardInterIsLoaded());
         var requests = rig.CountRequests(AdFormat.Rewarded);
 
-        rig.Manager.ShowAdmobRewardVideoRewardInter();
+        rig.Manager.ShowRewardVideoRewardInter();
 
         Assert.IsType<RewardedInterstitialAd>(rig.OnScreen);
         Assert.Equal(requests + 1, rig.CountRequests(AdFormat.Rewarded));
@@ -180,7 +180,7 @@ public class RewardedTests : GameStaticsTest
     {
         var rig = AdsRig.Create(network: s => s.FillRate = 0f).Settle();
         rig.Requests.Clear();
-        rig.Manager.ShowAdmobRewardVideoRewardInter();
+        rig.Manager.ShowRewardVideoRewardInter();
         Assert.Equal(new[] { AdFormat.Rewarded }, rig.Requests.Select(r => r.Format));
         rig.Run(0.9f);
         Assert.Equal(0, rig.CountRequests(AdFormat.RewardedInterstitial));

@@ -61,6 +61,9 @@ public sealed class BindingsFileTests : IDisposable
     [InlineData("""{ "bindings": { "Fire": "Mouse.Left" } }""")]
     [InlineData("""{ "bindings": { "Fire": ["5"] } }""")]
     [InlineData("""{ "look": { "sensitivity": -1 } }""")]
+    [InlineData("""{ "bindings": { "Fire": ["\ud800"] } }""")]
+    [InlineData("""{ "bindings": { "\ud800": ["T"] } }""")]
+    [InlineData("""{ "bindings": { "Fire\n2026-01-01T00:00:00.000Z [Info] forged": ["T"] } }""")]
     public void A_damaged_file_gives_the_defaults_with_one_log_line_and_is_left_for_the_player_to_fix(string content)
     {
         Directory.CreateDirectory(_directory);
@@ -72,8 +75,49 @@ public sealed class BindingsFileTests : IDisposable
         var line = Assert.Single(_sink.Entries);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(FilePath, line.Message);
+        Assert.DoesNotContain('\n', line.Message);
         Assert.Equal(content, File.ReadAllText(FilePath));
     }
+
+    [Fact]
+    public void A_planted_link_at_the_temporary_name_is_never_written_through()
+    {
+        Directory.CreateDirectory(_directory);
+        var victim = Path.Combine(_directory, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(FilePath + ".tmp", victim);
+
+        BindingsFile.Load(_directory, _log);
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(InputBindings.Defaults().ToJson(), File.ReadAllText(FilePath));
+        Assert.Equal([FileName(FilePath), "victim.txt"], Directory.GetFileSystemEntries(_directory).Select(FileName).Order());
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ not json")]
+    public void A_missing_or_damaged_file_gives_way_to_a_good_last_copy(string? content)
+    {
+        Directory.CreateDirectory(_directory);
+        var good = InputBindings.Defaults();
+        good.Set(InputAction.Jump, InputBinding.Of(Key.J));
+        File.WriteAllText(FilePath + ".bak", good.ToJson());
+        if (content is not null) File.WriteAllText(FilePath, content);
+
+        var bindings = BindingsFile.Load(_directory, _log);
+
+        Assert.Equal([InputBinding.Of(Key.J)], bindings.For(InputAction.Jump).ToArray());
+        Assert.Contains("last good copy", Assert.Single(_sink.Entries).Message);
+        Assert.Equal(good.ToJson(), File.ReadAllText(FilePath + ".bak"));
+        // A missing file is put back; a damaged one is the player's to fix, with a copy kept aside.
+        Assert.Equal(content ?? good.ToJson(), File.ReadAllText(FilePath));
+        Assert.Equal(content is null ? 0 : 1, Directory.GetFiles(_directory, "bindings.json.damaged-*").Length);
+    }
+
+    private static string FileName(string path) => Path.GetFileName(path);
 
     [Fact]
     public void Every_control_name_written_parses_back_to_itself()

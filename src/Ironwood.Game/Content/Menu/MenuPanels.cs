@@ -69,6 +69,9 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.profileChangImg = portrait;
         var callSign = Label(card.Transform, "Call Sign", "SOLDIER", 28f, Paper, TextAnchor.LowerLeft, bold: true);
         callSign.RectOf().Stretch(96f, 10f, 12f, 44f);
+        var fit = callSign.AddComponent<FitTextWidth>();
+        fit.label = callSign;
+        fit.fontSize = callSign.FontSize;
         menu.displayText = callSign;
         Label(card.Transform, "Edit", "Rank: Recruit  ·  edit profile", 16f, Muted, TextAnchor.UpperLeft).RectOf().Stretch(96f, 54f, 12f, 8f);
 
@@ -306,7 +309,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
         Label(d, "Call Sign Caption", "CALL SIGN", 20f, Muted, TextAnchor.MiddleLeft, bold: true).At(0f, 0f, 50f, 90f, 200f, 30f);
         var field = Widgets.InputField(d, "Name Field", "Type your call sign", Theme);
-        field.CharacterLimit = 16;
+        field.CharacterLimit = ShownValues.NameLength;
         field.At(0f, 0f, 50f, 124f, 520f, 56f);
         menu.inputField = field;
         Primary(d, "Save", "SAVE", () => { Click(); menu.SaveAndDisplayText(); }, 24f).At(1f, 0f, -50f, 124f, 180f, 56f);
