@@ -52,6 +52,9 @@ public sealed class Engine
     /// <summary>What the game may ask of the machine (memory, opening links).</summary>
     public IDevice Device { get; }
 
+    /// <summary>The shared materials, sprites and textures of this engine, one set per kind, made on first use.</summary>
+    public EngineAssets Assets { get; } = new();
+
     /// <summary>The game's random numbers; seeded from <see cref="EngineOptions.Seed"/> when one is given, so runs repeat.</summary>
     public Random Random { get; }
 
