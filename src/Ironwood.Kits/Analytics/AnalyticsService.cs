@@ -72,4 +72,6 @@ public sealed class AnalyticsService : IEngineSystem
     }
 
     private static string Printable(string text) => text.Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
+
+    int IEngineSystem.Order => SystemOrder.Services;
 }
