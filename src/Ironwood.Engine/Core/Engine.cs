@@ -21,6 +21,7 @@ public sealed class Engine
     private readonly List<(GameObject Target, double DueAt)> _timedDestroys = new();
     private readonly float _autosaveInterval;
     private float _lastAutosave;
+    private ClockPause? _backgroundPause;
 
     /// <summary>Makes an engine with an empty untitled scene active; unset options get a console log, in-memory prefs and a headless device.</summary>
     public Engine(EngineOptions? options = null)
@@ -53,6 +54,9 @@ public sealed class Engine
     /// <summary>What the game may ask of the machine (memory, opening links).</summary>
     public IDevice Device { get; }
 
+    /// <summary>The shared materials, sprites and textures of this engine, one set per kind, made on first use.</summary>
+    public EngineAssets Assets { get; } = new();
+
     /// <summary>The game's random numbers; seeded from <see cref="EngineOptions.Seed"/> when one is given, so runs repeat.</summary>
     public Random Random { get; }
 
@@ -62,11 +66,21 @@ public sealed class Engine
     /// <summary>Set by <see cref="Quit"/>; the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Whether the window has focus (the app is in the foreground), as last reported by the host.</summary>
+    /// <summary>Whether the window has the keyboard focus, as last reported by the host.</summary>
     public bool IsFocused { get; private set; } = true;
 
-    /// <summary>Raised when the window gains (true) or loses (false) focus: the app comes to the foreground or goes to the background.</summary>
+    /// <summary>Raised when the window gains (true) or loses (false) the focus, as when the player switches to another window and back.</summary>
     public event Action<bool>? FocusChanged;
+
+    /// <summary>
+    /// Whether the app is in the foreground, as last reported by the host: on the desktop, the window is neither
+    /// minimised nor hidden. A window that merely lost the focus is still in the foreground. In the background
+    /// game time stops (the time scale stays as the game set it), as a suspended app's would.
+    /// </summary>
+    public bool IsInForeground { get; private set; } = true;
+
+    /// <summary>Raised when the app comes to the foreground (true) or goes to the background (false).</summary>
+    public event Action<bool>? ForegroundChanged;
 
     /// <summary>Raised once when the game is about to close.</summary>
     public event Action? Quitting;
@@ -143,6 +157,17 @@ public sealed class Engine
             Prefs.SaveIfDirty();
         }
         FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>The host reports the app going to the background (on the desktop: minimised or hidden) or coming back here.</summary>
+    public void SetInForeground(bool inForeground)
+    {
+        if (IsInForeground == inForeground) return;
+        IsInForeground = inForeground;
+        _backgroundPause ??= Time.CreatePause();
+        if (inForeground) _backgroundPause.Release();
+        else _backgroundPause.Hold();
+        ForegroundChanged?.Invoke(inForeground);
     }
 
     /// <summary>Asks the host to close the game after this frame.</summary>

@@ -36,7 +36,7 @@ public static class MenuScene
         InterfaceAudio.Create(scene);
 
         var canvas = Widgets.Canvas(scene.Engine, "Menu Canvas");
-        var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Vignette);
+        var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Of(canvas.Transform).Vignette);
         shade.RectOf().Stretch();
         shade.RaycastTarget = false;
 

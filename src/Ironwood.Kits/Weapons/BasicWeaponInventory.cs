@@ -1,8 +1,9 @@
 using System.Collections;
-using Ironwood.Engine;
 using Ironwood.Engine.Routines;
-using Ironwood.Kits.FirstPerson;
+using Ironwood.Engine;
 using Ironwood.Kits.FirstPerson.Input;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Weapons;
 
@@ -51,6 +52,9 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
         weapon.SetActive(false);
         return weapons.Count - 1;
     }
+
+    // The stand-in is its scene's inventory as soon as it exists; the pickups ask the scene for it.
+    protected override void Awake() => KitHooks.Provide<IWeaponInventory>(GameObject.Scene, this);
 
     protected override void Start()
     {

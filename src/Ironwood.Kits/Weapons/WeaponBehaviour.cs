@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Routines;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
-using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Weapons;
 
@@ -26,6 +27,9 @@ public sealed partial class WeaponBehaviour : Component
 
     public string displayName = "Weapon";
     public WeaponKind kind = WeaponKind.Gun;
+
+    /// <summary>The model the weapon is built from, for views that show it elsewhere (a body in third person).</summary>
+    public Models.WeaponModel? model;
 
     // ---- Inventory flags ----
     public bool owned;
@@ -139,6 +143,9 @@ public sealed partial class WeaponBehaviour : Component
 
     // ---- Sounds (played on the weapon's audio source, or the player's) ----
     public AudioSource? audioSource;
+
+    /// <summary>Where the reload plays, when it is not the shots' source: an inventory can stop or pause it alone.</summary>
+    public AudioSource? handlingAudioSource;
     public AudioClip? fireSound;
     public AudioClip? reloadSound;
     public AudioClip? dryFireSound;
@@ -365,7 +372,8 @@ public sealed partial class WeaponBehaviour : Component
         if (kind != WeaponKind.Gun || Reloading || bulletsLeft >= bulletsPerClip || ammo <= 0 || !GameObject.ActiveInHierarchy) return;
         SetReloading(true);
         bulletsReloaded = 0;
-        Play(reloadSound);
+        if (handlingAudioSource is { IsActiveAndEnabled: true } && reloadSound is not null) handlingAudioSource.PlayOneShot(reloadSound);
+        else Play(reloadSound);
         StartRoutine(ReloadRoutine(), ReloadRoutineName);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Demos.Arena;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Weapons;
 
 namespace Ironwood.Demos.Tests.Arena;
@@ -63,7 +64,7 @@ public class ArenaTests
         var player = game.player!;
         var rifle = player.WeaponBehaviourComponent!;
 
-        player.ApplyDamage(new Kits.Combat.DamageInfo(40f, Vector3.Zero, Vector3.UnitZ, null));
+        player.ApplyDamage(new Kits.Hooks.DamageInfo(40f, Vector3.Zero, Vector3.UnitZ, null));
         host.Step();
 
         Assert.Equal("60", Label("Health"));
@@ -75,7 +76,7 @@ public class ArenaTests
         Assert.Equal("Targets left: 7", Label("Objective"));
         Assert.False(Find(hud.Transform, "Death").ActiveSelf);
 
-        player.ApplyDamage(new Kits.Combat.DamageInfo(100f, Vector3.Zero, Vector3.UnitZ, null));
+        player.ApplyDamage(new Kits.Hooks.DamageInfo(100f, Vector3.Zero, Vector3.UnitZ, null));
         host.Step();
         Assert.True(Find(hud.Transform, "Death").ActiveSelf);
         Assert.Equal("0", Label("Health"));

@@ -177,13 +177,18 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void Window_focus_feeds_the_app_state_notifier()
+    public void Going_to_the_background_and_back_feeds_the_app_state_notifier_and_a_refocus_does_not()
     {
         var (host, network) = Create();
         var states = new List<AppState>();
         network.AppState.AppStateChanged += states.Add;
         host.Engine.SetFocused(false);
         host.Engine.SetFocused(true);
+        host.Step();
+        Assert.Empty(states);
+
+        host.Engine.SetInForeground(false);
+        host.Engine.SetInForeground(true);
         Assert.Empty(states);
         host.Step();
         Assert.Equal(new[] { AppState.Background, AppState.Foreground }, states);

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ironwood.Engine;
 
-namespace Ironwood.Kits.FirstPerson;
+namespace Ironwood.Kits.Hooks;
 
 /// <summary>
 /// The player's weapon inventory as the kit's weapons and pickups see it; the game's inventory implements

@@ -1,4 +1,6 @@
-namespace Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.FirstPerson;
+
+namespace Ironwood.Kits.Hooks;
 
 /// <summary>
 /// How the player controller reaches the game: the game implements this once per scene (found before the
