@@ -151,6 +151,51 @@ public sealed class PrefsRecoveryTests : IDisposable
         Assert.Equal(["{ first", "{ second"], kept);
     }
 
+    [Fact]
+    public void AnyContentEndsInDefinedValuesWithAtMostOneWarningAndThenSavesClean()
+    {
+        var good = Encoding.UTF8.GetBytes("""{"int":{"TotalCash":1234,"ShowOncce":1},"float":{"Volume":0.5,"Music":"NaN"},"string":{"UserText":"Zoë \u2603"}}""");
+        var random = new Random(12);
+        for (var run = 0; run < 300; run++)
+        {
+            foreach (var entry in Directory.GetFileSystemEntries(_dir.Path)) File.Delete(entry);
+            File.WriteAllBytes(PrefsPath, Mutate(good, random));
+            if (run % 2 == 0) File.WriteAllBytes(PrefsPath + ".bak", Mutate(good, random));
+            var logged = new MemoryLogSink();
+
+            var prefs = Prefs.Open(PrefsPath, new Log(logged));
+
+            Assert.True(logged.Entries.Count <= 1, $"run {run}: {logged.Entries.Count} lines");
+            prefs.SetInt("Gun9", 1);
+            Assert.True(prefs.Save(), $"run {run}");
+            var quiet = new MemoryLogSink();
+            Assert.Equal(prefs.Count, Prefs.Open(PrefsPath, new Log(quiet)).Count);
+            Assert.Empty(quiet.Entries);
+        }
+    }
+
+    private static readonly string[] Inserts = ["\"", "{", "}", "[", "]", ",", ":", "\\", "\\ud800", "-", "e99", "0.", "\uFEFF"];
+
+    private static byte[] Mutate(byte[] good, Random random)
+    {
+        var bytes = new List<byte>(good);
+        for (var n = random.Next(1, 4); n > 0; n--)
+        {
+            var at = random.Next(bytes.Count);
+            switch (random.Next(4))
+            {
+                case 0: bytes[at] = (byte)random.Next(256); break;
+                case 1: bytes.RemoveRange(at, bytes.Count - at); break;
+                case 2: bytes.InsertRange(at, Encoding.UTF8.GetBytes(Inserts[random.Next(Inserts.Length)])); break;
+                default: bytes.RemoveAt(at); break;
+            }
+
+            if (bytes.Count == 0) break;
+        }
+
+        return bytes.ToArray();
+    }
+
     public static TheoryData<string> Interruptions => ["damaged file", "only the last good copy", "ordinary save"];
 
     [Theory]

@@ -79,6 +79,37 @@ public sealed class BindingsFileTests : IDisposable
         Assert.Equal(content, File.ReadAllText(FilePath));
     }
 
+    private static readonly string[] Inserts = ["\"", "{", "}", "[", "]", ",", ":", "\\", "\\ud800", "\\n", "\n", "\u0000"];
+
+    [Fact]
+    public void Any_content_gives_bindings_with_at_most_one_log_line_and_is_never_changed()
+    {
+        Directory.CreateDirectory(_directory);
+        var good = InputBindings.Defaults().ToJson();
+        var random = new Random(3);
+        for (var run = 0; run < 300; run++)
+        {
+            var text = new System.Text.StringBuilder(good);
+            for (var n = random.Next(1, 4); n > 0 && text.Length > 0; n--)
+            {
+                var at = random.Next(text.Length);
+                switch (random.Next(3))
+                {
+                    case 0: text.Remove(at, text.Length - at); break;
+                    case 1: text.Insert(at, Inserts[random.Next(Inserts.Length)]); break;
+                    default: text.Remove(at, 1); break;
+                }
+            }
+
+            File.WriteAllText(FilePath, text.ToString());
+            _sink.Clear();
+
+            Assert.NotNull(BindingsFile.Load(_directory, _log));
+            Assert.True(_sink.Entries.Count <= 1, $"run {run}");
+            Assert.Equal(text.ToString(), File.ReadAllText(FilePath));
+        }
+    }
+
     [Fact]
     public void A_planted_link_at_the_temporary_name_is_never_written_through()
     {
