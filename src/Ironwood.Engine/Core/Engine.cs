@@ -19,6 +19,7 @@ public sealed class Engine
     private readonly List<(GameObject Target, double DueAt)> _timedDestroys = new();
     private readonly float _autosaveInterval;
     private float _lastAutosave;
+    private ClockPause? _backgroundPause;
 
     /// <summary>Makes an engine with an empty untitled scene active; unset options get a console log, in-memory prefs and a headless device.</summary>
     public Engine(EngineOptions? options = null)
@@ -68,7 +69,8 @@ public sealed class Engine
 
     /// <summary>
     /// Whether the app is in the foreground, as last reported by the host: on the desktop, the window is neither
-    /// minimised nor hidden. A window that merely lost the focus is still in the foreground.
+    /// minimised nor hidden. A window that merely lost the focus is still in the foreground. In the background
+    /// game time stops (the time scale stays as the game set it), as a suspended app's would.
     /// </summary>
     public bool IsInForeground { get; private set; } = true;
 
@@ -154,6 +156,9 @@ public sealed class Engine
     {
         if (IsInForeground == inForeground) return;
         IsInForeground = inForeground;
+        _backgroundPause ??= Time.CreatePause();
+        if (inForeground) _backgroundPause.Release();
+        else _backgroundPause.Hold();
         ForegroundChanged?.Invoke(inForeground);
     }
 
