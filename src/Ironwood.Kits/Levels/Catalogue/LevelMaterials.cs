@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Kits.Levels.Catalogue;
@@ -10,10 +9,8 @@ public enum Surface { Concrete, Stone, Brick, Wood, Metal, Grass, Dirt, Sand, As
 /// <summary>The surfaces of level pieces, one set per engine; ground has its own, coarser tiling.</summary>
 public sealed class LevelMaterials
 {
-    private static readonly ConditionalWeakTable<Engine.Engine, LevelMaterials> s_sets = new();
-
     /// <summary>The engine's set.</summary>
-    public static LevelMaterials Of(Engine.Engine engine) => s_sets.GetValue(engine, static _ => new LevelMaterials());
+    public static LevelMaterials Of(Engine.Engine engine) => engine.Assets.Get<LevelMaterials>();
 
     private readonly Dictionary<Surface, Material> _blocks = new();
     private readonly Dictionary<Surface, Material> _grounds = new();

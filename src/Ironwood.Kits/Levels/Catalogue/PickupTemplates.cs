@@ -30,7 +30,7 @@ public static class PickupTemplates
         var materials = LevelMaterials.Of(root.Engine);
         Shape(root, PrimitiveType.Cylinder, materials.Syringe, Vector3.Zero, new Vector3(0.09f, 0.4f, 0.09f));
         Shape(root, PrimitiveType.Cylinder, materials.Serum, new Vector3(0f, -0.03f, 0f), new Vector3(0.07f, 0.26f, 0.07f));
-        Shape(root, PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.26f, 0f), new Vector3(0.015f, 0.14f, 0.015f), name: "Needle");
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, 0.26f, 0f), new Vector3(0.015f, 0.14f, 0.015f), name: "Needle");
         root.AddComponent<HealthPickup>();
     });
 
@@ -39,7 +39,7 @@ public static class PickupTemplates
     {
         Trigger(root, 0.6f);
         Shape(root, PrimitiveType.Cube, LevelMaterials.Of(root.Engine).AmmoGreen, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.3f));
-        Shape(root, PrimitiveType.Cube, KitMaterials.Tan, new Vector3(0f, 0.16f, 0f), new Vector3(0.2f, 0.02f, 0.1f));
+        Shape(root, PrimitiveType.Cube, KitMaterials.Of(root.Engine).Tan, new Vector3(0f, 0.16f, 0f), new Vector3(0.2f, 0.02f, 0.1f));
         var ammo = root.AddComponent<AmmoPickup>();
         ammo.amount = amount;
         ammo.weaponNumber = weaponNumber;

@@ -59,16 +59,16 @@ public static class Pieces
     {
         var materials = LevelMaterials.Of(root.Engine);
         Shape(root, PrimitiveType.Cylinder, materials.BarrelBlue, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f), isStatic: true);
-        Shape(root, PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.04f, 0.62f), isStatic: true, name: "Rim");
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.04f, 0.62f), isStatic: true, name: "Rim");
         StandingBox(root, new Vector3(0.6f, 0.9f, 0.6f));
     });
 
     /// <summary>An explosive drum (tagged "Drum"), on the props layer: shots set it off.</summary>
     public static readonly Prefab Drum = new("Explosive Drum", root =>
     {
-        Shape(root, PrimitiveType.Cylinder, KitMaterials.DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
-        Shape(root, PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.04f, 0.62f));
-        Shape(root, PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.04f, 0.62f));
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.04f, 0.62f));
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.04f, 0.62f));
         StandingBox(root, new Vector3(0.6f, 0.9f, 0.6f));
         root.AddComponent<ExplosiveDrum>();
         Sound(root, 60f);
@@ -115,7 +115,7 @@ public static class Pieces
         StandingBox(right, Vector3.One).Center = Vector3.Zero;
 
         var body = root.Engine.CreateObject("Door Body", root.Transform);
-        Shape(body, PrimitiveType.Cube, KitMaterials.Steel, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 0.12f));
+        Shape(body, PrimitiveType.Cube, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 0.12f));
         StandingBox(body, new Vector3(width, height, 0.12f));
         body.Layer = LevelLayers.Doors;
 
