@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Mathematics;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Models;
 
 namespace Ironwood.Kits.Effects;
 
@@ -58,12 +59,13 @@ public sealed class CombatEffects : Component
         _flash.Enabled = false;
 
         // Every bullet hole is made now, hidden, so that shots only move them.
+        var holeMaterial = KitMaterials.Of(Engine).BulletHole;
         for (var i = 0; i < MaxDecals; i++)
         {
             var decal = Engine.CreateObject("Bullet Hole", Transform);
             var renderer = decal.AddComponent<MeshRenderer>();
             renderer.Mesh = Mesh.Shared(PrimitiveType.Cube);
-            renderer.SharedMaterial = HoleMaterial;
+            renderer.SharedMaterial = holeMaterial;
             decal.SetActive(false);
             _decals[i] = decal;
         }
@@ -186,8 +188,6 @@ public sealed class CombatEffects : Component
             Rotations.LookRotation(normal, MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) *
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Engine.Random.NextSingle() * MathF.Tau));
     }
-
-    private static readonly Material HoleMaterial = Material.Lit(new Color(0.05f, 0.045f, 0.04f), name: "Bullet Hole");
 
     private static Vector3 Cone(Vector3 axis, float spread, Random random)
     {
