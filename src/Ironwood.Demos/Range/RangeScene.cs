@@ -23,13 +23,9 @@ public static class RangeScene
 {
     public const string Name = "range";
 
-    private static readonly Material Ground = Textured(ProceduralTextures.Noise(256, new Color(0.36f, 0.4f, 0.3f), new Color(0.5f, 0.52f, 0.4f), seed: 3, cells: 6), "Range Ground", 12f);
-    private static readonly Material Concrete = Textured(ProceduralTextures.Noise(128, new Color(0.5f, 0.5f, 0.48f), new Color(0.66f, 0.65f, 0.6f), seed: 7, cells: 4), "Range Wall", 2f);
-    private static readonly Material DoorSteel = Material.Lit(new Color(0.32f, 0.36f, 0.4f), name: "Door Steel");
-    private static readonly Material ShieldGlow = new(Material.Lit(new Color(0.35f, 0.75f, 1f, 0.3f), name: "Shield")) { RenderMode = RenderMode.Transparent };
-
     public static PlayerRigParts Build(Scene scene)
     {
+        var materials = RangeMaterials.Of(scene.Engine);
         var settings = scene.RenderSettings;
         settings.Skybox = SkyPresets.Day();
         settings.AmbientIntensity = 1.1f;
@@ -43,12 +39,12 @@ public static class RangeScene
         light.Intensity = 1.15f;
         sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
 
-        Block(scene, "Ground", Ground, new Vector3(0f, -0.5f, 10f), new Vector3(60f, 1f, 70f));
-        Block(scene, "Back Wall", Concrete, new Vector3(0f, 2f, 40f), new Vector3(60f, 4f, 1f));
-        Block(scene, "Side Wall", Concrete, new Vector3(-4f, 1.5f, -2f), new Vector3(0.5f, 3f, 10f));
+        Block(scene, "Ground", materials.Ground, new Vector3(0f, -0.5f, 10f), new Vector3(60f, 1f, 70f));
+        Block(scene, "Back Wall", materials.Concrete, new Vector3(0f, 2f, 40f), new Vector3(60f, 4f, 1f));
+        Block(scene, "Side Wall", materials.Concrete, new Vector3(-4f, 1.5f, -2f), new Vector3(0.5f, 3f, 10f));
         // Close behind the start, so the third-person camera has to come in front of it.
-        Block(scene, "Back Stop", Concrete, new Vector3(-2.8f, 1.5f, -2.2f), new Vector3(6f, 3f, 0.5f));
-        Block(scene, "Low Cover", Concrete, new Vector3(3f, 0.5f, 8f), new Vector3(4f, 1f, 0.5f));
+        Block(scene, "Back Stop", materials.Concrete, new Vector3(-2.8f, 1.5f, -2.2f), new Vector3(6f, 3f, 0.5f));
+        Block(scene, "Low Cover", materials.Concrete, new Vector3(3f, 0.5f, 8f), new Vector3(4f, 1f, 0.5f));
 
         Hut(scene, new Vector3(14f, 0f, 14f));
 
@@ -69,20 +65,21 @@ public static class RangeScene
     // A hut with a sliding door on its front and a double door at its back.
     private static void Hut(Scene scene, Vector3 at)
     {
-        Block(scene, "Hut Left", Concrete, at + new Vector3(-2.75f, 1.5f, 0f), new Vector3(3.5f, 3f, 0.3f));
-        Block(scene, "Hut Right", Concrete, at + new Vector3(2.75f, 1.5f, 0f), new Vector3(3.5f, 3f, 0.3f));
-        Block(scene, "Hut Lintel", Concrete, at + new Vector3(0f, 2.75f, 0f), new Vector3(2f, 0.5f, 0.3f));
-        Block(scene, "Hut Side West", Concrete, at + new Vector3(-4.5f, 1.5f, 3f), new Vector3(0.3f, 3f, 6f));
-        Block(scene, "Hut Side East", Concrete, at + new Vector3(4.5f, 1.5f, 3f), new Vector3(0.3f, 3f, 6f));
-        Block(scene, "Hut Back Left", Concrete, at + new Vector3(-3f, 1.5f, 6f), new Vector3(3f, 3f, 0.3f));
-        Block(scene, "Hut Back Right", Concrete, at + new Vector3(3f, 1.5f, 6f), new Vector3(3f, 3f, 0.3f));
-        Block(scene, "Hut Roof", Concrete, at + new Vector3(0f, 3.15f, 3f), new Vector3(9.3f, 0.3f, 6.3f));
+        var materials = RangeMaterials.Of(scene.Engine);
+        Block(scene, "Hut Left", materials.Concrete, at + new Vector3(-2.75f, 1.5f, 0f), new Vector3(3.5f, 3f, 0.3f));
+        Block(scene, "Hut Right", materials.Concrete, at + new Vector3(2.75f, 1.5f, 0f), new Vector3(3.5f, 3f, 0.3f));
+        Block(scene, "Hut Lintel", materials.Concrete, at + new Vector3(0f, 2.75f, 0f), new Vector3(2f, 0.5f, 0.3f));
+        Block(scene, "Hut Side West", materials.Concrete, at + new Vector3(-4.5f, 1.5f, 3f), new Vector3(0.3f, 3f, 6f));
+        Block(scene, "Hut Side East", materials.Concrete, at + new Vector3(4.5f, 1.5f, 3f), new Vector3(0.3f, 3f, 6f));
+        Block(scene, "Hut Back Left", materials.Concrete, at + new Vector3(-3f, 1.5f, 6f), new Vector3(3f, 3f, 0.3f));
+        Block(scene, "Hut Back Right", materials.Concrete, at + new Vector3(3f, 1.5f, 6f), new Vector3(3f, 3f, 0.3f));
+        Block(scene, "Hut Roof", materials.Concrete, at + new Vector3(0f, 3.15f, 3f), new Vector3(9.3f, 0.3f, 6.3f));
 
         var sliding = scene.CreateObject("Sliding Door");
         sliding.Transform.Position = at + new Vector3(0f, 1.25f, 0f);
         var trigger = sliding.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(3f, 2.5f, 4f);
-        var door = Block(scene, "Door Body", DoorSteel, at + new Vector3(0f, 1.25f, 0f), new Vector3(2f, 2.5f, 0.15f));
+        var door = Block(scene, "Door Body", materials.DoorSteel, at + new Vector3(0f, 1.25f, 0f), new Vector3(2f, 2.5f, 0.15f));
         door.Transform.SetParent(sliding.Transform);
         sliding.AddComponent<SC_SlidingDoor>().doorBody = door.Transform;
 
@@ -91,8 +88,8 @@ public static class RangeScene
         var doorTrigger = doors.AddComponent<BoxCollider>();
         doorTrigger.Size = new Vector3(3f, 2.5f, 4f);
         doorTrigger.IsTrigger = true;
-        var left = Block(scene, "Door Left", DoorSteel, at + new Vector3(-0.75f, 1.25f, 6f), new Vector3(1.5f, 2.5f, 0.15f));
-        var right = Block(scene, "Door Right", DoorSteel, at + new Vector3(0.75f, 1.25f, 6f), new Vector3(1.5f, 2.5f, 0.15f));
+        var left = Block(scene, "Door Left", materials.DoorSteel, at + new Vector3(-0.75f, 1.25f, 6f), new Vector3(1.5f, 2.5f, 0.15f));
+        var right = Block(scene, "Door Right", materials.DoorSteel, at + new Vector3(0.75f, 1.25f, 6f), new Vector3(1.5f, 2.5f, 0.15f));
         left.Transform.SetParent(doors.Transform);
         right.Transform.SetParent(doors.Transform);
         var sound = doors.AddComponent<AudioSource>();
@@ -135,7 +132,7 @@ public static class RangeScene
     {
         var drum = scene.CreateObject("Explosive Drum");
         drum.Transform.Position = feet;
-        Part(drum, PrimitiveType.Cylinder, KitMaterials.DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f));
+        Part(drum, PrimitiveType.Cylinder, KitMaterials.Of(scene.Engine).DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f));
         var box = drum.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.6f, 0.9f, 0.6f);
         box.Center = new Vector3(0f, 0.45f, 0f);
@@ -148,7 +145,7 @@ public static class RangeScene
     {
         var shield = scene.CreateObject("Shield");
         shield.Transform.Position = feet + new Vector3(0f, 1f, 0f);
-        Part(shield, PrimitiveType.Sphere, ShieldGlow, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.6f));
+        Part(shield, PrimitiveType.Sphere, RangeMaterials.Of(scene.Engine).ShieldGlow, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.6f));
         shield.AddComponent<Shield>();
     }
 
@@ -173,6 +170,17 @@ public static class RangeScene
         renderer.Mesh = Mesh.Shared(shape);
         renderer.SharedMaterial = material;
     }
+}
+
+/// <summary>The range's own materials, one set per engine.</summary>
+public sealed class RangeMaterials
+{
+    public static RangeMaterials Of(Engine.Engine engine) => engine.Assets.Get<RangeMaterials>();
+
+    public Material Ground { get; } = Textured(ProceduralTextures.Noise(256, new Color(0.36f, 0.4f, 0.3f), new Color(0.5f, 0.52f, 0.4f), seed: 3, cells: 6), "Range Ground", 12f);
+    public Material Concrete { get; } = Textured(ProceduralTextures.Noise(128, new Color(0.5f, 0.5f, 0.48f), new Color(0.66f, 0.65f, 0.6f), seed: 7, cells: 4), "Range Wall", 2f);
+    public Material DoorSteel { get; } = Material.Lit(new Color(0.32f, 0.36f, 0.4f), name: "Door Steel");
+    public Material ShieldGlow { get; } = new(Material.Lit(new Color(0.35f, 0.75f, 1f, 0.3f), name: "Shield")) { RenderMode = RenderMode.Transparent };
 
     private static Material Textured(Texture texture, string name, float tiling)
     {
