@@ -62,6 +62,16 @@ public class SentryNpcTests
         f.Host.Engine.Destroy(first.GameObject);
         f.Host.RunFor(0.5f);
         Assert.Same(second, f.Sentry.TargetAIComponent);
+
+        // A target without NPC behaviour (the player is one) is dropped once destroyed too.
+        var decoy = f.Host.Engine.CreateObject("Decoy");
+        decoy.Transform.Position = new Vector3(0f, 0f, 6f);
+        (f.Sentry.target, f.Sentry.TargetAIComponent) = (decoy.Transform, null);
+        f.Host.RunFor(0.5f);
+        Assert.Same(decoy.Transform, f.Sentry.target);
+        f.Host.Engine.Destroy(decoy);
+        f.Host.RunFor(0.5f);
+        Assert.Same(second, f.Sentry.TargetAIComponent);
     }
 
     [Fact]
