@@ -5,6 +5,7 @@ using Ironwood.Engine.Audio;
 using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Physics;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
@@ -187,7 +188,7 @@ public static class ArenaScene
     private static void Soldier(Scene scene, ArenaGame game, Vector3 feet, float yaw, HumanoidLook look)
     {
         var npc = scene.CreateObject(look == HumanoidLook.Soldier ? "Soldier" : "Target Soldier");
-        npc.Tag = CombatEffects.FleshTag;
+        npc.Tag = SceneNames.FleshTag;
         npc.Transform.Position = feet;
         npc.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var body = HumanoidModels.Build(npc, look);
@@ -226,7 +227,7 @@ public static class ArenaScene
     private static void Zombie(Scene scene, ArenaGame game, Vector3 feet, float shields)
     {
         var zombie = scene.CreateObject("Zombie");
-        zombie.Tag = CombatEffects.FleshTag;
+        zombie.Tag = SceneNames.FleshTag;
         zombie.Transform.Position = feet;
         zombie.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         HumanoidModels.Build(zombie, HumanoidLook.Zombie);
@@ -259,7 +260,7 @@ public static class ArenaScene
     private static void Head(Scene scene, GameObject body)
     {
         var head = scene.CreateObject("Head Hit Box", body.Transform);
-        head.Tag = "HitBox";
+        head.Tag = SceneNames.HitBoxTag;
         head.Transform.LocalPosition = new Vector3(0f, 1.68f, 0f);
         head.AddComponent<SphereCollider>().Radius = 0.16f;
         head.AddComponent<HitBox>().damageMultiplier = 2f;
