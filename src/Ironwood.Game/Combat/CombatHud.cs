@@ -110,12 +110,16 @@ public sealed class CombatHud : Component
         _reserve = Label(root, "Reserve", "", 24f, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-30f, -32f), 80f);
 
         // Automatic fire: the button, and the lamp that shows it is on.
-        var button = Widgets.Button(root, "Auto Shoot", "AUTO FIRE  [Y]", () => aim?.AutoShoot());
-        button.RectOf().Place(new Vector2(1f, 0.5f), new Vector2(-110f, 80f), new Vector2(190f, 46f));
+        var button = Widgets.Button(root, "Auto Shoot", "AUTO FIRE [Y]", () => aim?.AutoShoot());
+        button.RectOf().Place(new Vector2(1f, 1f), new Vector2(-124f, -150f), new Vector2(196f, 42f));
         button.GetComponent<Image>()!.Color = Color.FromBytes(20, 26, 22, 170);
-        var lamp = HudLook.Box(button.Transform, "Enable Shoot", Lamp, new Vector2(12f, 12f));
-        lamp.CornerRadius = 6f;
-        lamp.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(12f, 12f));
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.FontSize = 18f;
+        caption.Alignment = TextAnchor.MiddleCenter;
+        caption.RectOf().Stretch(40f, 4f, 10f, 4f);
+        var lamp = HudLook.Box(button.Transform, "Enable Shoot", Lamp, new Vector2(14f, 14f));
+        lamp.CornerRadius = 7f;
+        lamp.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(14f, 14f));
         if (aim is not null) aim.enableShoot = lamp.GameObject;
     }
 
