@@ -39,7 +39,8 @@ public static class AppRunner
     }
 
     /// <summary>Runs the game on a virtual screen of its own of the given size, with extra Xvfb arguments if any.</summary>
-    public static Result RunOnVirtualScreen(string screen, IEnumerable<string> args, string extraServerArgs = "", string? profile = null)
+    public static Result RunOnVirtualScreen(string screen, IEnumerable<string> args, string extraServerArgs = "", string? profile = null,
+        IReadOnlyDictionary<string, string?>? extraEnvironment = null)
     {
         using var display = VirtualScreen.Start(screen, extraServerArgs);
         var all = new List<string> { GameAssembly };
@@ -50,6 +51,7 @@ public static class AppRunner
             ["XAUTHORITY"] = display.Authority.Path,
             ["WAYLAND_DISPLAY"] = null,
         };
+        foreach (var (key, value) in extraEnvironment ?? new Dictionary<string, string?>()) environment[key] = value;
         var result = Run("dotnet", all, environment, profile);
         return result with { Screen = $"{display.Display}:\n{display.Log}" };
     }
