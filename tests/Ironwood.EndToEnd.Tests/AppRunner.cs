@@ -57,11 +57,11 @@ public static class AppRunner
     }
 
     /// <summary>Runs the game directly, with environment variables set or removed (null value).</summary>
-    public static Result RunDirect(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    public static Result RunDirect(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? profile = null)
     {
         var all = new List<string> { GameAssembly };
         all.AddRange(args);
-        return Run("dotnet", all, environment, profile: null);
+        return Run("dotnet", all, environment, profile);
     }
 
     // Every run gets a scratch directory of its own, removed afterwards: the profile (unless the test passes one
