@@ -3,7 +3,7 @@ using Ironwood.Engine;
 namespace Ironwood.Game.Content.Menu;
 
 /// <summary>
-/// Draws at most one hint of the first-run tour: the latest step that is on, and only while the panel it points
+/// Draws at most one hint of the first-run tour: the step switched on last, and only while the panel it points
 /// into is on screen and nothing covers it. The steps themselves (which hint objects are on) stay as the panels
 /// switch them; only their bubbles are shown or hidden here.
 /// </summary>
@@ -27,10 +27,19 @@ internal sealed class TourHints : Component
 
     private void Apply()
     {
+        if (_shownAt.Length != hints.Length) _shownAt = new int[hints.Length];
+
+        // The latest step is the hint switched on most recently (the higher step when several came on together).
         var latest = -1;
-        for (var i = hints.Length - 1; i >= 0 && latest < 0; i--)
+        for (var i = 0; i < hints.Length; i++)
         {
-            if (hints[i].ActiveSelf) latest = i;
+            if (!hints[i].ActiveSelf)
+            {
+                _shownAt[i] = 0;
+                continue;
+            }
+            if (_shownAt[i] == 0) _shownAt[i] = ++_switches;
+            if (latest < 0 || _shownAt[i] >= _shownAt[latest]) latest = i;
         }
 
         if (latest >= 0 && (latest >= panels.Length || panels[latest] is not { ActiveInHierarchy: true } || Covered()))
@@ -45,6 +54,9 @@ internal sealed class TourHints : Component
             if (bubble is not null && bubble.ActiveSelf != (i == latest)) bubble.SetActive(i == latest);
         }
     }
+
+    private int[] _shownAt = [];
+    private int _switches;
 
     private bool Covered()
     {
