@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Demos.Arena.Hud;
 using Ironwood.Engine;
+using Ironwood.Game.Content;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Physics;
@@ -19,7 +20,7 @@ using Ironwood.Kits.Zombies;
 namespace Ironwood.Demos.Arena;
 
 /// <summary>
-/// A walled yard to try the kits in: the player with a knife, a pistol, five guns and grenades, soldiers
+/// A walled yard to try the kits in: the player with the game's sidearm, five of its guns and grenades, soldiers
 /// behind cover, zombies that wander and hunt over the navigation map, explosive drums, loose crates that
 /// blasts throw about, a rack of the other guns, and health, ammunition and weapon pickups.
 /// </summary>
@@ -103,13 +104,13 @@ public static class ArenaScene
         fists.damage = 15f;
         inventory.AddSlot(hands);
         var grenadeTemplate = WeaponFactory.ThrownGrenade();
-        foreach (var spec in WeaponStats.Loadout)
+        foreach (var spec in Loadout)
         {
             var weapon = WeaponFactory.Create(rig.WeaponsRoot, spec, voice, grenadeTemplate);
-            weapon.owned = spec != WeaponStats.MachineGun;
+            weapon.owned = spec != MachineGun;
             inventory.AddSlot(weapon.GameObject);
         }
-        inventory.current = 3;
+        inventory.current = 2;
 
         WeaponRack(scene, new Vector3(-5f, 0.9f, -17.5f));
 
@@ -132,7 +133,7 @@ public static class ArenaScene
 
         Health(scene, new Vector3(9f, 0.35f, -13f));
         Ammo(scene, new Vector3(-9f, 0.3f, -13f));
-        GunPickup(scene, new Vector3(1.5f, 0.5f, -11f), weaponNumber: 7);
+        GunPickup(scene, new Vector3(1.5f, 0.5f, -11f), weaponNumber: Array.IndexOf(Loadout, MachineGun) + 1);
 
         // Made last, so the zombies' map comes from every static collider above; drums blow up, so they stay out.
         var navigation = scene.CreateObject("Navigation").AddComponent<NavMapBaker>();
@@ -140,6 +141,14 @@ public static class ArenaScene
         navigation.LayerMask = ~LayerMask.Of(PropsLayer);
         return game;
     }
+
+    // Slots 1 and up, from the game's gun table (slot 0 is empty hands); the machine gun lies on the ground as a pickup.
+    private static readonly WeaponSpec MachineGun = GunTable.MenuGuns[6].Weapon;
+    private static readonly WeaponSpec[] Loadout =
+    [
+        GunTable.Backup, GunTable.MenuGuns[0].Weapon, GunTable.MenuGuns[4].Weapon, GunTable.MenuGuns[2].Weapon,
+        GunTable.MenuGuns[5].Weapon, MachineGun, GunTable.Grenades[0],
+    ];
 
     private static GameObject Block(Scene scene, string name, Material material, Vector3 centre, Vector3 size)
     {
