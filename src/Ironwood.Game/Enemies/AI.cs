@@ -161,7 +161,7 @@ public sealed partial class AI : Component, INpcAi
         searchMask = SightLayers;
         // 6
         if (objectWithAnims is null) objectWithAnims = Transform;
-        AnimatorComponent = objectWithAnims.GameObject.GetComponent<Animator>() ?? objectWithAnims.GameObject.GetComponentInChildren<Animator>();
+        AnimatorComponent = objectWithAnims.GameObject.GetComponent<Animator>() ?? objectWithAnims.GameObject.GetComponentInChildren<Animator>(includeInactive: true);
         // 7, 8
         FindPlayer();
         NPCAttackComponent = GetComponent<NpcAttack>();
@@ -275,6 +275,8 @@ public sealed partial class AI : Component, INpcAi
         if (!standWatch && waypointGroup is not null && waypointGroup.At(firstWaypoint) is { } first)
         {
             curWayPoint = first;
+            // The spawner's order to run to the first waypoint is this run; kept, it would hold the NPC there.
+            if (spawned) orderedMove = false;
             speedAmt = runSpeed;
             startPosition = first.Position;
             TravelToPoint(startPosition);
