@@ -192,6 +192,8 @@ public sealed partial class AI
             // 2
             if (target is null || target.GameObject.IsDestroyed || TargetAIComponent is not null && !IsAliveAi(TargetAIComponent) && !huntPlayer)
             {
+                // A dead target is forgotten with its behaviour; kept, it would stop the NPC hearing the player.
+                if (TargetAIComponent is not null) target = null;
                 TargetAIComponent = null;
                 timeout = 0f;
                 heardPlayer = heardTarget = damaged = false;
