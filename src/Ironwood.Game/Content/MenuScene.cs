@@ -27,6 +27,9 @@ public static class MenuScene
         return true;
     }
 
+    /// <summary>Opens on the main menu again; only for tests, which share statics within one process.</summary>
+    internal static void ResetFirstPanel() => FirstPanel = Panels.menu;
+
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene);

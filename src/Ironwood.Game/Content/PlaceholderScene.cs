@@ -2,6 +2,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content;

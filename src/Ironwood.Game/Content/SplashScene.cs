@@ -4,6 +4,7 @@ using Ironwood.Engine.Interface;
 using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content;
@@ -32,7 +33,7 @@ public static class SplashScene
         Widgets.Image(t, "Vignette", MenuArt.Of(t).Vignette).RectOf().Stretch();
 
         // The loading screen: title and bar, shown after the logo.
-        var loadingRoot = Layer(t, "Loading");
+        var loadingRoot = UiLayout.Layer(t, "Loading");
         var l = loadingRoot.Transform;
         Widgets.Image(l, "Emblem", MenuArt.Of(l).Emblem).At(0.5f, 0.5f, 0f, -150f, 200f, 200f);
         Title(l, "Game Title", "IRONWOOD", 84f).At(0.5f, 0.5f, 0f, 10f, 800f, 96f);
@@ -48,7 +49,7 @@ public static class SplashScene
         bar?.SetActive(false);
 
         // The studio logo, first.
-        var logo = Layer(t, "Logo");
+        var logo = UiLayout.Layer(t, "Logo");
         Widgets.Image(logo.Transform, "Mark", MenuArt.Of(logo.Transform).Emblem).At(0.5f, 0.5f, 0f, -60f, 180f, 180f);
         Title(logo.Transform, "Studio", "IRONWOOD GAMES", 44f, Paper).At(0.5f, 0.5f, 0f, 80f, 800f, 60f);
         Label(logo.Transform, "Presents", "PRESENTS", 20f, Gold, bold: true).At(0.5f, 0.5f, 0f, 126f, 400f, 30f);
