@@ -123,3 +123,24 @@ public sealed class AiAttackTests
         Assert.Contains(ai.vocalFx.Clip, ai.tauntSnds);
     }
 }
+
+public sealed class ZombieAiTests
+{
+    [Fact]
+    public void AZombieClosesInAndStrikesWithinArmsReach()
+    {
+        var arena = new EnemyArena(playerFeet: new Vector3(0f, 0f, -12f));
+        var holder = arena.Engine.CreateObject("Staging");
+        holder.SetActive(false);
+        arena.Soldier(new Vector3(40f, 0f, 40f), configure: a => a.factionNum = 1);
+        var zombie = arena.Engine.Instantiate(Ironwood.Game.Content.Enemies.EnemyTemplates.Zombie(Ironwood.Game.Content.Sounds.GroundKind.Grass),
+            Vector3.Zero, Rotations.FromEuler(0f, 180f, 0f), holder.Transform);
+        zombie.Transform.SetParent(null);
+        var ai = zombie.GetComponent<AI>()!;
+        var hp = arena.Player.Controller.hitPoints;
+
+        var struck = arena.RunUntil(() => arena.Player.Controller.hitPoints < hp, 12f);
+        Assert.True(struck, "struck the player");
+        Assert.True(EnemyArena.Flat(ai.Transform.Position, arena.Player.Player.Transform.Position) < ai.shootRange + 0.6f);
+    }
+}

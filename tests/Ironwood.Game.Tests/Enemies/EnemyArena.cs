@@ -30,6 +30,8 @@ internal sealed class EnemyArena
         Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f));
         Player = PlayerRig.Build(Host.ActiveScene, playerFeet ?? new Vector3(0f, 0f, -20f), playerYaw);
         Player.Controller.maxHitPoints = Player.Controller.hitPoints = 1_000_000f;
+        // The player fires only when a test says so.
+        Player.AimAssist.Enabled = false;
         Registry = Engine.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
         Hooks = new FakeKitHooks();
         KitHooks.Provide<INpcKitHooks>(Host.ActiveScene, Hooks);

@@ -98,19 +98,19 @@ public static class EnemySounds
             GroundKind.Concrete => (0.09f, 2600f, 0.5f, 0f),
             _ => (0.22f, 3000f, 0.35f, 1f),
         };
-        var s = Dsp.Buffer(length);
-        var noise = new Noise(seed);
-        var filter = new Filter(0.3f);
+        var s = new float[Synth.FrameCount(length)];
+        var noise = new WhiteNoise(seed);
+        var filter = new StateVariableFilter(0.3f);
         for (var i = 0; i < s.Length; i++)
         {
-            var t = i / (float)Dsp.SampleRate;
+            var t = i / (float)Synth.DefaultSampleRate;
             filter.Process(noise.Next(), cutoff * (1f - 0.5f * t / length));
-            var body = Dsp.Sine(t * 85.0) * thud * Dsp.Decay(t, length * 0.5f);
-            var metal = ring * (Dsp.Sine(t * 1310.0) * 0.3f + Dsp.Sine(t * 2170.0) * 0.2f) * Dsp.Decay(t, length);
-            s[i] = (filter.Low * Dsp.Decay(t, length * 0.6f) + body + metal) * Dsp.Envelope(t, 0.003f, 0f, length);
+            var body = Synth.Sine(t * 85.0) * thud * Synth.Decay(t, length * 0.5f);
+            var metal = ring * (Synth.Sine(t * 1310.0) * 0.3f + Synth.Sine(t * 2170.0) * 0.2f) * Synth.Decay(t, length);
+            s[i] = (filter.Low * Synth.Decay(t, length * 0.6f) + body + metal) * Synth.AttackHoldRelease(t, 0.003f, 0f, length);
         }
-        return Dsp.Fade(Dsp.Normalize(s, 0.6f));
+        return Synth.Fade(Synth.Normalize(s, 0.6f));
     }
 
-    private static AudioClip Clip(string name, float[] samples) => new(name, samples, Dsp.SampleRate);
+    private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.DefaultSampleRate);
 }

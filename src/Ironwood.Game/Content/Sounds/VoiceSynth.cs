@@ -1,3 +1,5 @@
+using Ironwood.Engine.Audio;
+
 namespace Ironwood.Game.Content.Sounds;
 
 /// <summary>One sung syllable: a vowel (its two formants), a pitch glide, a length and how breathy it is.</summary>
@@ -23,34 +25,34 @@ internal static class VoiceSynth
     {
         var total = 0.03f;
         foreach (var s in syllables) total += s.Length + s.Gap;
-        var output = Dsp.Buffer(total + 0.05f);
-        var noise = new Noise(seed);
-        var offset = Dsp.Samples(0.03f);
+        var output = new float[Synth.FrameCount(total + 0.05f)];
+        var noise = new WhiteNoise(seed);
+        var offset = Synth.FrameCount(0.03f);
         foreach (var syllable in syllables)
         {
             Render(syllable, noise, growl, output, offset);
-            offset += Dsp.Samples(syllable.Length + syllable.Gap);
+            offset += Synth.FrameCount(syllable.Length + syllable.Gap);
         }
-        return Dsp.Fade(Dsp.Normalize(output, 0.8f));
+        return Synth.Fade(Synth.Normalize(output, 0.8f));
     }
 
-    private static void Render(in Syllable syllable, Noise noise, float growl, float[] output, int offset)
+    private static void Render(in Syllable syllable, WhiteNoise noise, float growl, float[] output, int offset)
     {
-        var f1 = new Filter(0.85f);
-        var f2 = new Filter(0.8f);
-        var n = Dsp.Samples(syllable.Length);
+        var f1 = new StateVariableFilter(0.85f);
+        var f2 = new StateVariableFilter(0.8f);
+        var n = Synth.FrameCount(syllable.Length);
         double phase = 0;
         for (var i = 0; i < n && offset + i < output.Length; i++)
         {
-            var t = i / (float)Dsp.SampleRate;
+            var t = i / (float)Synth.DefaultSampleRate;
             var u = t / syllable.Length;
             var pitch = syllable.PitchFrom + (syllable.PitchTo - syllable.PitchFrom) * u;
             pitch *= 1f + 0.02f * MathF.Sin(t * MathF.Tau * 5.5f) + growl * 0.08f * noise.Next();
-            phase += pitch / Dsp.SampleRate;
-            var throat = Dsp.Saw(phase) * (1f - syllable.Breath) + noise.Next() * (syllable.Breath + growl * 0.4f);
+            phase += pitch / Synth.DefaultSampleRate;
+            var throat = Synth.Saw(phase) * (1f - syllable.Breath) + noise.Next() * (syllable.Breath + growl * 0.4f);
             f1.Process(throat, syllable.F1);
             f2.Process(throat, syllable.F2);
-            var gate = Dsp.Envelope(t, 0.02f, syllable.Length - 0.08f, 0.06f);
+            var gate = Synth.AttackHoldRelease(t, 0.02f, syllable.Length - 0.08f, 0.06f);
             output[offset + i] += (f1.Band + 0.6f * f2.Band) * gate;
         }
     }
