@@ -10,12 +10,11 @@ using static Ironwood.Game.Content.Menu.MenuUi;
 namespace Ironwood.Game.Content;
 
 /// <summary>
-/// Scene 0, loaded once at start: the ads manager, the music (both survive every later load), the studio logo
+/// The first scene, loaded once at start: the ads manager, the music (both survive every later load), the studio logo
 /// and then the loading bar that opens the menu.
 /// </summary>
 public static class SplashScene
 {
-    public const int Index = 0;
     public const string Name = "Splash";
 
     public const int SegmentCount = 16;
@@ -42,7 +41,7 @@ public static class SplashScene
         var bar = segments.Length > 0 ? segments[0]!.Transform.Parent!.GameObject : null;
         Label(l, "Status", "LOADING", 20f, Muted, bold: true).At(0.5f, 0.5f, 0f, 190f, 400f, 30f);
         var loading = loadingRoot.AddComponent<Loading>();
-        loading.sceneLoaderNumber = MenuScene.Index;
+        loading.sceneLoaderNumber = SceneIndices.Menu;
         loading.activateImg = segments;
         loading.activateDelay = SegmentSeconds;
         loadingRoot.GameObject.SetActive(false);
