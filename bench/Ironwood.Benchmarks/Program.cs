@@ -19,6 +19,12 @@ internal static class Program
             return;
         }
 
+        // Frame, load and bake budgets of the arena, each against its baseline.
+        if (args is [Budgets.BudgetReport.Command, ..])
+        {
+            Environment.Exit(Budgets.BudgetReport.Run(args));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
