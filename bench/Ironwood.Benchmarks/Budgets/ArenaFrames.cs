@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ironwood.Demos.Arena;
 using Ironwood.Engine;
@@ -44,9 +43,9 @@ internal static class ArenaFrames
         for (var i = 0; i < frames; i++)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadClock.NowMicroseconds();
             Frame(host, bot, game);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            times[i] = ThreadClock.NowMicroseconds() - start;
             if (GC.GetAllocatedBytesForCurrentThread() != allocated) framesAllocating++;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -69,9 +68,9 @@ internal static class ArenaFrames
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadClock.NowMicroseconds();
             host.Step();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            times[i] = ThreadClock.NowMicroseconds() - start;
         }
         return Summarize(0, times, GC.GetAllocatedBytesForCurrentThread() - before, Collections() - collections, 0);
     }

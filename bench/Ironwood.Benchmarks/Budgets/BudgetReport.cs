@@ -30,6 +30,7 @@ internal static class BudgetReport
         Console.WriteLine($"arena load, first in process: {first:0.0} ms; again: {second:0.0} ms ({second / first:0.00}x of first)");
         Console.WriteLine($"navigation bake alone: {bake:0.00} ms ({bake / bakeLevel:0.00} of a level build with bake, {bakeLevel:0.00} ms)");
 
+        Console.WriteLine($"frames timed in {ThreadClock.Kind}");
         var bare = ArenaFrames.Bare(warmup, frames);
         Console.WriteLine($"bare engine frame: {bare}");
         using var trace = args.Contains("--allocations") ? new AllocationTrace() : null;
