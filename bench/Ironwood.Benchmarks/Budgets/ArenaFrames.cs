@@ -10,7 +10,7 @@ namespace Ironwood.Benchmarks.Budgets;
 
 /// <summary>
 /// The arena played headless by its scripted player with N enemies, half soldiers that fire and half zombies that
-/// hunt; nobody dies (hit points are topped up beyond reach), so every frame has the same cast and none is spawned.
+/// hunt; nobody dies (the player is healed to full before each frame, the enemies' hit points are beyond reach), so every frame has the same cast and none is spawned.
 /// Frames are timed one by one after a warm-up, with the bytes allocated and the collections run over the timed
 /// frames. Its baseline is the bare engine frame: an empty scene stepped the same way.
 /// </summary>
@@ -78,7 +78,7 @@ internal static class ArenaFrames
     private static void Frame(HeadlessHost host, ArenaBot bot, ArenaGame game)
     {
         // Hit points are topped up outside the engine's frame; hits still land and are counted as usual.
-        if (game.player is { } player) player.hitPoints = 1e9f;
+        if (game.player is { } player) player.hitPoints = player.maxHitPoints;
         foreach (var t in game.targets) t.hitPoints = 1e9f;
         foreach (var z in game.zombies) z.health = 1e9f;
         bot.Think(host.Engine);
@@ -94,19 +94,20 @@ internal static class ArenaFrames
         return new Result(npcs, times.Length, times.Average(), sorted[(int)(sorted.Length * 0.99)], sorted[^1], bytes, collections, framesAllocating);
     }
 
-    /// <summary>The arena's own enemies replaced by <paramref name="count"/> of them in rows at the far end, soldiers and zombies in turn.</summary>
+    /// <summary>The arena's own enemies replaced by <paramref name="count"/> of them (at most 240) in rows at the far end, soldiers and zombies in turn.</summary>
     internal static LevelDescription WithEnemies(LevelDescription arena, int count)
     {
         // The arena lists its soldiers first and its zombies last.
         var soldier = arena.Enemies[0];
         var zombie = arena.Enemies[^1];
         var enemies = new List<EnemyPlacement>(count);
-        const int perRow = 36;
+        // Rows 1.2 m apart across the open far end of the yard, clear of its walls, pillars and drums.
+        const int perRow = 30;
         for (var i = 0; i < count; i++)
         {
             var row = i / perRow;
             var column = i % perRow;
-            var at = new Vector3(-17.5f + column * 1f, 0f, 12.5f + row * 1.1f + (column % 2) * 0.5f);
+            var at = new Vector3(-17.4f + column * 1.2f, 0f, 11.9f + row * 1.2f);
             enemies.Add(new EnemyPlacement(i % 2 == 0 ? soldier.Template : zombie.Template, at, 180f));
         }
         return arena with { Enemies = enemies };
