@@ -16,7 +16,7 @@ public static class GameScenes
         scenes.Register(SplashScene.Index, SplashScene.Name, SplashScene.Build);
         scenes.Register(MenuScene.Index, MenuScene.Name, MenuScene.Build);
         scenes.Register(GunSelection, Economy.GunSelectionScene.Name, Economy.GunSelectionScene.Build);
-        scenes.Register(CharacterCustomization, "Character Customization", PlaceholderScene.For("SOLDIER", "Helmets, jackets and boots are on their way."));
+        scenes.Register(CharacterCustomization, Economy.CharacterCustomizationScene.Name, Economy.CharacterCustomizationScene.Build);
         scenes.Register(Campaign, "Campaign", PlaceholderScene.For("CAMPAIGN", "The forest missions are on their way."));
         scenes.Register(Scifi, "Scifi", PlaceholderScene.For("SCI-FI", "Station Zero is on its way."));
         scenes.Register(Zombie, "Zombie", PlaceholderScene.For("ZOMBIE", "Dead Ground is on its way."));

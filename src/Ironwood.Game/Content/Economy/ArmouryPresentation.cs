@@ -7,14 +7,32 @@ using Ironwood.Kits.Cameras;
 
 namespace Ironwood.Game.Content.Economy;
 
-/// <summary>Turns its object slowly about the vertical axis, so a gun on show is seen from every side.</summary>
+/// <summary>
+/// Turns its object slowly about the vertical axis, so a thing on show is seen from every side; with a swing it
+/// sways to either side of where it started instead.
+/// </summary>
 internal sealed class IdleTurn : Component
 {
     public float degreesPerSecond = 24f;
+    public float swingDegrees;
 
-    protected override void Update() =>
+    private Quaternion _start;
+    private float _elapsed;
+
+    protected override void Start() => _start = Transform.LocalRotation;
+
+    protected override void Update()
+    {
+        if (swingDegrees > 0f)
+        {
+            _elapsed += Time.DeltaTime;
+            var angle = swingDegrees * MathF.Sin(_elapsed * degreesPerSecond / swingDegrees);
+            Transform.LocalRotation = _start * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
+            return;
+        }
         Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation *
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * Time.DeltaTime * (MathF.PI / 180f)));
+    }
 }
 
 /// <summary>

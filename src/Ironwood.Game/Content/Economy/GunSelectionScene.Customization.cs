@@ -157,12 +157,6 @@ public static partial class GunSelectionScene
         return locks;
     }
 
-    private static void Advance(GameObject? step, GameObject? next)
-    {
-        if (step is not { ActiveSelf: true }) return;
-        step.SetActive(false);
-        next?.SetActive(true);
-    }
 
     private static VirtualCamera FollowView(Scene scene, GameObject parent, string name, Vector3 offset, float fieldOfView)
     {

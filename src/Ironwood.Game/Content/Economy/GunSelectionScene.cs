@@ -76,13 +76,6 @@ public static partial class GunSelectionScene
         customizationObject.SetActive(true);
     }
 
-    private static AudioSource Source(Scene scene, GameObject parent, string name, AudioClip clip)
-    {
-        var source = scene.CreateObject(name, parent.Transform).AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.Clip = clip;
-        return source;
-    }
 
     /// <summary>Gun i on the stand: a pivot the viewer spins, a turntable that shows it from every side, the model.</summary>
     private static GameObject RackGun(Scene scene, GameObject rack, int gun)

@@ -12,6 +12,23 @@ internal static class ShopUi
 {
     public static void Click() => Flow.SoundsCtrl.Instance?.ButtonSound();
 
+    /// <summary>A sound source of its own for one clip, played on demand.</summary>
+    public static Engine.Audio.AudioSource Source(Scene scene, GameObject parent, string name, Engine.Audio.AudioClip clip)
+    {
+        var source = scene.CreateObject(name, parent.Transform).AddComponent<Engine.Audio.AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = clip;
+        return source;
+    }
+
+    /// <summary>A guide step done by opening a tab: its hint gives way to the next one.</summary>
+    public static void Advance(GameObject? step, GameObject? next)
+    {
+        if (step is not { ActiveSelf: true }) return;
+        step.SetActive(false);
+        next?.SetActive(true);
+    }
+
     /// <summary>A selectable option: its name, its price, a lock over it while it is not owned. Returns the lock marker.</summary>
     public static GameObject OptionCard(Transform parent, string name, int price, Action onClick, float x, float width = 196f, float height = 92f)
     {
