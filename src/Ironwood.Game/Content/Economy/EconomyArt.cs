@@ -128,12 +128,12 @@ internal sealed class EconomyArt
                 ToPixels(d) + new Vector2(1.5f, 2f), new Color(0f, 0f, 0f, 0.55f));
         foreach (var (a, b, c, d, colour) in faces)
         {
-            var lit = Shade(colour, 1.9f);
+            var lit = new Color(MathF.Min(0.82f, colour.R * 1.5f + 0.1f), MathF.Min(0.82f, colour.G * 1.5f + 0.1f), MathF.Min(0.82f, colour.B * 1.5f + 0.1f));
             Quad(painter, ToPixels(a), ToPixels(b), ToPixels(c), ToPixels(d), lit.WithAlpha(1f));
             // The top edge catches the light.
             var top = Vector2.Lerp(ToPixels(d), ToPixels(a), 0.22f);
             var top2 = Vector2.Lerp(ToPixels(c), ToPixels(b), 0.22f);
-            Quad(painter, ToPixels(d), ToPixels(c), top2, top, Shade(lit, 1.35f).WithAlpha(0.8f));
+            Quad(painter, ToPixels(d), ToPixels(c), top2, top, Shade(lit, 1.25f).WithAlpha(0.7f));
         }
         return painter.ToSprite("Gun Picture " + model);
     }

@@ -30,6 +30,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         // Later siblings draw on top: the tour's hints lie over the panels the tour passes through and under
         // the dialogs and the loading screen.
         BuildTour();
+        BuildRewardPanel();
         BuildSettings();
         BuildPrivacy();
         BuildExit();
@@ -384,6 +385,14 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         loading.activateImg = segments;
         loading.activateDelay = MenuTables.LoadingSegmentSeconds;
         loading.isMenu = true;
+    }
+
+    // ---- Reward panel: offered once a run, a few seconds in ----
+
+    private void BuildRewardPanel()
+    {
+        menu.rewardPanel = Economy.RewardPanelBuilder.Build(canvas);
+        menu.AddComponent<Economy.MenuRewardOffer>().menu = menu;
     }
 
     // ---- First-run tour ----
