@@ -23,6 +23,9 @@ internal static class GameStatics
         AnalyticsInitializer.ResetInstance();
         MenuCtrl.ResetInstance();
         SoundsCtrl.ResetInstance();
+        CustomizationCtrl.ResetInstance();
+        GunCameraMover.ResetAngle();
+        Content.Economy.MenuRewardOffer.Reset();
     }
 }
 

@@ -32,7 +32,10 @@ public sealed class DragRotateYWithReturn : Component
 
     protected override void OnDestroy() => MyActions.OnGunUnSelect -= _gunUnSelect;
 
-    protected override void OnPointerDown()
+    protected override void OnPointerDown() => Tap();
+
+    /// <summary>A tap on the model's collider.</summary>
+    internal void Tap()
     {
         if (objectToRotate is null) return;
         isRotating = true;
