@@ -258,7 +258,7 @@ public class CustomizationTests : GameStaticsTest
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void A_reward_unlocks_the_previewed_option_of_the_view_open_and_its_lock_at_once(CameraAngle view, string key, int price)
+    public void A_reward_unlocks_the_previewed_option_of_the_view_open_and_its_lock_at_once(CameraAngle view, string key, int _)
     {
         var rig = new Rig(coins: 10);
         rig.Preview(view, 3);
@@ -276,7 +276,6 @@ public class CustomizationTests : GameStaticsTest
         };
         Assert.Equal("###.", Rig.Locks(locks));
         Assert.Equal(10, rig.Cash);
-        _ = price;
     }
 
     [Fact]
