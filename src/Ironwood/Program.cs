@@ -3,6 +3,7 @@ using Ironwood.Engine.Diagnostics;
 using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
+using Ironwood.Game.Flow;
 using Ironwood.Launch;
 
 namespace Ironwood;
@@ -42,7 +43,7 @@ internal static class Program
             Console.Error.WriteLine($"Unknown menu panel '{panel}'; known panels: {string.Join(", ", MenuScene.PanelNames)}.");
             return 2;
         }
-        var first = 0;
+        var first = SceneIndices.Splash;
         if (options.Scene is { } name)
         {
             if ((NamedScenes.FindInBuildList(engine, name) ?? NamedScenes.Register(engine, name, locations.ConfigDirectory)) is not { } index)

@@ -1,4 +1,5 @@
 using Ironwood.Game.Ads;
+using Ironwood.Game.Content;
 using Ironwood.Game.Economy;
 using Ironwood.Game.Flow;
 
@@ -23,6 +24,7 @@ internal static class GameStatics
         AnalyticsInitializer.ResetInstance();
         MenuCtrl.ResetInstance();
         SoundsCtrl.ResetInstance();
+        MenuScene.ResetFirstPanel();
         CustomizationCtrl.ResetInstance();
         GunCameraMover.ResetAngle();
         Content.Economy.MenuRewardOffer.Reset();

@@ -14,6 +14,8 @@ namespace Ironwood.Engine;
 public sealed class Engine
 {
     private readonly List<IEngineSystem> _systems = new();
+    private IEngineSystem[] _ticking = [];
+    private bool _systemsChanged;
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject Target, double DueAt)> _timedDestroys = new();
@@ -94,6 +96,9 @@ public sealed class Engine
     /// <summary>Number of routines started and not yet finished (for diagnostics and benchmarks).</summary>
     public int RunningRoutineCount => Routines.Count;
 
+    /// <summary>Destroys asked for with a delay and not yet due.</summary>
+    internal int PendingTimedDestroyCount => _timedDestroys.Count;
+
     // ---- The frame ----
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
@@ -105,7 +110,8 @@ public sealed class Engine
         while (Time.TryTakeFixedStep())
         {
             Lifecycle.RunFixedUpdates();
-            for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Time.FixedDeltaTime);
+            var fixedTicking = TickingSystems();
+            for (var i = 0; i < fixedTicking.Length; i++) fixedTicking[i].FixedStep(Time.FixedDeltaTime);
         }
 
         Lifecycle.RunStarts();
@@ -113,10 +119,12 @@ public sealed class Engine
         Routines.Tick();
         DelayedCalls.Tick();
         RunTimedDestroys();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].Update();
+        var ticking = TickingSystems();
+        for (var i = 0; i < ticking.Length; i++) ticking[i].Update();
 
         Lifecycle.RunLateUpdates();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].LateUpdate();
+        ticking = TickingSystems();
+        for (var i = 0; i < ticking.Length; i++) ticking[i].LateUpdate();
 
         EndFrame();
     }
@@ -178,11 +186,35 @@ public sealed class Engine
 
     // ---- Systems ----
 
-    /// <summary>Adds a subsystem; systems are ticked in the order they were added. Returns <paramref name="system"/>.</summary>
+    /// <summary>The subsystems in the order they tick (see <see cref="SystemOrder"/>).</summary>
+    public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    /// <summary>
+    /// Adds a subsystem at its place in <see cref="SystemOrder"/>; one added while the systems tick joins from the
+    /// next phase on. Returns <paramref name="system"/>.
+    /// </summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
-        _systems.Add(system);
+        ArgumentNullException.ThrowIfNull(system);
+        var at = _systems.Count;
+        while (at > 0 && TicksBefore(system, _systems[at - 1])) at--;
+        _systems.Insert(at, system);
+        _systemsChanged = true;
         return system;
+    }
+
+    private static bool TicksBefore(IEngineSystem a, IEngineSystem b) =>
+        a.Order != b.Order ? a.Order < b.Order : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName) < 0;
+
+    // A copy for one phase, so a system added by another while they tick neither shifts nor repeats anyone.
+    private IEngineSystem[] TickingSystems()
+    {
+        if (_systemsChanged)
+        {
+            _ticking = _systems.ToArray();
+            _systemsChanged = false;
+        }
+        return _ticking;
     }
 
     /// <summary>The first added system of type <typeparamref name="T"/>, or null.</summary>
@@ -382,7 +414,8 @@ public sealed class Engine
 
     internal void UnloadScene(Scene scene)
     {
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnSceneUnloading(scene);
+        var ticking = TickingSystems();
+        for (var i = 0; i < ticking.Length; i++) ticking[i].OnSceneUnloading(scene);
         var roots = scene.RootObjects;
         // OnDisable for everything first, then OnDestroy, as when the whole scene goes at once.
         for (var i = 0; i < roots.Count; i++) MarkDestroyed(roots[i]);

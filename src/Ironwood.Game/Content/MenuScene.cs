@@ -5,10 +5,9 @@ using Ironwood.Game.Flow;
 
 namespace Ironwood.Game.Content;
 
-/// <summary>Scene 1: the main menu over its field-camp backdrop.</summary>
+/// <summary>The main menu over its field-camp backdrop.</summary>
 public static class MenuScene
 {
-    public const int Index = 1;
     public const string Name = "Menu";
 
     /// <summary>The panel the menu opens on; the main menu unless a start option asks for another.</summary>
@@ -26,6 +25,9 @@ public static class MenuScene
         FirstPanel = panel;
         return true;
     }
+
+    /// <summary>Opens on the main menu again; only for tests, which share statics within one process.</summary>
+    internal static void ResetFirstPanel() => FirstPanel = Panels.menu;
 
     public static void Build(Scene scene)
     {

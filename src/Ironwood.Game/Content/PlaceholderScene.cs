@@ -2,6 +2,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content;
@@ -33,7 +34,7 @@ public static class PlaceholderScene
         Primary(t, "Back", "BACK TO MENU", () =>
         {
             SoundsCtrl.Instance?.ButtonSound();
-            scene.Engine.Scenes.LoadScene(MenuScene.Index);
+            scene.Engine.Scenes.LoadScene(SceneIndices.Menu);
         }, 26f).At(0.5f, 1f, 0f, -30f, 320f, 64f);
     }
 

@@ -15,7 +15,6 @@ namespace Ironwood.Kits.Effects;
 /// </summary>
 public sealed class CombatEffects : Component
 {
-    public const string FleshTag = "Flesh";
     private const int MaxParticles = 768;
     private const int MaxDecals = 48;
 
@@ -74,7 +73,7 @@ public sealed class CombatEffects : Component
     /// <summary>A shot or blow met <paramref name="hit"/>.</summary>
     public void Impact(in ShotHit hit, Vector3 shotDirection)
     {
-        var fleshy = hit.CompareTag(FleshTag) || Damage.Owner(hit.GameObject) is not null && !hit.CompareTag("Drum");
+        var fleshy = hit.CompareTag(SceneNames.FleshTag) || Damage.Owner(hit.GameObject) is not null && !hit.CompareTag(SceneNames.DrumTag);
         var normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : -shotDirection;
         var random = Engine.Random;
         if (fleshy)

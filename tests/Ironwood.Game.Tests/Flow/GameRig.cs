@@ -13,7 +13,7 @@ internal sealed class GameRig
     {
         Host = new HeadlessHost(prefs: prefs);
         GameScenes.Register(Host.Engine.Scenes);
-        Host.LoadScene(SplashScene.Index);
+        Host.LoadScene(SceneIndices.Splash);
     }
 
     public HeadlessHost Host { get; }
@@ -24,7 +24,7 @@ internal sealed class GameRig
     /// <summary>Runs until the menu is up and has started.</summary>
     public GameRig ToMenu()
     {
-        Assert.True(Host.RunUntil(() => SceneIndex == MenuScene.Index, 1200), "the splash never opened the menu");
+        Assert.True(Host.RunUntil(() => SceneIndex == SceneIndices.Menu, 1200), "the splash never opened the menu");
         Host.Step(2);
         return this;
     }

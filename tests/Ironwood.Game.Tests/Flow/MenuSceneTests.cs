@@ -15,7 +15,7 @@ public sealed class MenuSceneTests : GameStaticsTest
     public void AFreshLaunchShowsTheSplashThenAMenuWithFiveHundredCoins()
     {
         var game = new GameRig();
-        Assert.Equal(SplashScene.Index, game.SceneIndex);
+        Assert.Equal(SceneIndices.Splash, game.SceneIndex);
         game.ToMenu();
 
         Assert.All(game.Menu.totalCoins, label => Assert.Equal("500", label!.Value));
@@ -25,6 +25,28 @@ public sealed class MenuSceneTests : GameStaticsTest
         Assert.NotNull(AdsManager.instance);
         Assert.NotNull(AdsManager.instance!.bannerViewFullAdaptiveBottom); // requested by the splash
         Assert.Equal(1, game.Count<BgMusic>());
+    }
+
+    [Fact]
+    public void TheMenuTicksItsSystemsInOneOrderWhetherReachedFromTheSplashOrStartedDirectly()
+    {
+        var fromSplash = SystemNames(new GameRig().ToMenu().Engine);
+        GameStatics.Reset();
+        var direct = new HeadlessHost();
+        GameScenes.Register(direct.Engine.Scenes);
+        direct.LoadScene(SceneIndices.Menu);
+        direct.Step(2);
+        var started = SystemNames(direct.Engine);
+
+        Assert.True(started.Length >= 4, string.Join(", ", started));
+        Assert.Equal(started, Array.FindAll(fromSplash, started.Contains));
+    }
+
+    private static string[] SystemNames(Engine.Engine engine)
+    {
+        var names = new string[engine.Systems.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = engine.Systems[i].GetType().Name;
+        return names;
     }
 
     [Fact]
@@ -79,13 +101,13 @@ public sealed class MenuSceneTests : GameStaticsTest
         Assert.Equal(0, MenuCtrl.levelNo);
         game.Wait(HandOver);
         Assert.True(menu.loading!.ActiveSelf);
-        Assert.True(game.Host.RunUntil(() => game.SceneIndex == GameScenes.Campaign, 300));
+        Assert.True(game.Host.RunUntil(() => game.SceneIndex == SceneIndices.Campaign, 300));
 
         game.Host.Step();
         var card = game.Engine.Find("Card")!;
         game.Press(card, "Back");
         game.Host.Step(3);
-        Assert.Equal(MenuScene.Index, game.SceneIndex);
+        Assert.Equal(SceneIndices.Menu, game.SceneIndex);
         Assert.Equal(1, game.Count<BgMusic>());
         Assert.Equal(1, game.Count<AdsManager>());
     }
@@ -126,12 +148,12 @@ public sealed class MenuSceneTests : GameStaticsTest
         var game = new GameRig().ToMenu();
         game.Press(game.Menu.menu, "Actions/Armoury");
         game.Host.Step();
-        Assert.Equal(GameScenes.GunSelection, game.SceneIndex);
+        Assert.Equal(SceneIndices.GunSelection, game.SceneIndex);
 
         game.Press(game.Engine.Find("Card"), "Back");
         game.ToMenu();
         game.Press(game.Menu.menu, "Actions/Soldier");
         game.Host.Step();
-        Assert.Equal(GameScenes.CharacterCustomization, game.SceneIndex);
+        Assert.Equal(SceneIndices.CharacterCustomization, game.SceneIndex);
     }
 }

@@ -6,6 +6,7 @@ using Ironwood.Engine.Rendering;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
 using Ironwood.Game.Presentation;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content.Menu;
@@ -40,7 +41,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
     private (RectTransform Root, Panel Panel) NewPanel(string name, bool shown = false)
     {
-        var root = Layer(canvas, name);
+        var root = UiLayout.Layer(canvas, name);
         var panel = PanelAnimation.AddTo(root.GameObject);
         root.GameObject.SetActive(shown);
         return (root, panel);
@@ -193,7 +194,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
     private GameObject BuildZombieBriefing(Panel modes, GameObject? music)
     {
-        var root = Layer(modes.Transform, "Zombie Briefing");
+        var root = UiLayout.Layer(modes.Transform, "Zombie Briefing");
         var t = root.Transform;
         Widgets.Image(t, "Dark", color: Hex(0x120406, 0.94f)).RectOf().Stretch();
         Widgets.Image(t, "Art", MenuArt.Of(t).Modes[2], Color.White.WithAlpha(0.35f)).RectOf().Stretch();
@@ -399,7 +400,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
     private void BuildTour()
     {
-        var layer = Layer(canvas, "Tour");
+        var layer = UiLayout.Layer(canvas, "Tour");
         // Hints point at controls; they must not catch the clicks meant for them.
         layer.AddComponent<CanvasGroup>().BlocksPointer = false;
         var hints = new GameObject[MenuTables.Tour.Length];

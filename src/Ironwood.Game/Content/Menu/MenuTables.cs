@@ -8,11 +8,6 @@ internal static class MenuTables
 {
     public const int LevelsPerMode = 10;
 
-    /// <summary>Gameplay scene of each mode, as the mode buttons store it.</summary>
-    public const int CampaignScene = GameScenes.Campaign;
-    public const int ScifiScene = GameScenes.Scifi;
-    public const int ZombieScene = GameScenes.Zombie;
-
     public const string PrivacyLink = "https://ironwood.example/privacy";
 
     public sealed record ModeCard(
@@ -21,13 +16,13 @@ internal static class MenuTables
     public static readonly ModeCard[] Modes =
     [
         new(GameModes.forest, "CAMPAIGN", "Operation Ironwood", "Ten missions behind enemy lines in the northern forests. Free the hostages, hold the ridge.",
-            CampaignScene, Panels.levelSelection, 0xE8A33A,
+            SceneIndices.Campaign, Panels.levelSelection, 0xE8A33A,
             ["Ridge Line", "Timber Mill", "Fog Valley", "Radio Tower", "River Crossing", "Old Quarry", "Hostage Camp", "Pine Fortress", "Night Raid", "Ironwood Peak"]),
         new(GameModes.scifi, "SCI-FI", "Station Zero", "Clear the orbital station deck by deck. Drones, turrets and the squads that built them.",
-            ScifiScene, Panels.levelSelectionScifi, 0x45C8F0,
+            SceneIndices.Scifi, Panels.levelSelectionScifi, 0x45C8F0,
             ["Docking Bay", "Cargo Deck", "Reactor Ring", "Hydroponics", "Data Core", "Cryo Vault", "Hangar 9", "Command Spine", "Void Walk", "Zero Hour"]),
         new(GameModes.zombie, "ZOMBIE", "Dead Ground", "The dead are walking. Hold the line through ten nights of the outbreak and get the survivors out.",
-            ZombieScene, Panels.levelSelectionZombie, 0xE0583A,
+            SceneIndices.Zombie, Panels.levelSelectionZombie, 0xE0583A,
             ["First Night", "Gas Station", "Graveyard", "Hospital", "Farmhouse", "Church Road", "Blood Moon", "Rail Yard", "Safe House", "Last Stand"]),
     ];
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Animation;
 using Ironwood.Engine.Interface;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content.Menu;
