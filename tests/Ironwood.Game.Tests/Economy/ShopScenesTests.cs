@@ -31,7 +31,7 @@ public class ShopScenesTests : GameStaticsTest
     [Fact]
     public void The_armoury_sells_a_gun_customizes_it_and_deploys_with_it()
     {
-        var host = Open(GameScenes.GunSelection, coins: 500 + 300);
+        var host = Open(SceneIndices.GunSelection, coins: 500 + 300);
         var selection = host.Engine.FindObjectOfType<GunSelection>()!;
 
         Press(host, "Armoury Canvas", "Gun List/Following");
@@ -54,13 +54,13 @@ public class ShopScenesTests : GameStaticsTest
         Assert.Equal(1, GunSelection.GunNumber);
         Assert.Equal(1, host.Engine.Prefs.GetInt(ProfileKeys.Tutorial));
         // No mode was chosen: the loading screen takes the gun to the campaign.
-        Assert.True(host.RunUntil(() => host.ActiveScene.BuildIndex == GameScenes.Campaign, 100));
+        Assert.True(host.RunUntil(() => host.ActiveScene.BuildIndex == SceneIndices.Campaign, 100));
     }
 
     [Fact]
     public void The_outfitter_sells_a_tier_and_shows_it_on_the_soldier()
     {
-        var host = Open(GameScenes.CharacterCustomization, coins: 900);
+        var host = Open(SceneIndices.CharacterCustomization, coins: 900);
         var outfitter = host.Engine.FindObjectOfType<CharacterCustomization>()!;
 
         Press(host, "Outfitter Canvas", "Pieces/Helmets/TACTICAL HELMET/TACTICAL HELMET");

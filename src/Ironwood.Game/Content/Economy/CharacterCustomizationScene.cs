@@ -9,13 +9,14 @@ using Ironwood.Game.Flow;
 using Ironwood.Kits.Particles;
 using static Ironwood.Game.Content.Economy.ShopUi;
 using static Ironwood.Game.Content.Menu.MenuUi;
+using Ironwood.Kits.Layout;
 
 namespace Ironwood.Game.Content.Economy;
 
 /// <summary>Scene 3, the outfitter: the soldier on a lit stand, helmets, jackets and shoes in tiers, bought or earned.</summary>
 public static class CharacterCustomizationScene
 {
-    public const int Index = GameScenes.CharacterCustomization;
+    public const int Index = SceneIndices.CharacterCustomization;
     public const string Name = "Character Customization";
 
     private static readonly string[] Kinds = ["HELMET", "JACKET", "SHOES"];

@@ -4,6 +4,7 @@ using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Economy;
 using static Ironwood.Game.Content.Economy.ShopUi;
 using static Ironwood.Game.Content.Menu.MenuUi;
+using Ironwood.Kits.Layout;
 
 namespace Ironwood.Game.Content.Economy;
 
@@ -16,13 +17,14 @@ public static class GunSelectionPanelBuilder
     private const int Columns = 3;
     private const float CardWidth = 250f, CardHeight = 118f, Gap = 14f;
 
+    /// <param name="canvas">The level's canvas.</param>
     /// <param name="openWeapon">The gameplay controller's open-weapon action, given the menu gun number.</param>
     /// <param name="back">Closes the panel and lets the level run again.</param>
     public static GameObject Build(Transform canvas, Action<int> openWeapon, Action back)
     {
         var guns = GunTable.MenuGuns.Length;
         var rows = (guns + Columns - 1) / Columns;
-        var root = Layer(canvas, "Gun Selection Panel");
+        var root = UiLayout.Layer(canvas, "Gun Selection Panel");
         root.GameObject.SetActive(false);
         Backdrop(root.Transform);
         var width = Columns * CardWidth + (Columns - 1) * Gap + 60f;

@@ -9,6 +9,7 @@ using Ironwood.Game.Flow;
 using Ironwood.Kits.Cameras;
 using static Ironwood.Game.Content.Economy.ShopUi;
 using static Ironwood.Game.Content.Menu.MenuUi;
+using Ironwood.Kits.Layout;
 
 namespace Ironwood.Game.Content.Economy;
 

@@ -10,6 +10,7 @@ using Ironwood.Game.Flow;
 using Ironwood.Kits.Cameras;
 using static Ironwood.Game.Content.Economy.ShopUi;
 using static Ironwood.Game.Content.Menu.MenuUi;
+using Ironwood.Kits.Layout;
 
 namespace Ironwood.Game.Content.Economy;
 
@@ -19,7 +20,7 @@ namespace Ironwood.Game.Content.Economy;
 /// </summary>
 public static partial class GunSelectionScene
 {
-    public const int Index = GameScenes.GunSelection;
+    public const int Index = SceneIndices.GunSelection;
     public const string Name = "Gun Selection";
 
     /// <summary>Where the gun on show floats above the stand.</summary>
@@ -54,7 +55,7 @@ public static partial class GunSelectionScene
         var models = new GameObject?[guns];
         for (var i = 0; i < guns; i++) models[i] = RackGun(scene, rack, i);
 
-        var list = Layer(canvas.Transform, "Gun List");
+        var list = UiLayout.Layer(canvas.Transform, "Gun List");
         selection.menuPanel = list.GameObject;
         var loading = BuildLoading(canvas.Transform);
         BuildList(list.Transform, selection, loading, models);
@@ -63,7 +64,7 @@ public static partial class GunSelectionScene
         var objects = scene.CreateObject("Customization Objects");
         objects.SetActive(false);
         selection.gunCustomizationObjects = objects;
-        var screen = Layer(canvas.Transform, "Gun Customization");
+        var screen = UiLayout.Layer(canvas.Transform, "Gun Customization");
         screen.GameObject.SetActive(false);
         selection.gunCustomization = screen.GameObject;
         BuildCustomization(scene, objects, screen.Transform, customization, selection, list.Transform);
@@ -201,13 +202,13 @@ public static partial class GunSelectionScene
     /// <summary>Into the level: the loading screen opens the chosen mode's gameplay scene, the campaign when none was chosen.</summary>
     private static void Deploy(Loading loading)
     {
-        if (MenuCtrl.modeNumber is not (GameScenes.Campaign or GameScenes.Scifi or GameScenes.Zombie)) MenuCtrl.modeNumber = GameScenes.Campaign;
+        if (MenuCtrl.modeNumber is not (SceneIndices.Campaign or SceneIndices.Scifi or SceneIndices.Zombie)) MenuCtrl.modeNumber = SceneIndices.Campaign;
         loading.GameObject.SetActive(true);
     }
 
     private static Loading BuildLoading(Transform canvas)
     {
-        var root = Layer(canvas, "Loading");
+        var root = UiLayout.Layer(canvas, "Loading");
         var t = root.Transform;
         Widgets.Image(t, "Dark", color: Hex(0x070A08, 0.97f)).RectOf().Stretch();
         Widgets.Image(t, "Emblem", MenuArt.Of(t).Emblem).At(0.5f, 0.5f, 0f, -120f, 150f, 150f);

@@ -7,6 +7,7 @@ using Ironwood.Game.Economy;
 using Ironwood.Game.Flow;
 using static Ironwood.Game.Content.Economy.ShopUi;
 using static Ironwood.Game.Content.Menu.MenuUi;
+using Ironwood.Kits.Layout;
 
 namespace Ironwood.Game.Content.Economy;
 
@@ -39,7 +40,7 @@ public static class RewardPanelBuilder
     public static GameObject Build(Transform canvas)
     {
         var engine = canvas.GameObject.Engine;
-        var root = Layer(canvas, "Reward Panel");
+        var root = UiLayout.Layer(canvas, "Reward Panel");
         root.GameObject.SetActive(false);
         var t = root.Transform;
         Backdrop(t);

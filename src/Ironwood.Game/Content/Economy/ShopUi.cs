@@ -4,6 +4,7 @@ using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Game.Content.Menu;
 using static Ironwood.Game.Content.Menu.MenuUi;
+using Ironwood.Kits.Layout;
 
 namespace Ironwood.Game.Content.Economy;
 
@@ -93,7 +94,7 @@ internal static class ShopUi
     /// <summary>A non-blocking layer for hints, over everything it is built after.</summary>
     public static Transform HintLayer(Transform parent)
     {
-        var layer = Layer(parent, "Hints");
+        var layer = UiLayout.Layer(parent, "Hints");
         layer.AddComponent<CanvasGroup>().BlocksPointer = false;
         return layer.Transform;
     }
@@ -101,7 +102,7 @@ internal static class ShopUi
     /// <summary>The first-visit card of a screen: what it is for, and a button that dismisses it.</summary>
     public static GameObject TutorialCard(Transform parent, string title, string text, Action dismissed)
     {
-        var root = Layer(parent, "Tutorial");
+        var root = UiLayout.Layer(parent, "Tutorial");
         Backdrop(root.Transform);
         var card = Frame(root.Transform, "Card");
         card.At(0.5f, 0.5f, 0f, 0f, 620f, 300f);
