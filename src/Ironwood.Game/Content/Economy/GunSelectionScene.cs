@@ -209,16 +209,7 @@ public static partial class GunSelectionScene
     private static Loading BuildLoading(Transform canvas)
     {
         var root = UiLayout.Layer(canvas, "Loading");
-        var t = root.Transform;
-        Widgets.Image(t, "Dark", color: Hex(0x070A08, 0.97f)).RectOf().Stretch();
-        Widgets.Image(t, "Emblem", MenuArt.Of(t).Emblem).At(0.5f, 0.5f, 0f, -120f, 150f, 150f);
-        Title(t, "Heading", "DEPLOYING", 46f, Paper).At(0.5f, 0.5f, 0f, 0f, 600f, 60f);
-        var segments = LoadingBar.Build(t, MenuTables.LoadingSegments, 0.5f, 0.5f, 0f, 70f);
-        Label(t, "Tip", MenuTables.LoadingTips[2], 20f, Muted).At(0.5f, 1f, 0f, -60f, 1000f, 30f);
-        var loading = root.AddComponent<Loading>();
-        loading.isModeSelection = true;
-        loading.activateImg = segments;
-        loading.activateDelay = MenuTables.LoadingSegmentSeconds;
+        var loading = DeployScreen.Fill(root, MenuTables.LoadingTips[2]);
         root.GameObject.SetActive(false);
         return loading;
     }

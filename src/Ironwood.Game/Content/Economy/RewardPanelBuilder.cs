@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Interface;
+using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Tweening;
 using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Economy;
@@ -58,16 +59,9 @@ public static class RewardPanelBuilder
         var offer = Widgets.Rect(c, "Offer");
         offer.Stretch();
         panel.getWeaponTitle = offer.GameObject;
-        Title(offer.Transform, "Title", "SUPPLY DROP", 38f, Gold).At(0.5f, 0f, 0f, 22f, 500f, 48f);
         Label(offer.Transform, "Line", "A free gun is waiting for you:", 20f, Paper).At(0.5f, 0f, 0f, 74f, 500f, 28f);
-        var glow = Widgets.Image(offer.Transform, "Glow", color: Gold.WithAlpha(0.12f));
-        glow.At(0.5f, 0f, 0f, 110f, 400f, 170f);
-        glow.CornerRadius = 24f;
-        panel.gunImg = Widgets.Image(offer.Transform, "Gun", pictures[0]);
-        panel.gunImg.At(0.5f, 0f, 0f, 116f, 380f, 166f);
-        panel.gunImg.PreserveAspect = true;
-        var name = Title(offer.Transform, "Gun Name", "", 26f, Paper);
-        name.At(0.5f, 0f, 0f, 284f, 500f, 34f);
+        var (gunImg, name) = Showcase(offer.Transform, "SUPPLY DROP", Gold.WithAlpha(0.12f), 24f, pictures[0]);
+        panel.gunImg = gunImg;
         var get = Primary(offer.Transform, "Get", "GET IT FREE", () => { Click(); panel.ShowRewardAd(); }, 24f);
         get.At(0.5f, 1f, 0f, -24f, 260f, 60f);
         panel.getBtn = get.GameObject;
@@ -76,15 +70,8 @@ public static class RewardPanelBuilder
         var reward = Widgets.Rect(c, "Reward");
         reward.Stretch();
         panel.rewardPanel = reward.GameObject;
-        Title(reward.Transform, "Title", "UNLOCKED!", 40f, Gold).At(0.5f, 0f, 0f, 22f, 500f, 50f);
-        var rays = Widgets.Image(reward.Transform, "Rays", color: Gold.WithAlpha(0.2f));
-        rays.At(0.5f, 0f, 0f, 96f, 440f, 200f);
-        rays.CornerRadius = 100f;
-        panel.rewardGunImg = Widgets.Image(reward.Transform, "Gun", pictures[0]);
-        panel.rewardGunImg.At(0.5f, 0f, 0f, 100f, 400f, 180f);
-        panel.rewardGunImg.PreserveAspect = true;
-        var rewardName = Title(reward.Transform, "Gun Name", "", 26f, Paper);
-        rewardName.At(0.5f, 0f, 0f, 286f, 500f, 34f);
+        var (rewardGunImg, rewardName) = Showcase(reward.Transform, "UNLOCKED!", Gold.WithAlpha(0.2f), 90f, pictures[0]);
+        panel.rewardGunImg = rewardGunImg;
         Label(reward.Transform, "Line", "It is in your armoury now.", 18f, Muted).At(0.5f, 0f, 0f, 322f, 500f, 24f);
         var pop = panel.rewardGunImg.AddComponent<TweenAnimation>();
         pop.AnimationType = TweenAnimationType.Scale;
@@ -109,6 +96,21 @@ public static class RewardPanelBuilder
             reward.GameObject.SetActive(false);
         }, 22f).At(1f, 0f, -14f, 14f, 48f, 48f);
         return root.GameObject;
+    }
+
+    /// <summary>A title over a gun's picture on a soft glow, and the gun's name below it.</summary>
+    private static (Image Picture, Text Name) Showcase(Transform parent, string title, Color glow, float glowRadius, Sprite picture)
+    {
+        Title(parent, "Title", title, 40f, Gold).At(0.5f, 0f, 0f, 22f, 500f, 50f);
+        var back = Widgets.Image(parent, "Glow", color: glow);
+        back.At(0.5f, 0f, 0f, 108f, 420f, 174f);
+        back.CornerRadius = glowRadius;
+        var image = Widgets.Image(parent, "Gun", picture);
+        image.At(0.5f, 0f, 0f, 112f, 390f, 166f);
+        image.PreserveAspect = true;
+        var name = Title(parent, "Gun Name", "", 26f, Paper);
+        name.At(0.5f, 0f, 0f, 284f, 500f, 34f);
+        return (image, name);
     }
 }
 
