@@ -74,12 +74,12 @@ public static class CharacterCustomizationScene
         hints.Stretch();
         var guide = HintLayer(hints.Transform);
         guide.GameObject.SetActive(!profile.IsTutorialDone);
-        outfitter.helmetUnlock = Hint(guide, "Helmet Unlock", "Pick a helmet and BUY it.", 0f, 150f, MenuTables.Side.Down, shown: true);
-        outfitter.jacketSelect = Hint(guide, "Jacket Select", "Now open JACKET.", -230f, -130f, MenuTables.Side.Left);
-        outfitter.jacketUnlock = Hint(guide, "Jacket Unlock", "Pick a jacket and BUY it.", 0f, 150f, MenuTables.Side.Down);
-        outfitter.shoesSelect = Hint(guide, "Shoes Select", "Now open SHOES.", -230f, -60f, MenuTables.Side.Left);
-        outfitter.shoesUnlock = Hint(guide, "Shoes Unlock", "Pick some boots and BUY them.", 0f, 150f, MenuTables.Side.Down);
-        outfitter.goToNext = Hint(guide, "Go To Next", "Looking sharp! On to the ARMOURY.", 330f, 170f, MenuTables.Side.Down);
+        outfitter.helmetUnlock = Hint(guide, "Helmet Unlock", "Pick a helmet and BUY it.", 0.5f, 0f, 150f, MenuTables.Side.Down, shown: true);
+        outfitter.jacketSelect = Hint(guide, "Jacket Select", "Now open JACKET.", 0f, 410f, -130f, MenuTables.Side.Left);
+        outfitter.jacketUnlock = Hint(guide, "Jacket Unlock", "Pick a jacket and BUY it.", 0.5f, 0f, 150f, MenuTables.Side.Down);
+        outfitter.shoesSelect = Hint(guide, "Shoes Select", "Now open SHOES.", 0f, 410f, -60f, MenuTables.Side.Left);
+        outfitter.shoesUnlock = Hint(guide, "Shoes Unlock", "Pick some boots and BUY them.", 0.5f, 0f, 150f, MenuTables.Side.Down);
+        outfitter.goToNext = Hint(guide, "Go To Next", "Looking sharp! On to the ARMOURY.", 1f, -310f, 170f, MenuTables.Side.Down);
 
         var highlights = new GameObject?[Kinds.Length];
         highlights[0] = Tab(tabs.Transform, "Helmet Tab", Kinds[0], 0f, () => outfitter.OpenPanels(0));

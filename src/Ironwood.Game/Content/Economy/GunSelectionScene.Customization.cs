@@ -108,14 +108,14 @@ public static partial class GunSelectionScene
         // The guide: buy a scope, open textures, buy one, then recoil, then the magazine, then back.
         var guide = ShopUi.HintLayer(hintsLayer.Transform);
         guide.GameObject.SetActive(profile.GunTutorialChecker != 1);
-        control.buyScope = Hint(guide, "Buy Scope", "Pick a scope, then BUY it.", 330f, -200f, MenuTables.Side.Down, shown: true);
-        control.selectTextureIcon = Hint(guide, "Select Texture", "Now open TEXTURE.", -230f, -170f, MenuTables.Side.Left);
-        control.buyTexture = Hint(guide, "Buy Texture", "Pick a finish, then BUY it.", 330f, -200f, MenuTables.Side.Down);
-        control.selectRecoilIcon = Hint(guide, "Select Recoil", "Now open RECOIL.", -230f, -100f, MenuTables.Side.Left);
-        control.buyRecoil = Hint(guide, "Buy Recoil", "Pick a muzzle, then BUY it.", 330f, -200f, MenuTables.Side.Down);
-        control.selectMagazineIcon = Hint(guide, "Select Magazine", "Now open MAGAZINE.", -230f, -30f, MenuTables.Side.Left);
-        control.buyMagazine = Hint(guide, "Buy Magazine", "Try a magazine, then BUY.", 330f, -200f, MenuTables.Side.Down);
-        control.goBack = Hint(guide, "Go Back", "All set. Go BACK to choose your gun.", -260f, -250f, MenuTables.Side.Up);
+        control.buyScope = Hint(guide, "Buy Scope", "Pick a scope, then BUY it.", 1f, -310f, -200f, MenuTables.Side.Down, shown: true);
+        control.selectTextureIcon = Hint(guide, "Select Texture", "Now open TEXTURE.", 0f, 410f, -170f, MenuTables.Side.Left);
+        control.buyTexture = Hint(guide, "Buy Texture", "Pick a finish, then BUY it.", 1f, -310f, -200f, MenuTables.Side.Down);
+        control.selectRecoilIcon = Hint(guide, "Select Recoil", "Now open RECOIL.", 0f, 410f, -100f, MenuTables.Side.Left);
+        control.buyRecoil = Hint(guide, "Buy Recoil", "Pick a muzzle, then BUY it.", 1f, -310f, -200f, MenuTables.Side.Down);
+        control.selectMagazineIcon = Hint(guide, "Select Magazine", "Now open MAGAZINE.", 0f, 410f, -30f, MenuTables.Side.Left);
+        control.buyMagazine = Hint(guide, "Buy Magazine", "Try a magazine, then BUY.", 1f, -310f, -200f, MenuTables.Side.Down);
+        control.goBack = Hint(guide, "Go Back", "All set. Go BACK to choose your gun.", 0f, 380f, -250f, MenuTables.Side.Up);
 
         var highlights = new GameObject?[4];
         highlights[0] = Tab(tabs.Transform, "Scope Tab", "SCOPE", 0f, () => mover.ScopeCam());
@@ -136,8 +136,8 @@ public static partial class GunSelectionScene
         // Hints of the gun list: before the first finished level, pick a gun; after it, customize one.
         var listHints = ShopUi.HintLayer(list);
         listHints.GameObject.SetActive(profile.GunTutorialChecker != 1);
-        control.selectGunNext = Hint(listHints, "Select Gun Next", "Choose your gun and press SELECT.", 300f, -200f, MenuTables.Side.Down);
-        control.selectGunCustomize = Hint(listHints, "Select Gun Customize", "Upgrade your gun: press CUSTOMIZE.", 300f, 240f, MenuTables.Side.Up);
+        control.selectGunNext = Hint(listHints, "Select Gun Next", "Choose your gun and press SELECT.", 1f, -340f, -200f, MenuTables.Side.Down);
+        control.selectGunCustomize = Hint(listHints, "Select Gun Customize", "Upgrade your gun: press CUSTOMIZE.", 1f, -340f, 240f, MenuTables.Side.Up);
     }
 
     /// <summary>A row of four option cards in one panel; returns their lock markers.</summary>

@@ -83,10 +83,14 @@ internal static class ShopUi
         return card.GameObject;
     }
 
-    /// <summary>A hint bubble of a guided purchase, hidden until its step comes.</summary>
-    public static GameObject Hint(Transform layer, string name, string text, float x, float y, MenuTables.Side arrow, bool shown = false)
+    /// <summary>
+    /// A hint bubble of a guided purchase, hidden until its step comes; it hangs from the middle of the screen's left
+    /// edge, centre or right edge (<paramref name="anchorX"/> 0, 0.5 or 1), where its control does.
+    /// </summary>
+    public static GameObject Hint(Transform layer, string name, string text, float anchorX, float x, float y, MenuTables.Side arrow, bool shown = false)
     {
-        var hint = TourHint.Build(layer, name, new MenuTables.Hint(text, new System.Numerics.Vector2(x, y), arrow));
+        var hint = TourHint.Build(layer, name,
+            new MenuTables.Hint(text, new System.Numerics.Vector2(anchorX, 0.5f), new System.Numerics.Vector2(x, y), arrow, new System.Numerics.Vector2(380f, 96f)));
         hint.SetActive(shown);
         return hint;
     }
