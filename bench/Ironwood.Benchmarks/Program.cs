@@ -25,6 +25,12 @@ internal static class Program
             Environment.Exit(Budgets.BudgetReport.Run(args));
         }
 
+        // The game's NPCs on a campaign level, frame by frame.
+        if (Enemies.NpcFrameBenchmark.Handles(args))
+        {
+            Environment.Exit(Enemies.NpcFrameBenchmark.Run(args));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
