@@ -27,10 +27,12 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
+        var quality = new Option<string>("--quality") { Description = "Picture quality: low, medium or high.", DefaultValueFactory = _ => "medium" };
+        quality.AcceptOnlyFromAmong("low", "medium", "high");
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame, quality,
         };
         var ads = new AdOptions();
         ads.AddTo(root);
@@ -53,6 +55,7 @@ internal static class CommandLine
                 MenuPanel = result.GetValue(menuPanel),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
+                Quality = Enum.Parse<Engine.Rendering.RenderQuality>(result.GetValue(quality)!, ignoreCase: true),
             };
             if (options.Headless && options.Screenshot is not null)
             {
