@@ -23,6 +23,8 @@ public static class DemoScenes
     public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name];
 
     /// <summary>Registers the named demonstration (any case) and returns its build index, or null if none has that name.</summary>
+    /// <param name="engine">The engine whose build list gets the scene.</param>
+    /// <param name="name">The name given to --scene.</param>
     /// <param name="configDirectory">Where the player's bindings file lives; the default bindings without one.</param>
     public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {

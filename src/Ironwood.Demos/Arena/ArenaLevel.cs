@@ -52,7 +52,7 @@ public static class ArenaLevel
         [
             new(PickupTemplates.HealthPack(35f), At(9f, -13f, 0.35f)),
             new(PickupTemplates.Ammunition(60), At(-9f, -13f, 0.3f)),
-            new(PickupTemplates.Weapon(WeaponModel.MachineGun, weaponNumber: 7), At(1.5f, -11f, 0.5f)),
+            new(PickupTemplates.Weapon(WeaponModel.MachineGun, weaponNumber: Array.IndexOf(ArenaScene.Loadout, ArenaScene.MachineGun) + 1), At(1.5f, -11f, 0.5f)),
         ],
         Dressing = [new(WeaponRack, At(-5f, -17.5f, 0.94f))],
     };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Demos.Arena.Hud;
 using Ironwood.Engine;
+using Ironwood.Game.Content;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Effects;
@@ -14,13 +15,21 @@ using Ironwood.Kits.Zombies;
 namespace Ironwood.Demos.Arena;
 
 /// <summary>
-/// A walled yard to try the kits in: the player with a knife, a pistol, five guns and grenades, and the arena's
+/// A walled yard to try the kits in: the player with the game's sidearm, five of its guns and grenades, and the arena's
 /// level (<see cref="ArenaLevel"/>) built from its description: soldiers behind cover, zombies that wander and hunt
 /// over the level's navigation map, explosive drums, loose crates that blasts throw about, a rack of the other
 /// guns, and health, ammunition and weapon pickups.
 /// </summary>
 public static class ArenaScene
 {
+    // Slots 1 and up, from the game's gun table (slot 0 is empty hands); the machine gun lies on the ground as a pickup.
+    internal static readonly WeaponSpec MachineGun = GunTable.MenuGuns[6].Weapon;
+    internal static readonly WeaponSpec[] Loadout =
+    [
+        GunTable.Backup, GunTable.MenuGuns[0].Weapon, GunTable.MenuGuns[4].Weapon, GunTable.MenuGuns[2].Weapon,
+        GunTable.MenuGuns[5].Weapon, MachineGun, GunTable.Grenades[0],
+    ];
+
     public const string Name = "arena";
 
     /// <summary>Builds the arena into <paramref name="scene"/> and returns its rules object.</summary>
@@ -94,13 +103,13 @@ public static class ArenaScene
         fists.damage = 15f;
         inventory.AddSlot(hands);
         var grenadeTemplate = WeaponFactory.ThrownGrenade();
-        foreach (var spec in WeaponStats.Loadout)
+        foreach (var spec in Loadout)
         {
             var weapon = WeaponFactory.Create(rig.WeaponsRoot, spec, voice, grenadeTemplate);
-            weapon.owned = spec != WeaponStats.MachineGun;
+            weapon.owned = spec != MachineGun;
             inventory.AddSlot(weapon.GameObject);
         }
-        inventory.current = 3;
+        inventory.current = 2;
         return inventory;
     }
 }

@@ -53,7 +53,7 @@ public static class RangeScene
         Target(scene, new Vector3(1.5f, 0f, 18f));
         Target(scene, new Vector3(5f, 0f, 24f));
         Drum(scene, new Vector3(-6f, 0f, 20f));
-        Shield(scene, new Vector3(1.5f, 0f, 18f));
+        Place(scene, CombatPieces.Shield(0.9f), new Vector3(1.5f, 0f, 18f));
 
         var player = PlayerRig.Build(scene, new Vector3(-2.8f, 0f, 0f));
         // Every gun of the table in hand: number keys 2 to 9 and the wheel go through them.
@@ -68,40 +68,22 @@ public static class RangeScene
         var materials = RangeMaterials.Of(scene.Engine);
         Block(scene, "Hut Left", materials.Concrete, at + new Vector3(-2.75f, 1.5f, 0f), new Vector3(3.5f, 3f, 0.3f));
         Block(scene, "Hut Right", materials.Concrete, at + new Vector3(2.75f, 1.5f, 0f), new Vector3(3.5f, 3f, 0.3f));
-        Block(scene, "Hut Lintel", materials.Concrete, at + new Vector3(0f, 2.75f, 0f), new Vector3(2f, 0.5f, 0.3f));
+        Block(scene, "Hut Lintel", materials.Concrete, at + new Vector3(0f, 2.9f, 0f), new Vector3(2f, 0.2f, 0.3f));
         Block(scene, "Hut Side West", materials.Concrete, at + new Vector3(-4.5f, 1.5f, 3f), new Vector3(0.3f, 3f, 6f));
         Block(scene, "Hut Side East", materials.Concrete, at + new Vector3(4.5f, 1.5f, 3f), new Vector3(0.3f, 3f, 6f));
-        Block(scene, "Hut Back Left", materials.Concrete, at + new Vector3(-3f, 1.5f, 6f), new Vector3(3f, 3f, 0.3f));
-        Block(scene, "Hut Back Right", materials.Concrete, at + new Vector3(3f, 1.5f, 6f), new Vector3(3f, 3f, 0.3f));
+        Block(scene, "Hut Back Left", materials.Concrete, at + new Vector3(-3.05f, 1.5f, 6f), new Vector3(2.9f, 3f, 0.3f));
+        Block(scene, "Hut Back Right", materials.Concrete, at + new Vector3(3.05f, 1.5f, 6f), new Vector3(2.9f, 3f, 0.3f));
         Block(scene, "Hut Roof", materials.Concrete, at + new Vector3(0f, 3.15f, 3f), new Vector3(9.3f, 0.3f, 6.3f));
 
-        var sliding = scene.CreateObject("Sliding Door");
-        sliding.Transform.Position = at + new Vector3(0f, 1.25f, 0f);
-        var trigger = sliding.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(3f, 2.5f, 4f);
-        var door = Block(scene, "Door Body", materials.DoorSteel, at + new Vector3(0f, 1.25f, 0f), new Vector3(2f, 2.5f, 0.15f));
-        door.Transform.SetParent(sliding.Transform);
-        sliding.AddComponent<SC_SlidingDoor>().doorBody = door.Transform;
+        Place(scene, CombatPieces.SlidingDoor(2f, 2.5f), at);
+        // Double doors close to the world x they started at, so they stand square to the world.
+        Place(scene, CombatPieces.DoubleDoor(2.4f, 2.5f), at + new Vector3(0f, 0f, 6f));
+    }
 
-        var doors = scene.CreateObject("Double Door");
-        doors.Transform.Position = at + new Vector3(0f, 1.25f, 6f);
-        var doorTrigger = doors.AddComponent<BoxCollider>();
-        doorTrigger.Size = new Vector3(3f, 2.5f, 4f);
-        doorTrigger.IsTrigger = true;
-        var left = Block(scene, "Door Left", materials.DoorSteel, at + new Vector3(-0.75f, 1.25f, 6f), new Vector3(1.5f, 2.5f, 0.15f));
-        var right = Block(scene, "Door Right", materials.DoorSteel, at + new Vector3(0.75f, 1.25f, 6f), new Vector3(1.5f, 2.5f, 0.15f));
-        left.Transform.SetParent(doors.Transform);
-        right.Transform.SetParent(doors.Transform);
-        var sound = doors.AddComponent<AudioSource>();
-        sound.PlayOnAwake = false;
-        sound.SpatialBlend = 1f;
-        sound.Clip = KitSounds.Reload;
-        var leaves = doors.AddComponent<DoorTrigger>();
-        leaves.doorLeft = left.Transform;
-        leaves.doorRight = right.Transform;
-        leaves.doorLeftMovePosX = -2.1f;
-        leaves.doorRightMovePos = 2.1f;
-        leaves.doorSound = sound;
+    private static void Place(Scene scene, Prefab piece, Vector3 at)
+    {
+        var placed = scene.Engine.Instantiate(piece);
+        placed.Transform.Position = at;
     }
 
     private static void Target(Scene scene, Vector3 feet)
@@ -140,15 +122,6 @@ public static class RangeScene
         drum.AddComponent<AudioSource>().PlayOnAwake = false;
     }
 
-    // A glowing dome around a target that lasts its five seconds.
-    private static void Shield(Scene scene, Vector3 feet)
-    {
-        var shield = scene.CreateObject("Shield");
-        shield.Transform.Position = feet + new Vector3(0f, 1f, 0f);
-        Part(shield, PrimitiveType.Sphere, RangeMaterials.Of(scene.Engine).ShieldGlow, Vector3.Zero, new Vector3(1.6f, 2.2f, 1.6f));
-        shield.AddComponent<Shield>();
-    }
-
     private static GameObject Block(Scene scene, string name, Material material, Vector3 centre, Vector3 size)
     {
         var block = scene.CreateObject(name);
@@ -179,8 +152,6 @@ public sealed class RangeMaterials
 
     public Material Ground { get; } = Textured(ProceduralTextures.Noise(256, new Color(0.36f, 0.4f, 0.3f), new Color(0.5f, 0.52f, 0.4f), seed: 3, cells: 6), "Range Ground", 12f);
     public Material Concrete { get; } = Textured(ProceduralTextures.Noise(128, new Color(0.5f, 0.5f, 0.48f), new Color(0.66f, 0.65f, 0.6f), seed: 7, cells: 4), "Range Wall", 2f);
-    public Material DoorSteel { get; } = Material.Lit(new Color(0.32f, 0.36f, 0.4f), name: "Door Steel");
-    public Material ShieldGlow { get; } = new(Material.Lit(new Color(0.35f, 0.75f, 1f, 0.3f), name: "Shield")) { RenderMode = RenderMode.Transparent };
 
     private static Material Textured(Texture texture, string name, float tiling)
     {

@@ -20,6 +20,7 @@ public static class PlaceholderScene
         MenuBackdrop.Build(scene, seed: 23 + scene.BuildIndex);
         InterfaceAudio.Create(scene);
         var canvas = Widgets.Canvas(scene.Engine, title + " Canvas");
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Of(canvas.Transform).Vignette);
         shade.RectOf().Stretch();
         shade.RaycastTarget = false;

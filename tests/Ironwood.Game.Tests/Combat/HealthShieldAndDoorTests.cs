@@ -4,6 +4,7 @@ using Ironwood.Engine.Input;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Physics;
 using Ironwood.Game.Combat;
+using Ironwood.Game.Content.Combat;
 
 namespace Ironwood.Game.Tests.Combat;
 
@@ -148,6 +149,41 @@ public sealed class HealthShieldAndDoorTests : GameStaticsTest
         Assert.False(sliding.open);
         Assert.Equal(0f, sliding.doorBody!.LocalPosition.Y);
         Assert.Equal(0f, leaf.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_door_pieces_open_while_the_player_stands_in_their_doorway(bool sliding)
+    {
+        var rig = new CombatRig();
+        var door = rig.Engine.Instantiate(sliding ? CombatPieces.SlidingDoor() : CombatPieces.DoubleDoor());
+        door.Transform.Position = new Vector3(0f, 0f, 2.5f);
+        rig.Host.Step();
+
+        Walk(rig, Key.W, 0.4f);
+        rig.Host.RunFor(3f);
+
+        if (sliding)
+        {
+            var body = door.Transform.Find("Door Body")!;
+            Assert.True(body.LocalPosition.Y > 2.5f, $"the leaf is at {body.LocalPosition.Y}");
+        }
+        else
+        {
+            Assert.True(door.Transform.Find("Door Left")!.LocalPosition.X < -2f);
+            Assert.True(door.Transform.Find("Door Right")!.LocalPosition.X > 2f);
+            Assert.False(door.Transform.Find("Door Beams")!.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_shield_piece_melts_away()
+    {
+        var rig = new CombatRig();
+        var shield = rig.Engine.Instantiate(CombatPieces.Shield());
+        rig.Host.RunFor(5.1f);
+        Assert.True(shield.IsDestroyed);
     }
 
     private static void Walk(CombatRig rig, Key key, float seconds)

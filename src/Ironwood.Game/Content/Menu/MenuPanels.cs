@@ -18,6 +18,7 @@ namespace Ironwood.Game.Content.Menu;
 internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 {
     private readonly List<Text> _coinLabels = new();
+    private GameObject? _zombieBriefing;
 
     public Panel Main { get; private set; } = null!;
     public Panel Modes { get; private set; } = null!;
@@ -153,7 +154,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         var cards = Widgets.Rect(t, "Mode Cards");
         cards.At(0.5f, 0.5f, 0f, 30f, 1180f, 480f);
         menu.modeSelectionAnimations = cards.GameObject;
-        var briefing = BuildZombieBriefing(panel, music);
+        var briefing = _zombieBriefing = BuildZombieBriefing(panel, music);
 
         for (var i = 0; i < MenuTables.Modes.Length; i++)
         {
@@ -405,6 +406,11 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.tutorial3 = hints[2];
         menu.tutorial4 = hints[3];
         menu.tutorial5 = hints[4];
+
+        var shown = layer.AddComponent<TourHints>();
+        shown.hints = hints;
+        shown.panels = [menu.menu, menu.profile, menu.menu, menu.modeSelection, menu.levelSelection];
+        shown.covers = [_zombieBriefing];
     }
 
     private static void Click() => SoundsCtrl.Instance?.ButtonSound();
