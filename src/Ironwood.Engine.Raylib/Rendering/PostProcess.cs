@@ -79,8 +79,6 @@ internal sealed class PostProcess : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        // The window's own depth is cleared for what is drawn over the picture.
-        Rlgl.ClearScreenBuffers();
         Rlgl.DisableDepthTest();
 
         if (bloom)
@@ -107,8 +105,8 @@ internal sealed class PostProcess : IDisposable
         }
 
         Blit(_scene.Texture, new Vector2(width, height));
+        // Depth testing stays off, as after a 3D pass: what is drawn over the picture is not tested against it.
         Raylib_cs.Raylib.EndShaderMode();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()
