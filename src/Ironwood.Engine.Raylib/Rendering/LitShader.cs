@@ -10,6 +10,7 @@ internal sealed class LitShader : IDisposable
     [
         new("_Color", UniformSource.Color, Vector4.One),
         new("_MainTex_ST", UniformSource.Vector, new Vector4(1f, 1f, 0f, 0f)),
+        new("_WorldTiling", UniformSource.Float, Vector4.Zero),
         new("_Cutoff", UniformSource.Float, new Vector4(0.5f)),
         new("_Glossiness", UniformSource.Float, new Vector4(0.2f)),
         new("_EMISSION", UniformSource.Keyword, Vector4.Zero),
