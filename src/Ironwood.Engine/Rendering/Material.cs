@@ -248,6 +248,9 @@ public static class ShaderNames
     /// </summary>
     public const string Lit = "Lit";
 
+    /// <summary>A keyword for lit materials that throw no shadow (grass, small clutter).</summary>
+    public const string NoShadowsKeyword = "_NO_SHADOWS";
+
     /// <summary>Colour and texture only, still fogged.</summary>
     public const string Unlit = "Unlit";
 

@@ -25,9 +25,15 @@ public sealed class LevelMaterials
     public Material AmmoGreen { get; } = Material.Lit(new Color(0.25f, 0.32f, 0.18f), name: "Ammo Box");
     public Material Syringe { get; } = KitMaterials.Glossy(new Color(0.75f, 0.9f, 0.95f), 0.8f, "Syringe");
     public Material Serum { get; } = KitMaterials.Glossy(new Color(0.2f, 0.85f, 0.35f), 0.6f, "Serum");
-    public Material Bark { get; } = Material.Lit(new Color(0.33f, 0.23f, 0.15f), name: "Bark");
-    public Material Leaves { get; } = Material.Lit(new Color(0.2f, 0.42f, 0.18f), name: "Leaves");
-    public Material Rock { get; } = Textured(Paintings.CopyOf("Level Rock", static () => ProceduralTextures.Noise(64, new Color(0.4f, 0.4f, 0.4f), new Color(0.55f, 0.54f, 0.52f), seed: 12, cells: 3)), "Rock", 1f);
+    public Material Bark { get; } = Textured(Paintings.CopyOf("Level Bark", static () => SurfaceTextures.Planks(128, new Color(0.36f, 0.26f, 0.18f), planks: 9, seed: 21)), "Bark", 1f);
+    public Material Leaves { get; } = Swaying(Textured(Paintings.CopyOf("Level Needles", static () => SurfaceTextures.Ground(128, new Color(0.09f, 0.2f, 0.1f), new Color(0.16f, 0.3f, 0.14f), new Color(0.25f, 0.36f, 0.16f), seed: 22, speckle: 0.2f)), "Leaves", 3f), 0.08f);
+    public Material Rock { get; } = Laid(Paintings.CopyOf("Level Rock", static () => SurfaceTextures.Ground(256, new Color(0.38f, 0.37f, 0.35f), new Color(0.56f, 0.55f, 0.52f), new Color(0.25f, 0.27f, 0.22f), seed: 12, speckle: 0.1f)), "Rock", 1.5f);
+
+    /// <summary>Blades of green grass: coloured by their vertices, swaying, casting no shadow.</summary>
+    public Material GrassBlades { get; } = Blades("Grass Blades");
+
+    /// <summary>Sparse dry blades on dirt.</summary>
+    public Material DryBlades { get; } = Blades("Dry Blades");
     public Material Beacon { get; } = KitMaterials.Glowing(new Color(1f, 0.8f, 0.2f), "Beacon");
 
     /// <summary>The material of a block, wall or building of <paramref name="surface"/>.</summary>
@@ -61,6 +67,20 @@ public sealed class LevelMaterials
         Surface.Asphalt => SurfaceTextures.Ground(512, new Color(0.15f, 0.15f, 0.16f), new Color(0.24f, 0.24f, 0.25f), new Color(0.42f, 0.42f, 0.4f), seed: 11, speckle: 0.12f),
         _ => SurfaceTextures.Panels(256, new Color(0.56f, 0.55f, 0.52f), new Color(0.46f, 0.45f, 0.43f), cells: 1, seed: 4, seamWidth: 0.006f, rivets: false),
     };
+
+    private static Material Swaying(Material material, float wind)
+    {
+        material.SetFloat("_Wind", wind);
+        return material;
+    }
+
+    private static Material Blades(string name)
+    {
+        var material = Swaying(Material.Lit(Color.White, name: name), 0.22f);
+        material.SetFloat("_Glossiness", 0.05f);
+        material.EnableKeyword(ShaderNames.NoShadowsKeyword);
+        return material;
+    }
 
     // Blocks and ground are static: their textures are laid on in world space, so every size keeps the same scale.
     private static Material Laid(Texture texture, string name, float metres)
