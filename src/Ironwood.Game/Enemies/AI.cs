@@ -134,7 +134,7 @@ public sealed partial class AI : Component, INpcAi
     public RaycastHit attackHit;
 
     private Collider? _playerCapsule;
-    private Routine? _rotateRoutine, _footstepsRoutine, _modelYawRoutine;
+    private Routine? _footstepsRoutine, _modelYawRoutine;
 
     // Waits of fixed length are made once; routines yield them every step.
     private static readonly WaitForSeconds SpawnWait = new(0.1f);
