@@ -190,7 +190,7 @@ public sealed class MenuSceneTests : GameStaticsTest
         game.Host.Step();
         Assert.Equal(SceneIndices.GunSelection, game.SceneIndex);
 
-        game.Press(game.Engine.Find("Card"), "Back");
+        game.Press(game.Engine.Find("Armoury Canvas"), "Gun List/Back");
         game.ToMenu();
         game.Press(game.Menu.menu, "Actions/Soldier");
         game.Host.Step();
