@@ -4,6 +4,7 @@ using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
+using Ironwood.Game.Settings;
 using Ironwood.Launch;
 
 namespace Ironwood;
@@ -36,6 +37,9 @@ internal static class Program
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
         });
+        var settings = GameSettings.Install(engine, locations.ConfigDirectory);
+        settings.QualityOverride = options.Quality;
+        settings.FocusPauseAllowed = !options.Headless;
         AdsSetup.Install(engine, options, locations);
         GameScenes.Register(engine.Scenes);
         if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))

@@ -15,12 +15,14 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers." };
         var profile = new Option<string?>("--profile") { Description = "Directory for prefs, logs and data instead of the platform's usual places." };
 
-        var width = new Option<int>("--width") { Description = "Window width.", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height.", DefaultValueFactory = _ => 720 };
+        var width = new Option<int?>("--width") { Description = "Window width (default: the settings' window size, else 1280)." };
+        var height = new Option<int?>("--height") { Description = "Window height (default: the settings' window size, else 720)." };
         foreach (var size in new[] { width, height })
         {
-            size.Require(v => v is >= 240 and <= 16384, $"{size.Name} must be between 240 and 16384.");
+            size.Require(v => v is null or (>= 240 and <= 16384), $"{size.Name} must be between 240 and 16384.");
         }
+        var quality = new Option<string?>("--quality") { Description = "Quality preset for this run: low, medium or high (default: the settings')." };
+        quality.Require(v => v is null or "low" or "medium" or "high", "--quality must be low, medium or high.");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
         var scene = new Option<string?>("--scene") { Description = "Start in a named scene, for example: showcase." };
         var menuPanel = new Option<string?>("--menu-panel") { Description = "Open the menu on this panel, for example: levelSelection." };
@@ -30,7 +32,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, quality, scene, menuPanel, screenshot, atFrame,
         };
         var ads = new AdOptions();
         ads.AddTo(root);
@@ -49,6 +51,7 @@ internal static class CommandLine
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
                 Fullscreen = result.GetValue(fullscreen),
+                Quality = result.GetValue(quality),
                 Scene = result.GetValue(scene),
                 MenuPanel = result.GetValue(menuPanel),
                 Screenshot = result.GetValue(screenshot),

@@ -12,10 +12,11 @@ public sealed record LaunchOptions
     public float? AdErrorRate { get; init; }
     public float? AdLatency { get; init; }
 
-    // Window
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    // Window; each of these, when given, overrides the settings file for this run only.
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public bool Fullscreen { get; init; }
+    public string? Quality { get; init; }
 
     /// <summary>A scene to start in by name instead of the first scene (for example "showcase").</summary>
     public string? Scene { get; init; }

@@ -1,0 +1,65 @@
+using Ironwood.Engine;
+using Ironwood.Kits.FirstPerson.Input;
+
+namespace Ironwood.Game.Settings;
+
+/// <summary>
+/// The player's settings and bindings for the whole run, read once from the profile's config directory. Screens
+/// change <see cref="Current"/> and call <see cref="Save"/>; components that apply a setting compare
+/// <see cref="Version"/> with the one they applied, so nothing is allocated or subscribed per frame.
+/// Without a config directory (tests, demonstrations) the defaults are used and nothing is written.
+/// </summary>
+public sealed class GameSettings : IEngineSystem
+{
+    private readonly Engine.Engine _engine;
+    private InputBindings? _bindings;
+
+    private GameSettings(Engine.Engine engine, string? configDirectory)
+    {
+        _engine = engine;
+        ConfigDirectory = configDirectory;
+        Current = configDirectory is null ? new PlayerSettings() : SettingsFile.Load(configDirectory, engine.Log);
+    }
+
+    /// <summary>The settings of an engine: those installed, or the defaults kept in memory.</summary>
+    public static GameSettings Of(Engine.Engine engine) => engine.GetSystem<GameSettings>() ?? engine.AddSystem(new GameSettings(engine, null));
+
+    /// <summary>Reads the settings of the profile whose config directory is <paramref name="configDirectory"/>.</summary>
+    public static GameSettings Install(Engine.Engine engine, string configDirectory)
+    {
+        if (engine.GetSystem<GameSettings>() is not null) throw new InvalidOperationException("The settings are installed once, before anything reads them.");
+        return engine.AddSystem(new GameSettings(engine, configDirectory));
+    }
+
+    public string? ConfigDirectory { get; }
+
+    public PlayerSettings Current { get; }
+
+    /// <summary>Counts the changes; starts at 1 so a component that applied nothing yet (0) applies at once.</summary>
+    public int Version { get; private set; } = 1;
+
+    /// <summary>The quality preset for this run: the command line's when it gave one, else the stored one.</summary>
+    public string Quality => QualityOverride ?? Current.quality;
+
+    /// <summary>Set by the command line for this run only; never saved.</summary>
+    public string? QualityOverride { get; set; }
+
+    /// <summary>False for runs no person watches (headless, scripted): then losing focus never pauses.</summary>
+    public bool FocusPauseAllowed { get; set; } = true;
+
+    /// <summary>The game pauses when its window loses focus during play.</summary>
+    public bool PausesOnFocusLoss => FocusPauseAllowed && Current.pauseOnFocusLoss;
+
+    /// <summary>The player's bindings: the bindings file of the profile, read on first use, or the defaults.</summary>
+    public InputBindings Bindings => _bindings ??= ConfigDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(ConfigDirectory, _engine.Log);
+
+    /// <summary>Call after changing <see cref="Current"/>: the change applies at once and is written to the file.</summary>
+    public void Save()
+    {
+        Version++;
+        if (ConfigDirectory is not null) SettingsFile.TrySave(Current, ConfigDirectory, _engine.Log);
+    }
+
+    /// <summary>Call after changing <see cref="Bindings"/>: the bindings file is rewritten.</summary>
+    public bool SaveBindings() => ConfigDirectory is null || BindingsFile.TrySave(Bindings, ConfigDirectory, _engine.Log);
+}
