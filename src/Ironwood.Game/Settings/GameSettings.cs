@@ -11,14 +11,20 @@ namespace Ironwood.Game.Settings;
 /// </summary>
 public sealed class GameSettings : IEngineSystem
 {
+    /// <summary>Real seconds a change waits before it is written, so dragging a slider writes the file once.</summary>
+    public const float SaveDelay = 0.4f;
+
     private readonly Engine.Engine _engine;
     private InputBindings? _bindings;
+    private bool _dirty;
+    private float _changedAt;
 
     private GameSettings(Engine.Engine engine, string? configDirectory)
     {
         _engine = engine;
         ConfigDirectory = configDirectory;
         Current = configDirectory is null ? new PlayerSettings() : SettingsFile.Load(configDirectory, engine.Log);
+        engine.Quitting += Flush;
     }
 
     /// <summary>The settings of an engine: those installed, or the defaults kept in memory.</summary>
@@ -53,12 +59,30 @@ public sealed class GameSettings : IEngineSystem
     /// <summary>The player's bindings: the bindings file of the profile, read on first use, or the defaults.</summary>
     public InputBindings Bindings => _bindings ??= ConfigDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(ConfigDirectory, _engine.Log);
 
-    /// <summary>Call after changing <see cref="Current"/>: the change applies at once and is written to the file.</summary>
+    /// <summary>Call after changing <see cref="Current"/>: the change applies at once and is written to the file shortly.</summary>
     public void Save()
     {
         Version++;
+        _dirty = true;
+        _changedAt = _engine.Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>Writes a change not written yet (also run on quitting and before a scene load).</summary>
+    public void Flush()
+    {
+        if (!_dirty) return;
+        _dirty = false;
         if (ConfigDirectory is not null) SettingsFile.TrySave(Current, ConfigDirectory, _engine.Log);
     }
+
+    void IEngineSystem.Update()
+    {
+        if (_dirty && _engine.Time.RealtimeSinceStartup - _changedAt >= SaveDelay) Flush();
+        var cap = Current.frameRateCap;
+        if (_engine.TargetFrameRate != cap && ConfigDirectory is not null) _engine.TargetFrameRate = cap;
+    }
+
+    void IEngineSystem.OnSceneUnloading(Scene scene) => Flush();
 
     /// <summary>Call after changing <see cref="Bindings"/>: the bindings file is rewritten.</summary>
     public bool SaveBindings() => ConfigDirectory is null || BindingsFile.TrySave(Bindings, ConfigDirectory, _engine.Log);

@@ -74,7 +74,7 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
-    public void The_store_writes_every_change_and_counts_it()
+    public void The_store_applies_a_change_at_once_and_writes_changes_together_shortly_after()
     {
         using var dir = new TempDirectory();
         var host = new Ironwood.Engine.HeadlessHost();
@@ -83,8 +83,14 @@ public sealed class SettingsFileTests
 
         store.Current.invertLook = true;
         store.Save();
+        store.Current.fieldOfView = 100f;
+        store.Save();
 
-        Assert.Equal(before + 1, store.Version);
-        Assert.True(SettingsFile.Load(dir.Path, host.Engine.Log).invertLook);
+        Assert.Equal(before + 2, store.Version);
+        Assert.False(File.Exists(SettingsFile.PathIn(dir.Path)));
+        host.Step((int)(GameSettings.SaveDelay * 60f) + 2);
+        var saved = SettingsFile.Load(dir.Path, host.Engine.Log);
+        Assert.True(saved.invertLook);
+        Assert.Equal(100f, saved.fieldOfView);
     }
 }

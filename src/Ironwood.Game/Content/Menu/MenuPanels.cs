@@ -3,6 +3,7 @@ using Ironwood.Engine.Animation;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
+using Ironwood.Game.Content.Options;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
 using Ironwood.Game.Presentation;
@@ -282,12 +283,17 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
     private void BuildSettings()
     {
-        var (d, panel) = Dialog("Settings", "SETTINGS", 680f, 430f, Panels.menu);
+        var (d, panel) = Dialog("Settings", "SETTINGS", 1060f, 600f, Panels.menu);
         menu.settings = panel.GameObject;
-        menu.volumeSlider = SliderRow(d, "Master Volume", "MASTER VOLUME", 100f);
-        menu.musicSlider = SliderRow(d, "Music", "MUSIC", 180f);
-        Secondary(d, "Privacy Policy", "PRIVACY POLICY", () => { Click(); menu.OpenLink(MenuTables.PrivacyLink); }, 20f)
-            .At(0.5f, 0f, 0f, 262f, 260f, 50f);
+        var area = Widgets.Rect(d, "Options");
+        area.Stretch(40f, 82f, 40f, 96f);
+        OptionsScreen.Build(area, audio =>
+        {
+            menu.volumeSlider = SliderRow(audio, "Master Volume", "MASTER VOLUME", 10f);
+            menu.musicSlider = SliderRow(audio, "Music", "MUSIC", 80f);
+            Secondary(audio, "Privacy Policy", "PRIVACY POLICY", () => { Click(); menu.OpenLink(MenuTables.PrivacyLink); }, 20f)
+                .At(0.5f, 0f, 0f, 170f, 260f, 50f);
+        });
     }
 
     private static Slider SliderRow(Transform dialog, string name, string caption, float y)
