@@ -24,7 +24,7 @@ public sealed class PlayerSettings
     /// <summary>Frames per second at most; 0 is unlimited.</summary>
     public int frameRateCap = 60;
 
-    public bool antiAliasing = true;
+    public bool antiAliasing;
 
     /// <summary>Horizontal field of view in degrees, the same at every aspect.</summary>
     public float fieldOfView = 90f;

@@ -126,7 +126,7 @@ public static class SettingsSchema
     public static readonly string[] CrosshairColors = ["white", "green", "yellow", "cyan", "red", "magenta"];
 
     public static readonly ToggleSetting PauseOnFocusLoss =
-        new("pauseOnFocusLoss", SettingsSection.Interface, "PAUSE WHEN THE WINDOW LOSES FOCUS", s => s.pauseOnFocusLoss, (s, v) => s.pauseOnFocusLoss = v);
+        new("pauseOnFocusLoss", SettingsSection.Controls, "PAUSE WHEN THE WINDOW LOSES FOCUS", s => s.pauseOnFocusLoss, (s, v) => s.pauseOnFocusLoss = v);
 
     public static readonly Setting[] All =
     [
@@ -134,6 +134,7 @@ public static class SettingsSchema
         new ToggleSetting("invertLook", SettingsSection.Controls, "INVERT VERTICAL LOOK", s => s.invertLook, (s, v) => s.invertLook = v),
         new NumberSetting("aimSensitivity", SettingsSection.Controls, "AIMING SENSITIVITY", 0.1f, 2f, 0.05f, "0.00", s => s.aimSensitivity, (s, v) => s.aimSensitivity = v),
         new ToggleSetting("lookSmoothing", SettingsSection.Controls, "LOOK SMOOTHING", s => s.lookSmoothing, (s, v) => s.lookSmoothing = v),
+        PauseOnFocusLoss,
 
         new ChoiceSetting("quality", SettingsSection.Video, "QUALITY", Qualities, ["LOW", "MEDIUM", "HIGH"], s => s.quality, (s, v) => s.quality = v),
         new ChoiceSetting("windowMode", SettingsSection.Video, "WINDOW MODE", ["windowed", "borderless"], ["WINDOWED", "BORDERLESS FULLSCREEN"], s => s.windowMode, (s, v) => s.windowMode = v),
@@ -154,7 +155,6 @@ public static class SettingsSchema
         new ToggleSetting("damageFlash", SettingsSection.Interface, "RED FLASH ON A HIT", s => s.damageFlash, (s, v) => s.damageFlash = v),
         new ToggleSetting("cameraShake", SettingsSection.Interface, "CAMERA SHAKE", s => s.cameraShake, (s, v) => s.cameraShake = v),
         new ToggleSetting("hitMarkers", SettingsSection.Interface, "HIT MARKERS", s => s.hitMarkers, (s, v) => s.hitMarkers = v),
-        PauseOnFocusLoss,
     ];
 
     public static Setting? Find(string key)

@@ -14,10 +14,12 @@ namespace Ironwood.Game.Content.Options;
 /// </summary>
 internal static class OptionsScreen
 {
+    private const float PageTop = 66f;
+
     public static readonly string[] SectionTitles = ["CONTROLS", "VIDEO", "AUDIO", "INTERFACE"];
 
-    /// <summary>Fills <paramref name="area"/>: tabs on top, pages below; the audio page is the caller's.</summary>
-    public static OptionsTabs Build(RectTransform area, Action<Transform> buildAudio, Action<Transform>? addToControls = null)
+    /// <summary>Fills <paramref name="area"/> (its size given): tabs on top, pages below; the audio page is the caller's.</summary>
+    public static OptionsTabs Build(RectTransform area, float height, Action<Transform> buildAudio, Action<Transform>? addToControls = null)
     {
         var t = area.Transform;
         var tabs = area.AddComponent<OptionsTabs>();
@@ -39,7 +41,7 @@ internal static class OptionsScreen
             faces[i] = tab.GetComponent<Image>()!;
 
             var page = Widgets.Rect(t, SectionTitles[i] + " Page");
-            page.Stretch(0f, 66f, 0f, 0f);
+            page.Stretch(0f, PageTop, 0f, 0f);
             pages[i] = page.GameObject;
             var section = (SettingsSection)i;
             if (section == SettingsSection.Audio)
@@ -47,12 +49,16 @@ internal static class OptionsScreen
                 buildAudio(page.Transform);
                 continue;
             }
+            var count = 0;
+            foreach (var setting in SettingsSchema.All)
+                if (setting.Section == section) count++;
+            var rowHeight = MathF.Min(RowHeight, (height - PageTop - (section == SettingsSection.Controls ? 60f : 0f)) / count);
             var y = 0f;
             foreach (var setting in SettingsSchema.All)
             {
                 if (setting.Section != section) continue;
-                Row(page.Transform, setting, y);
-                y += RowHeight;
+                Row(page.Transform, setting, y, rowHeight);
+                y += rowHeight;
             }
             if (section == SettingsSection.Controls) addToControls?.Invoke(page.Transform);
         }
@@ -62,12 +68,12 @@ internal static class OptionsScreen
         return tabs;
     }
 
-    private static void Row(Transform page, Setting setting, float y)
+    private static void Row(Transform page, Setting setting, float y, float height)
     {
         var rect = Widgets.Rect(page, setting.Key);
-        rect.At(0f, 0f, 0f, y, 0f, RowHeight - 4f);
+        rect.At(0f, 0f, 0f, y, 0f, height - 4f);
         rect.AnchorMax = new System.Numerics.Vector2(1f, 0f);
-        rect.SizeDelta = new System.Numerics.Vector2(0f, RowHeight - 4f);
+        rect.SizeDelta = new System.Numerics.Vector2(0f, height - 4f);
         var shade = rect.AddComponent<Image>();
         shade.Color = RowShade;
         shade.CornerRadius = 8f;
@@ -83,27 +89,27 @@ internal static class OptionsScreen
             case ToggleSetting:
             {
                 var button = Styled(r, "Toggle", "", () => { Click(); component.Step(1); }, Off, Paper, FontSize, Gold.WithAlpha(0.45f));
-                button.At(1f, 0.5f, -8f, 0f, 150f, RowHeight - 8f);
+                button.At(1f, 0.5f, -8f, 0f, 150f, height - 8f);
                 component.toggleFace = button.GetComponent<Image>();
                 component.valueLabel = button.Transform.Find("Label")!.GameObject.GetComponent<Text>();
                 break;
             }
             case ChoiceSetting:
             {
-                Secondary(r, "Previous", "<", () => { Click(); component.Step(-1); }, FontSize).At(1f, 0.5f, -(ControlWidth - 44f), 0f, 44f, RowHeight - 8f);
+                Secondary(r, "Previous", "<", () => { Click(); component.Step(-1); }, FontSize).At(1f, 0.5f, -(ControlWidth - 44f), 0f, 44f, height - 8f);
                 component.valueLabel = Label(r, "Value", "", FontSize, Gold, TextAnchor.MiddleCenter, bold: true);
-                component.valueLabel.At(1f, 0.5f, -56f, 0f, ControlWidth - 2f * 56f - 8f, RowHeight - 8f);
-                Secondary(r, "Next", ">", () => { Click(); component.Step(1); }, FontSize).At(1f, 0.5f, -8f, 0f, 44f, RowHeight - 8f);
+                component.valueLabel.At(1f, 0.5f, -56f, 0f, ControlWidth - 2f * 56f - 8f, height - 8f);
+                Secondary(r, "Next", ">", () => { Click(); component.Step(1); }, FontSize).At(1f, 0.5f, -8f, 0f, 44f, height - 8f);
                 break;
             }
             case NumberSetting number:
             {
                 var slider = Widgets.Slider(r, "Slider", number.Min, number.Max, number.Get(new PlayerSettings()), Theme);
-                slider.At(1f, 0.5f, -100f, 0f, ControlWidth - 100f, RowHeight - 6f);
+                slider.At(1f, 0.5f, -100f, 0f, ControlWidth - 100f, height - 6f);
                 slider.OnValueChanged.AddListener(component.SlideTo);
                 component.slider = slider;
                 component.valueLabel = Label(r, "Value", "", FontSize, Gold, TextAnchor.MiddleRight, bold: true);
-                component.valueLabel.At(1f, 0.5f, -10f, 0f, 86f, RowHeight - 8f);
+                component.valueLabel.At(1f, 0.5f, -10f, 0f, 86f, height - 8f);
                 break;
             }
         }
