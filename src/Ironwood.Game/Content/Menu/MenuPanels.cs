@@ -287,7 +287,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.settings = panel.GameObject;
         var area = Widgets.Rect(d, "Options");
         area.Stretch(40f, 82f, 40f, 96f);
-        OptionsScreen.Build(area, 600f - 82f - 96f, audio =>
+        OptionsScreen.Build(area, new System.Numerics.Vector2(1060f - 80f, 600f - 82f - 96f), audio =>
         {
             menu.volumeSlider = SliderRow(audio, "Master Volume", "MASTER VOLUME", 10f);
             menu.musicSlider = SliderRow(audio, "Music", "MUSIC", 80f);

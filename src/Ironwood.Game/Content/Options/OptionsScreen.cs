@@ -19,7 +19,7 @@ internal static class OptionsScreen
     public static readonly string[] SectionTitles = ["CONTROLS", "VIDEO", "AUDIO", "INTERFACE"];
 
     /// <summary>Fills <paramref name="area"/> (its size given): tabs on top, pages below; the audio page is the caller's.</summary>
-    public static OptionsTabs Build(RectTransform area, float height, Action<Transform> buildAudio, Action<Transform>? addToControls = null)
+    public static OptionsTabs Build(RectTransform area, System.Numerics.Vector2 size, Action<Transform> buildAudio, Action<Transform>? addToControls = null)
     {
         var t = area.Transform;
         var tabs = area.AddComponent<OptionsTabs>();
@@ -52,7 +52,7 @@ internal static class OptionsScreen
             var count = 0;
             foreach (var setting in SettingsSchema.All)
                 if (setting.Section == section) count++;
-            var rowHeight = MathF.Min(RowHeight, (height - PageTop - (section == SettingsSection.Controls ? 60f : 0f)) / count);
+            var rowHeight = MathF.Min(RowHeight, (size.Y - PageTop - (section == SettingsSection.Controls ? 60f : 0f)) / count);
             var y = 0f;
             foreach (var setting in SettingsSchema.All)
             {
@@ -60,8 +60,22 @@ internal static class OptionsScreen
                 Row(page.Transform, setting, y, rowHeight);
                 y += rowHeight;
             }
-            if (section == SettingsSection.Controls) addToControls?.Invoke(page.Transform);
+            if (section == SettingsSection.Controls)
+            {
+                Secondary(page.Transform, "Key Bindings", "KEY BINDINGS", () =>
+                {
+                    SoundsCtrl.Instance?.ButtonSound();
+                    tabs.ShowBindings(true);
+                }, 20f).At(0.5f, 1f, 0f, 0f, 300f, 48f);
+                addToControls?.Invoke(page.Transform);
+            }
         }
+        // Last, so it lies over the tabs and pages.
+        tabs.bindings = BindingsPage.Build(t, size.X, () =>
+        {
+            SoundsCtrl.Instance?.ButtonSound();
+            tabs.ShowBindings(false);
+        }).GameObject;
         tabs.pages = pages;
         tabs.tabs = faces;
         tabs.Show(0);

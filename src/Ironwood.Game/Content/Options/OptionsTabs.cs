@@ -10,6 +10,11 @@ public sealed class OptionsTabs : Component
     public Image[] tabs = [];
     public int current;
 
+    /// <summary>The key bindings page, shown over the sections from the controls page.</summary>
+    public GameObject? bindings;
+
+    public void ShowBindings(bool shown) => bindings?.SetActive(shown);
+
     public void Show(int index)
     {
         if (index < 0 || index >= pages.Length) return;
@@ -21,5 +26,9 @@ public sealed class OptionsTabs : Component
         }
     }
 
-    protected override void OnEnable() => Show(current);
+    protected override void OnEnable()
+    {
+        Show(current);
+        ShowBindings(false);
+    }
 }
