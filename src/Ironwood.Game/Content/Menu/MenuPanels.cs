@@ -99,7 +99,8 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         Secondary(c, "Armoury", "ARMOURY", () => { Click(); menu.OpenGunSelection(); }, 26f).At(0.5f, 0f, 0f, 118f, 380f, 64f);
         Secondary(c, "Soldier", "SOLDIER", () => { Click(); menu.OpenCharacterSelection(); }, 26f).At(0.5f, 0f, 0f, 196f, 380f, 64f);
         Secondary(c, "Privacy", "PRIVACY", () => panel.OutPanel(nameof(Panels.privacy)), 20f).At(0f, 0f, 0f, 276f, 182f, 52f);
-        Secondary(c, "Exit", "EXIT", () => panel.OutPanel(nameof(Panels.exit)), 20f).At(1f, 0f, 0f, 276f, 182f, 52f);
+        // Escape on the main menu asks whether to leave.
+        Secondary(c, "Exit", "EXIT", () => panel.OutPanel(nameof(Panels.exit)), 20f).Cancels().At(1f, 0f, 0f, 276f, 182f, 52f);
 
         BuildPromotions(t);
         return panel;
@@ -220,7 +221,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         {
             show.ShowPanel(nameof(Panels.levelSelectionZombie));
             show.DisableObject();
-        }, 20f).At(1f, 1f, -40f, -40f, 150f, 52f);
+        }, 20f).Cancels().At(1f, 1f, -40f, -40f, 150f, 52f);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -277,7 +278,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         frame.At(0.5f, 0.5f, 0f, 0f, width, height);
         Title(frame.Transform, "Title", title, 36f).At(0.5f, 0f, 0f, 22f, width - 40f, 48f);
         if (back != Panels.None)
-            Secondary(frame.Transform, "Back", "BACK", () => panel.OutPanel(back.ToString()), 22f).At(0.5f, 1f, 0f, -22f, 220f, 56f);
+            Secondary(frame.Transform, "Back", "BACK", () => panel.OutPanel(back.ToString()), 22f).Cancels().At(0.5f, 1f, 0f, -22f, 220f, 56f);
         return (frame.Transform, panel);
     }
 
@@ -372,7 +373,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.exit = panel.GameObject;
         Label(d, "Note", "Your coins and progress are saved.", 22f, Muted).At(0.5f, 0f, 0f, 100f, 520f, 40f);
         Styled(d, "Yes", "QUIT", () => { Click(); menu.ExitBtn(); }, Hex(0xB8452E), Paper, 26f, Hex(0x7A2A1A)).At(0.5f, 1f, -130f, -34f, 220f, 64f);
-        Primary(d, "No", "STAY", () => panel.OutPanel(nameof(Panels.menu)), 26f).At(0.5f, 1f, 130f, -34f, 220f, 64f);
+        Primary(d, "No", "STAY", () => panel.OutPanel(nameof(Panels.menu)), 26f).Cancels().At(0.5f, 1f, 130f, -34f, 220f, 64f);
     }
 
     private void BuildLoading()

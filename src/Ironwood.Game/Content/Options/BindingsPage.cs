@@ -92,7 +92,7 @@ public sealed class BindingsPage : Component
 
         Title(t, "Heading", "KEY BINDINGS", 26f, Paper, TextAnchor.MiddleLeft).At(0f, 0f, 12f, 0f, 400f, 46f);
         Secondary(t, "Reset", "RESET TO DEFAULTS", page.ResetToDefaults, 18f).At(1f, 0f, -176f, 0f, 240f, 46f);
-        Primary(t, "Done", "DONE", close, 20f).At(1f, 0f, 0f, 0f, 160f, 46f);
+        Primary(t, "Done", "DONE", close, 20f).Cancels().At(1f, 0f, 0f, 0f, 160f, 46f);
         Label(t, "Action Heading", "ACTION", 16f, Muted, TextAnchor.MiddleLeft, bold: true).At(0f, 0f, 24f, 54f, 300f, 24f);
         Label(t, "Keys Heading", "KEYBOARD / MOUSE", 16f, Muted, TextAnchor.MiddleCenter, bold: true).At(1f, 0f, -266f, 54f, 320f, 24f);
         Label(t, "Pad Heading", "GAMEPAD", 16f, Muted, TextAnchor.MiddleCenter, bold: true).At(1f, 0f, -30f, 54f, 220f, 24f);
