@@ -19,6 +19,12 @@ internal static class Program
             return;
         }
 
+        // The game's NPCs on a campaign level, frame by frame.
+        if (Enemies.NpcFrameBenchmark.Handles(args))
+        {
+            Environment.Exit(Enemies.NpcFrameBenchmark.Run(args));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

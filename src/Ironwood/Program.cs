@@ -11,7 +11,11 @@ namespace Ironwood;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Build(Launch).Parse(args).Invoke();
+    private static int Main(string[] args)
+    {
+        var result = CommandLine.Build(Launch).Parse(args);
+        return result.Errors.Count > 0 ? BadOption.Report(BadOption.Plain(result.Errors)) : result.Invoke();
+    }
 
     private static int Launch(LaunchOptions options)
     {
@@ -24,9 +28,14 @@ internal static class Program
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
         {
-            Console.Error.WriteLine($"Cannot find a place for the profile: {e.Message} Pass --profile DIR.");
-            return 2;
+            return BadOption.Report($"Cannot find a place for the profile: {e.Message} Pass --profile DIR.");
         }
+        if (!ProfileLock.TryTake(locations.ConfigDirectory, out var profileLock))
+        {
+            Console.Error.WriteLine($"Another Ironwood is already running on the profile in {locations.ConfigDirectory}: close it first, or start this one with --profile DIR.");
+            return 1;
+        }
+        using var heldProfile = profileLock;
         using var logFile = new FileLogSink(locations.LogFile);
         var log = new Log(new ConsoleLogSink(), logFile);
         var prefs = Prefs.Open(locations.PrefsFile, log);
@@ -38,22 +47,20 @@ internal static class Program
             Device = options.Headless ? null : new DesktopDevice(log),
         });
         var settings = GameSettings.Install(engine, locations.ConfigDirectory);
-        settings.QualityOverride = options.Quality;
+        settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         settings.FocusPauseAllowed = !options.Headless;
         AdsSetup.Install(engine, options, locations);
         GameScenes.Register(engine.Scenes);
         if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))
         {
-            Console.Error.WriteLine($"Unknown menu panel '{panel}'; known panels: {string.Join(", ", MenuScene.PanelNames)}.");
-            return 2;
+            return BadOption.Report($"Unknown menu panel '{panel}'; known panels: {string.Join(", ", MenuScene.PanelNames)}.");
         }
         var first = SceneIndices.Splash;
         if (options.Scene is { } name)
         {
             if ((NamedScenes.FindInBuildList(engine, name) ?? NamedScenes.Register(engine, name, locations.ConfigDirectory)) is not { } index)
             {
-                Console.Error.WriteLine($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.AllNames(engine))}.");
-                return 2;
+                return BadOption.Report($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.AllNames(engine))}.");
             }
             first = index;
         }

@@ -59,6 +59,7 @@ public sealed class CombatHud : Component
     public static CombatHud Build(Ironwood.Engine.Engine engine, PlayerController player, PlayerWeapons weapons, RaycastFromCamera aim)
     {
         var canvas = Widgets.Canvas(engine, "Combat HUD", SortOrder);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var hud = canvas.GameObject.AddComponent<CombatHud>();
         hud.player = player;
         hud.weapons = weapons;

@@ -20,6 +20,7 @@ public static class PlaceholderScene
         MenuBackdrop.Build(scene, seed: 23 + scene.BuildIndex);
         InterfaceAudio.Create(scene);
         var canvas = Widgets.Canvas(scene.Engine, title + " Canvas");
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Of(canvas.Transform).Vignette);
         shade.RectOf().Stretch();
         shade.RaycastTarget = false;
@@ -45,7 +46,7 @@ public static class PlaceholderScene
             if (mode.Scene != index) continue;
             var level = MenuCtrl.levelNo;
             var mission = (uint)level < (uint)mode.Missions.Length ? mode.Missions[level] : "";
-            return $"Mission {level + 1}: {mission}   ·   Gun {Economy.GunSelection.GunNumber + 1}";
+            return $"Mission {level + 1}: {mission}   ·   Gun {Ironwood.Game.Economy.GunSelection.GunNumber + 1}";
         }
         return "";
     }

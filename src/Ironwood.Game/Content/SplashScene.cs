@@ -26,6 +26,7 @@ public static class SplashScene
         CreateMusic(scene);
 
         var canvas = Widgets.Canvas(scene.Engine, "Splash Canvas");
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var t = canvas.Transform;
         var back = Widgets.Image(t, "Background", color: Hex(0x0A0F0B));
         back.RectOf().Stretch();

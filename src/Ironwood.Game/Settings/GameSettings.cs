@@ -1,4 +1,5 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Rendering;
 using Ironwood.Kits.FirstPerson.Input;
 
 namespace Ironwood.Game.Settings;
@@ -7,7 +8,8 @@ namespace Ironwood.Game.Settings;
 /// The player's settings and bindings for the whole run, read once from the profile's config directory. Screens
 /// change <see cref="Current"/> and call <see cref="Save"/>; components that apply a setting compare
 /// <see cref="Version"/> with the one they applied, so nothing is allocated or subscribed per frame.
-/// Without a config directory (tests, demonstrations) the defaults are used and nothing is written.
+/// Without a config directory (tests, demonstrations) the defaults are used, nothing is written and the frame-rate
+/// cap and the quality preset are left to the engine.
 /// </summary>
 public sealed class GameSettings : IEngineSystem
 {
@@ -18,6 +20,8 @@ public sealed class GameSettings : IEngineSystem
     private InputBindings? _bindings;
     private bool _dirty;
     private float _changedAt;
+    private int _qualityVersion;
+    private RenderQuality _quality = RenderQuality.Medium;
 
     private GameSettings(Engine.Engine engine, string? configDirectory)
     {
@@ -45,10 +49,20 @@ public sealed class GameSettings : IEngineSystem
     public int Version { get; private set; } = 1;
 
     /// <summary>The quality preset for this run: the command line's when it gave one, else the stored one.</summary>
-    public string Quality => QualityOverride ?? Current.quality;
+    public string Quality => _qualityOverride ?? Current.quality;
 
     /// <summary>Set by the command line for this run only; never saved.</summary>
-    public string? QualityOverride { get; set; }
+    public string? QualityOverride
+    {
+        get => _qualityOverride;
+        set
+        {
+            _qualityOverride = value;
+            _qualityVersion = 0;
+        }
+    }
+
+    private string? _qualityOverride;
 
     /// <summary>False for runs no person watches (headless, scripted): then losing focus never pauses.</summary>
     public bool FocusPauseAllowed { get; set; } = true;
@@ -78,8 +92,16 @@ public sealed class GameSettings : IEngineSystem
     void IEngineSystem.Update()
     {
         if (_dirty && _engine.Time.RealtimeSinceStartup - _changedAt >= SaveDelay) Flush();
+        if (ConfigDirectory is null) return;
         var cap = Current.frameRateCap;
-        if (_engine.TargetFrameRate != cap && ConfigDirectory is not null) _engine.TargetFrameRate = cap;
+        if (_engine.TargetFrameRate != cap) _engine.TargetFrameRate = cap;
+        if (_qualityVersion != Version)
+        {
+            _qualityVersion = Version;
+            _quality = Quality switch { "low" => RenderQuality.Low, "high" => RenderQuality.High, _ => RenderQuality.Medium };
+        }
+        var world = RenderWorld.Of(_engine);
+        if (world.Quality != _quality) world.Quality = _quality;
     }
 
     void IEngineSystem.OnSceneUnloading(Scene scene) => Flush();

@@ -16,7 +16,7 @@ public sealed class PlayerSettings
     public bool lookSmoothing;
 
     // ---- Video ----
-    public string quality = "high";
+    public string quality = "medium";
     public string windowMode = "windowed";
     public string resolution = "1280x720";
     public bool vsync = true;

@@ -16,7 +16,6 @@ public sealed record LaunchOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Fullscreen { get; init; }
-    public string? Quality { get; init; }
 
     /// <summary>A scene to start in by name instead of the first scene (for example "showcase").</summary>
     public string? Scene { get; init; }
@@ -27,4 +26,7 @@ public sealed record LaunchOptions
     /// <summary>Write a PNG of the window at frame <see cref="AtFrame"/>, then exit.</summary>
     public string? Screenshot { get; init; }
     public int AtFrame { get; init; } = 1;
+
+    /// <summary>How much the renderer spends on the picture.</summary>
+    public Engine.Rendering.RenderQuality? Quality { get; init; }
 }

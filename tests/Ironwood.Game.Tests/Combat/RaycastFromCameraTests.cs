@@ -87,3 +87,29 @@ public sealed class RaycastFromCameraTests : GameStaticsTest
         Assert.True(gun.bulletsLeft < clip);
     }
 }
+
+public sealed class CombatHudTests : GameStaticsTest
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_shot_that_lands_on_something_that_takes_damage_shows_the_hit_marker(bool damageable, bool marked)
+    {
+        var rig = new CombatRig().Armed();
+        rig.Settle();
+        rig.Parts.AimAssist.AutoShoot(); // fire by hand only
+        rig.Host.RunFor(0.6f);
+        var eye = rig.Parts.MainCamera.Transform.Position;
+        var target = rig.Box("Target", new Vector3(eye.X, eye.Y, 8f), Vector3.One);
+        if (damageable) target.AddComponent<Ironwood.Kits.Npc.CharacterDamage>().hitPoints = 500f;
+        rig.Host.Step();
+
+        rig.Host.Input.SetMouseButton(Ironwood.Engine.Input.MouseButton.Left, true);
+        rig.Host.Step(2);
+        rig.Host.Input.SetMouseButton(Ironwood.Engine.Input.MouseButton.Left, false);
+
+        Assert.Equal(marked, rig.Parts.Hud.Transform.Find("Hit Marker")!.GameObject.ActiveSelf);
+        rig.Host.RunFor(CombatHud.HitMarkerTime + 0.05f);
+        Assert.False(rig.Parts.Hud.Transform.Find("Hit Marker")!.GameObject.ActiveSelf);
+    }
+}

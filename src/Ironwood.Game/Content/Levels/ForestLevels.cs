@@ -1,3 +1,4 @@
+using Ironwood.Game.Content.Combat;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Levels;
 using Ironwood.Kits.Levels.Catalogue;
@@ -20,6 +21,7 @@ public static class ForestLevels
                 Place(Pieces.Tree(), -20f, -5f), Place(Pieces.Tree(7f), 22f, 3f), Place(Pieces.Tree(), -15f, 20f)],
             Cover = [..Sandbags(At(-6f, -2f), At(-1f, -2f)), ..Sandbags(At(2f, -4f), At(7f, -4f)), Place(Pieces.Crate(), 4f, 12f), Place(Pieces.Crate(), 5.3f, 12.4f)],
             Props = [Place(Pieces.Drum, -3f, 10f), Place(Pieces.Drum, 10f, -8f)],
+            Doors = [Place(CombatPieces.DoubleDoor(3.6f, 2.2f, Surface.Brick), 0f, 6f)],
             PlayerStart = Point(0f, -28f),
             SpawnPoints = [Point(-25f, 25f, 150f), Point(25f, 25f, 210f), Point(0f, 28f, 180f)],
             Routes = [Route("Gate Beat", At(-6f, 3f), At(6f, 3f)), Route("Yard Beat", At(-5f, 10f), At(5f, 14f), At(-5f, 14f))],
@@ -40,6 +42,7 @@ public static class ForestLevels
             Geometry = [..Perimeter(60f, 60f, 4f, Surface.Wood), ..Compound(At(8f, 14f), 10f, 8f, 3f, Surface.Wood, gate: Side.West, name: "House"),
                 Building(At(-14f, 12f), 6f, 10f, 4f, Surface.Brick, name: "Barn")],
             Cover = [..Row(Pieces.Barrel, At(-4f, 0f), At(-4f, 4f), 1f), Place(Pieces.Crate(), 3f, 2f)],
+            Doors = [Place(CombatPieces.SlidingDoor(2.6f, 2.6f, Surface.Wood), 3f, 14f, 90f)],
             PlayerStart = Point(0f, -24f),
             SpawnPoints = [Point(-24f, 24f, 135f), Point(24f, 24f, 225f)],
             Enemies = [new(Soldier, At(0f, 8f), 180f), new(Soldier, At(-8f, 2f), 160f), new(Soldier, At(12f, 0f), 200f)],

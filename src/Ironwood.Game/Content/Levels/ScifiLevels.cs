@@ -1,3 +1,4 @@
+using Ironwood.Game.Content.Combat;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Levels;
 using Ironwood.Kits.Levels.Catalogue;
@@ -20,6 +21,9 @@ public static class ScifiLevels
                 Building(At(-14f, -4f), 4f, 4f, 3f, Surface.Metal, name: "Cargo Pod"), Building(At(14f, -4f), 4f, 4f, 3f, Surface.Metal, name: "Cargo Pod")],
             Cover = [..Row(Pieces.Crate(1f), At(-6f, 0f), At(-2f, 0f), 1.1f), ..Row(Pieces.Crate(1f), At(2f, 4f), At(6f, 4f), 1.1f)],
             Props = [Place(Pieces.Drum, 0f, 6f)],
+            Doors = [Place(CombatPieces.SlidingDoor(2.6f, 3.4f, Surface.Metal), 0f, 9f)],
+            // The lab's guards stand in their shields while the level starts.
+            Dressing = [Place(CombatPieces.Shield(0.9f), -4f, 8f), Place(CombatPieces.Shield(0.9f), 4f, 8f)],
             PlayerStart = Point(0f, -20f),
             SpawnPoints = [Point(-20f, 20f, 135f), Point(20f, 20f, 225f)],
             Enemies = [new(Soldier, At(-4f, 8f), 180f), new(Soldier, At(4f, 8f), 180f)],

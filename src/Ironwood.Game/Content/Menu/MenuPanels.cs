@@ -19,6 +19,7 @@ namespace Ironwood.Game.Content.Menu;
 internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 {
     private readonly List<Text> _coinLabels = new();
+    private GameObject? _zombieBriefing;
 
     public Panel Main { get; private set; } = null!;
     public Panel Modes { get; private set; } = null!;
@@ -32,6 +33,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         // Later siblings draw on top: the tour's hints lie over the panels the tour passes through and under
         // the dialogs and the loading screen.
         BuildTour();
+        BuildRewardPanel();
         BuildSettings();
         BuildPrivacy();
         BuildExit();
@@ -155,7 +157,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         var cards = Widgets.Rect(t, "Mode Cards");
         cards.At(0.5f, 0.5f, 0f, 30f, 1180f, 480f);
         menu.modeSelectionAnimations = cards.GameObject;
-        var briefing = BuildZombieBriefing(panel, music);
+        var briefing = _zombieBriefing = BuildZombieBriefing(panel, music);
 
         for (var i = 0; i < MenuTables.Modes.Length; i++)
         {
@@ -380,18 +382,15 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
     {
         var (root, _) = NewPanel("Loading");
         menu.loading = root.GameObject;
-        var t = root.Transform;
-        Widgets.Image(t, "Dark", color: Hex(0x070A08, 0.97f)).RectOf().Stretch();
-        Widgets.Image(t, "Emblem", MenuArt.Of(t).Emblem).At(0.5f, 0.5f, 0f, -120f, 150f, 150f);
-        Title(t, "Heading", "DEPLOYING", 46f, Paper).At(0.5f, 0.5f, 0f, 0f, 600f, 60f);
-        var segments = LoadingBar.Build(t, MenuTables.LoadingSegments, 0.5f, 0.5f, 0f, 70f);
-        Label(t, "Tip", MenuTables.LoadingTips[0], 20f, Muted).At(0.5f, 1f, 0f, -60f, 1000f, 30f);
+        DeployScreen.Fill(root, MenuTables.LoadingTips[0]).isMenu = true;
+    }
 
-        var loading = root.AddComponent<Loading>();
-        loading.isModeSelection = true;
-        loading.activateImg = segments;
-        loading.activateDelay = MenuTables.LoadingSegmentSeconds;
-        loading.isMenu = true;
+    // ---- Reward panel: offered once a run, a few seconds in ----
+
+    private void BuildRewardPanel()
+    {
+        menu.rewardPanel = Economy.RewardPanelBuilder.Build(canvas);
+        menu.AddComponent<Economy.MenuRewardOffer>().menu = menu;
     }
 
     // ---- First-run tour ----
@@ -412,6 +411,11 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.tutorial3 = hints[2];
         menu.tutorial4 = hints[3];
         menu.tutorial5 = hints[4];
+
+        var shown = layer.AddComponent<TourHints>();
+        shown.hints = hints;
+        shown.panels = [menu.menu, menu.profile, menu.menu, menu.modeSelection, menu.levelSelection];
+        shown.covers = [_zombieBriefing];
     }
 
     private static void Click() => SoundsCtrl.Instance?.ButtonSound();

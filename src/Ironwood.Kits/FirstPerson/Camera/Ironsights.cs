@@ -124,10 +124,12 @@ public sealed class Ironsights : Component
         var reload = ReloadPose(weapon);
         position.Y += _switchMoveSmoothed + jumpAmt + reload.Y - Ease(_hideBlend) * 0.45f;
         position.X += reload.X;
+        // A shot drives the gun back and its muzzle up; both settle as the kick dies away.
         position.Z -= weapon.kick;
+        position.Y += weapon.kick * 0.35f * (1f - eased * 0.7f);
         if (walker is { sprinting: true } && !weapon.verticalWeapon) position += new Vector3(0.04f, -0.05f, -0.02f);
 
-        var angles = weapon.targetGunAngles + new Vector3(-weapon.kick * 60f, 0f, 0f);
+        var angles = weapon.targetGunAngles + new Vector3(-weapon.kick * Mathx.LerpUnclamped(140f, 50f, eased), 0f, 0f);
         if (walker is { sprinting: true }) angles += weapon.sprintAngles;
         angles += new Vector3(18f + reload.Z, 0f, -14f) * Ease(_reloadBlend) + new Vector3(30f, 0f, 0f) * Ease(_hideBlend);
         if (animations is not null) angles += animations.gunAngleAnim * bobFactor;
