@@ -49,6 +49,8 @@ internal static class Program
         var settings = GameSettings.Install(engine, locations.ConfigDirectory);
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         settings.FocusPauseAllowed = !options.Headless;
+        // Rendered alongside the rest of start-up instead of inside the first frame.
+        if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);
         GameScenes.Register(engine.Scenes);
         if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))
