@@ -25,6 +25,9 @@ internal static class GameStatics
         MenuCtrl.ResetInstance();
         SoundsCtrl.ResetInstance();
         MenuScene.ResetFirstPanel();
+        CustomizationCtrl.ResetInstance();
+        GunCameraMover.ResetAngle();
+        Content.Economy.MenuRewardOffer.Reset();
     }
 }
 

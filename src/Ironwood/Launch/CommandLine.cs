@@ -27,6 +27,8 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
+        var quality = new Option<string>("--quality") { Description = "Picture quality: low, medium or high.", DefaultValueFactory = _ => "medium" };
+        quality.AcceptOnlyFromAmong("low", "medium", "high");
         screenshot.Require(v => v is null || Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase),
             "--screenshot writes a PNG picture: give it a file name ending in .png.");
         screenshot.Require(v => v is null || Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(v))),
@@ -34,7 +36,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame, quality,
         };
         BadOption.UsageOf(root);
         var ads = new AdOptions();
@@ -58,6 +60,7 @@ internal static class CommandLine
                 MenuPanel = result.GetValue(menuPanel),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
+                Quality = Enum.Parse<Engine.Rendering.RenderQuality>(result.GetValue(quality)!, ignoreCase: true),
             };
             if (options.Headless && options.Screenshot is not null)
             {
