@@ -131,6 +131,28 @@ public sealed class MenuSceneTests : GameStaticsTest
     }
 
     [Fact]
+    public void LevelNumbersAndNamesReadOnTheFaceUnderThemInEveryMode()
+    {
+        var game = new GameRig().ToMenu();
+        var menu = game.Menu;
+        foreach (var panel in new[] { menu.levelSelection, menu.levelSelectionScifi, menu.levelSelectionZombie }) panel!.SetActive(true);
+        game.Host.Step();
+        foreach (var grid in new[] { menu.levelSelectionsBtns, menu.levelSelectionsBtnsScifi, menu.levelSelectionsBtnsZombies })
+        {
+            foreach (var tile in new[] { grid[0]!, grid[1]! })
+            {
+                var current = tile.Transform.Find("Current")!.GameObject;
+                var face = current.ActiveSelf ? current.GetComponent<Image>()!.Color : tile.GetComponent<Image>()!.Color;
+                foreach (var label in new[] { "Number", "Mission" })
+                {
+                    var text = tile.Transform.Find(label)!.GameObject.GetComponent<Text>()!;
+                    Assert.True(Game.Presentation.ReadableText.Contrast(text.Color, face) >= 4.5f, $"{tile.Name} {label}: {text.Color} on {face}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void ALockedLevelCannotBeChosen()
     {
         var game = new GameRig().ToMenu();

@@ -128,7 +128,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
     {
         var card = Frame(parent, name, Hex(0x0B100C, 0.86f), radius: 14f);
         // Above the bottom banner.
-        card.At(0f, 1f, 24f, -112f, 340f, 100f);
+        card.At(0f, 1f, 24f, -112f, 360f, 100f);
         var button = card.AddComponent<Button>();
         button.Tints = ButtonTints;
         button.OnClick.AddListener(onClick);
