@@ -45,6 +45,8 @@ internal static class Program
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
         });
+        // Rendered alongside the rest of start-up instead of inside the first frame.
+        if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);
         GameScenes.Register(engine.Scenes);
         if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))
