@@ -4,6 +4,7 @@ using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
+using Ironwood.Game.Presentation;
 using Ironwood.Launch;
 
 namespace Ironwood;
@@ -45,6 +46,11 @@ internal static class Program
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
         });
+        if (ProfileCheck.Problem(locations) is { } profileProblem)
+        {
+            log.Warning(profileProblem);
+            if (!options.Headless) ProfileNotice.Show(engine, profileProblem);
+        }
         AdsSetup.Install(engine, options, locations);
         GameScenes.Register(engine.Scenes);
         if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))
