@@ -66,6 +66,8 @@ internal static class Program
             }
             first = index;
         }
+        StoredVolumes.Apply(engine);
+        if (first != SceneIndices.Splash && first <= SceneIndices.Zombie) DirectStart.Prepare(engine);
         engine.Scenes.LoadScene(first);
         return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);
     }
