@@ -51,6 +51,8 @@ internal static class Program
             log.Warning(profileProblem);
             if (!options.Headless) ProfileNotice.Show(engine, profileProblem);
         }
+        // Rendered alongside the rest of start-up instead of inside the first frame.
+        if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);
         GameScenes.Register(engine.Scenes);
         if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))
