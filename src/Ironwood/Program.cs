@@ -5,6 +5,7 @@ using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
 using Ironwood.Game.Presentation;
+using Ironwood.Game.Settings;
 using Ironwood.Launch;
 
 namespace Ironwood;
@@ -51,6 +52,9 @@ internal static class Program
             log.Warning(profileProblem);
             if (!options.Headless) ProfileNotice.Show(engine, profileProblem);
         }
+        var settings = GameSettings.Install(engine, locations.ConfigDirectory);
+        settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
+        settings.FocusPauseAllowed = !options.Headless;
         // Rendered alongside the rest of start-up instead of inside the first frame.
         if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);
