@@ -1,0 +1,90 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Interface;
+using Ironwood.Engine.Rendering;
+using Ironwood.Game.Settings;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hud;
+using Ironwood.Kits.Layout;
+
+namespace Ironwood.Game.Combat;
+
+/// <summary>
+/// A red arc near the screen's edge that points at where the last hit came from, turning as the player turns
+/// and fading over <see cref="ShowSeconds"/>. Shown when the player's settings ask for it.
+/// </summary>
+public sealed class DamageIndicator : Component
+{
+    public const float ShowSeconds = 1.6f;
+    public const float Radius = 250f;
+    private const int Segments = 9;
+    private const float ArcDegrees = 56f;
+
+    private static readonly Color Red = Color.FromBytes(235, 45, 35, 230);
+
+    public PlayerController? player;
+
+    /// <summary>Turned about the screen's centre so that its arc, drawn straight up, points at the attacker.</summary>
+    public RectTransform? pivot;
+
+    /// <summary>Degrees clockwise from straight ahead (the top of the screen) to the attacker, as last shown.</summary>
+    public float shownAngle;
+
+    private readonly Image[] _segments = new Image[Segments];
+
+    public static DamageIndicator Build(Transform root, PlayerController? player)
+    {
+        var centre = UiLayout.Centred(root, "Damage Indicator", Vector2.Zero, Vector2.Zero);
+        var indicator = centre.AddComponent<DamageIndicator>();
+        indicator.player = player;
+        indicator.pivot = centre;
+        for (var i = 0; i < Segments; i++)
+        {
+            var degrees = -ArcDegrees * 0.5f + ArcDegrees * i / (Segments - 1);
+            var radians = degrees * MathF.PI / 180f;
+            // Thicker in the middle, so the arc reads as pointing.
+            var middle = 1f - MathF.Abs(i - (Segments - 1) * 0.5f) / Segments;
+            var box = HudLook.Box(centre.Transform, "Arc", Red, new Vector2(30f, 5f + 7f * middle));
+            box.CornerRadius = 3f;
+            box.RectOf().AnchoredPosition = new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * Radius;
+            box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
+            indicator._segments[i] = box;
+        }
+        centre.GameObject.SetActive(true);
+        indicator.Show(0f);
+        return indicator;
+    }
+
+    protected override void LateUpdate()
+    {
+        var since = player is null ? -1f : Time.Time - player.lastDamageTime;
+        var visible = player is { dead: false } && GameSettings.Of(Engine).Current.damageIndicator
+            && since >= 0f && since < ShowSeconds && player.damageDirection != Vector3.Zero;
+        if (!visible)
+        {
+            Show(0f);
+            return;
+        }
+        var forward = (player!.cameraTransform ?? player.Transform).Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1e-8f) forward = Vector3.UnitZ;
+        forward = Vector3.Normalize(forward);
+        var to = player.damageDirection;
+        // Positive to the right: +X is right of +Z forward.
+        var right = forward.Z * to.X - forward.X * to.Z;
+        shownAngle = MathF.Atan2(right, Vector3.Dot(forward, to)) * 180f / MathF.PI;
+        if (pivot is not null) pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shownAngle * MathF.PI / 180f);
+        var fade = since / ShowSeconds;
+        Show(1f - fade * fade);
+    }
+
+    private void Show(float alpha)
+    {
+        for (var i = 0; i < _segments.Length; i++)
+        {
+            var on = alpha > 0f;
+            if (_segments[i].GameObject.ActiveSelf != on) _segments[i].GameObject.SetActive(on);
+            if (on) _segments[i].Color = Red.WithAlpha(Red.A * alpha);
+        }
+    }
+}
