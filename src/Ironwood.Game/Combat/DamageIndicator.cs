@@ -11,7 +11,7 @@ namespace Ironwood.Game.Combat;
 
 /// <summary>
 /// A red arc near the screen's edge that points at where the last hit came from, turning as the player turns
-/// and fading over <see cref="ShowSeconds"/>. Shown when the player's settings ask for it.
+/// and fading over <see cref="ShowSeconds"/>; pieces of the arc are laid around the screen's centre. Shown when the player's settings ask for it.
 /// </summary>
 public sealed class DamageIndicator : Component
 {
@@ -24,8 +24,6 @@ public sealed class DamageIndicator : Component
 
     public PlayerController? player;
 
-    /// <summary>Turned about the screen's centre so that its arc, drawn straight up, points at the attacker.</summary>
-    public RectTransform? pivot;
 
     /// <summary>Degrees clockwise from straight ahead (the top of the screen) to the attacker, as last shown.</summary>
     public float shownAngle;
@@ -37,20 +35,15 @@ public sealed class DamageIndicator : Component
         var centre = UiLayout.Centred(root, "Damage Indicator", Vector2.Zero, Vector2.Zero);
         var indicator = centre.AddComponent<DamageIndicator>();
         indicator.player = player;
-        indicator.pivot = centre;
         for (var i = 0; i < Segments; i++)
         {
-            var degrees = -ArcDegrees * 0.5f + ArcDegrees * i / (Segments - 1);
-            var radians = degrees * MathF.PI / 180f;
             // Thicker in the middle, so the arc reads as pointing.
             var middle = 1f - MathF.Abs(i - (Segments - 1) * 0.5f) / Segments;
             var box = HudLook.Box(centre.Transform, "Arc", Red, new Vector2(30f, 5f + 7f * middle));
             box.CornerRadius = 3f;
-            box.RectOf().AnchoredPosition = new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * Radius;
-            box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
             indicator._segments[i] = box;
         }
-        centre.GameObject.SetActive(true);
+        indicator.Place(0f);
         indicator.Show(0f);
         return indicator;
     }
@@ -73,9 +66,21 @@ public sealed class DamageIndicator : Component
         // Positive to the right: +X is right of +Z forward.
         var right = forward.Z * to.X - forward.X * to.Z;
         shownAngle = MathF.Atan2(right, Vector3.Dot(forward, to)) * 180f / MathF.PI;
-        if (pivot is not null) pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shownAngle * MathF.PI / 180f);
+        Place(shownAngle);
         var fade = since / ShowSeconds;
         Show(1f - fade * fade);
+    }
+
+    // Each piece is placed and turned on its own: a turned parent does not turn its children's rectangles.
+    private void Place(float angle)
+    {
+        for (var i = 0; i < _segments.Length; i++)
+        {
+            var degrees = angle - ArcDegrees * 0.5f + ArcDegrees * i / (Segments - 1);
+            var radians = degrees * MathF.PI / 180f;
+            _segments[i].RectOf().AnchoredPosition = new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * Radius;
+            _segments[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
+        }
     }
 
     private void Show(float alpha)
