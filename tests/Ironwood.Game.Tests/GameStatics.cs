@@ -23,6 +23,7 @@ internal static class GameStatics
         AnalyticsInitializer.ResetInstance();
         MenuCtrl.ResetInstance();
         SoundsCtrl.ResetInstance();
+        GameController.ResetInstance();
     }
 }
 
