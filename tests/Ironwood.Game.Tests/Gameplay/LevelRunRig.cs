@@ -130,6 +130,9 @@ internal sealed class LevelRunRig : IDisposable
             level.showDoctorCam = Hidden(scene, "Doctor Camera", content.Transform);
             level.findDoctorUI = scene.CreateObject("Find Doctor", content.Transform);
             level.doctorAnim = scene.CreateObject("Doctor", content.Transform).AddComponent<Ironwood.Engine.Animation.Animator>();
+            var doctor = new Ironwood.Engine.Animation.AnimatorController("Doctor").AddTrigger("Down");
+            doctor.BaseLayer.AddState("Standing");
+            level.doctorAnim.Controller = doctor;
             level.enemyPrefab = enemy;
             level.spawners = [scene.CreateObject("Spawn A", content.Transform).Transform, scene.CreateObject("Spawn B", content.Transform).Transform];
             _configure?.Invoke(level, i);
