@@ -90,7 +90,7 @@ public sealed class TextEffectTests : GameStaticsTest
         tween.Duration = 0.5f;
         go.AddComponent<Line>();
         var furthest = 0f;
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 110; i++)
         {
             _host.Step();
             furthest = MathF.Max(furthest, go.Transform.LocalPosition.X);
