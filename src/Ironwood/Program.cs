@@ -52,6 +52,12 @@ internal static class Program
             }
             first = index;
         }
+        if (LaunchOptions.IsGameplayScene(options.Scene))
+        {
+            // Once, before the scene loads: Next then moves on from here as it would from a level picked in the menu.
+            if (options.Level is { } level) Game.Flow.MenuCtrl.levelNo = level;
+            Game.Content.DirectStart.Prepare(engine);
+        }
         engine.Scenes.LoadScene(first);
         return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);
     }

@@ -58,7 +58,7 @@ public static class SplashScene
     }
 
     /// <summary>The menu music: it survives every scene load, so it lives in this scene, which loads once.</summary>
-    private static void CreateMusic(Scene scene)
+    internal static void CreateMusic(Scene scene)
     {
         var go = scene.CreateObject("BgMusic");
         var source = go.AddComponent<AudioSource>();

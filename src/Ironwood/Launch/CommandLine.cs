@@ -25,13 +25,21 @@ internal static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start in a named scene, for example: showcase." };
         var menuPanel = new Option<string?>("--menu-panel") { Description = "Open the menu on this panel, for example: levelSelection." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
+        var level = new Option<int?>("--level") { Description = "Open this level (0 to 9) of the --scene campaign, scifi or zombie, locked or not." };
+        level.Require(v => v is not (< 0 or > LaunchOptions.LastLevel), "--level must be from 0 to 9.");
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, screenshot, atFrame,
         };
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(level) is null) return;
+            if (!LaunchOptions.IsGameplayScene(result.GetValue(scene)))
+                result.AddError("--level needs --scene campaign, scifi or zombie.");
+        });
         var ads = new AdOptions();
         ads.AddTo(root);
         root.SetAction(result =>
@@ -51,6 +59,7 @@ internal static class CommandLine
                 Fullscreen = result.GetValue(fullscreen),
                 Scene = result.GetValue(scene),
                 MenuPanel = result.GetValue(menuPanel),
+                Level = result.GetValue(level),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
             };

@@ -1,0 +1,23 @@
+using Ironwood.Engine;
+using Ironwood.Game.Ads;
+using Ironwood.Game.Flow;
+
+namespace Ironwood.Game.Content;
+
+/// <summary>
+/// A gameplay scene opened straight from the command line gets what the splash would have made first: the ads
+/// manager, so every ad call of the level finds it, and the music object. Both then survive later loads as usual.
+/// </summary>
+public static class DirectStart
+{
+    public static void Prepare(Engine.Engine engine)
+    {
+        void OnLoaded(Scene scene)
+        {
+            engine.Scenes.SceneLoaded -= OnLoaded;
+            if (!Component.IsAlive(AdsManager.instance)) AdsContent.CreateAdsManager(scene);
+            if (engine.FindObjectOfType<BgMusic>(includeInactive: true) is null) SplashScene.CreateMusic(scene);
+        }
+        engine.Scenes.SceneLoaded += OnLoaded;
+    }
+}
