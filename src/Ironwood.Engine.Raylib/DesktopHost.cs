@@ -77,7 +77,7 @@ public sealed class DesktopHost
 
             // Input, then the frame.
             _window.HandleFullscreenKeys();
-            _window.ReportFocus(_engine);
+            _window.ReportState(_engine);
             _input.Poll(_engine.Input, _engine.IsFocused);
             foreach (var layer in Layers)
             {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine;
-using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Demos.Showcase;
 using Ironwood.Engine.Rendering;
 
 namespace Ironwood.EndToEnd.Tests;

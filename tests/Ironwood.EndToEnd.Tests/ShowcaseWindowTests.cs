@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Demos.Showcase;
 using Raylib_cs;
 
 namespace Ironwood.EndToEnd.Tests;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine.Raylib.Rendering;
-using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Demos.Showcase;
 using Ironwood.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Ironwood.Engine.Rendering.Material;

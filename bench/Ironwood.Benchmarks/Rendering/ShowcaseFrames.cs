@@ -2,7 +2,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Diagnostics;
 using Ironwood.Engine.Raylib;
 using Ironwood.Engine.Raylib.Rendering;
-using Ironwood.Engine.Raylib.Showcase;
+using Ironwood.Demos.Showcase;
 using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Storage;
 

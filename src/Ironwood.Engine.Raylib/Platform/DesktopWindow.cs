@@ -5,7 +5,7 @@ namespace Ironwood.Engine.Raylib.Platform;
 /// <summary>The native window: opening it, fullscreen toggling, its size in pixels and its focus.</summary>
 internal sealed class DesktopWindow
 {
-    private bool _focused = true;
+    private readonly WindowStateReport _state = new();
 
     public int PixelWidth => Raylib_cs.Raylib.GetRenderWidth();
 
@@ -65,18 +65,9 @@ internal sealed class DesktopWindow
         }
     }
 
-    /// <summary>Tells the engine when the window goes to the background or comes back.</summary>
-    public void ReportFocus(Engine engine)
-    {
-        var focused = Raylib_cs.Raylib.IsWindowFocused();
-        if (focused == _focused)
-        {
-            return;
-        }
-
-        _focused = focused;
-        engine.SetFocused(focused);
-    }
+    /// <summary>Tells the engine when the window loses or regains the focus and when it is minimised or hidden and restored.</summary>
+    public void ReportState(Engine engine) =>
+        _state.Report(engine, Raylib_cs.Raylib.IsWindowFocused(), Raylib_cs.Raylib.IsWindowMinimized(), Raylib_cs.Raylib.IsWindowHidden());
 
     /// <summary>Frame pacing: the engine's target frame rate, 0 or less meaning as fast as vsync allows.</summary>
     public void ApplyTargetFrameRate(int target) => Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, target));

@@ -60,11 +60,20 @@ public sealed class Engine
     /// <summary>Set by <see cref="Quit"/>; the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Whether the window has focus (the app is in the foreground), as last reported by the host.</summary>
+    /// <summary>Whether the window has the keyboard focus, as last reported by the host.</summary>
     public bool IsFocused { get; private set; } = true;
 
-    /// <summary>Raised when the window gains (true) or loses (false) focus: the app comes to the foreground or goes to the background.</summary>
+    /// <summary>Raised when the window gains (true) or loses (false) the focus, as when the player switches to another window and back.</summary>
     public event Action<bool>? FocusChanged;
+
+    /// <summary>
+    /// Whether the app is in the foreground, as last reported by the host: on the desktop, the window is neither
+    /// minimised nor hidden. A window that merely lost the focus is still in the foreground.
+    /// </summary>
+    public bool IsInForeground { get; private set; } = true;
+
+    /// <summary>Raised when the app comes to the foreground (true) or goes to the background (false).</summary>
+    public event Action<bool>? ForegroundChanged;
 
     /// <summary>Raised once when the game is about to close.</summary>
     public event Action? Quitting;
@@ -138,6 +147,14 @@ public sealed class Engine
             Prefs.SaveIfDirty();
         }
         FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>The host reports the app going to the background (on the desktop: minimised or hidden) or coming back here.</summary>
+    public void SetInForeground(bool inForeground)
+    {
+        if (IsInForeground == inForeground) return;
+        IsInForeground = inForeground;
+        ForegroundChanged?.Invoke(inForeground);
     }
 
     /// <summary>Asks the host to close the game after this frame.</summary>

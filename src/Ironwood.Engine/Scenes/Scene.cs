@@ -23,6 +23,9 @@ public sealed class Scene
     /// <summary>The sky, ambient light and fog this scene is drawn with.</summary>
     public Rendering.RenderSettings RenderSettings { get; } = new();
 
+    /// <summary>Implementations this scene's builder provides to its components, by type.</summary>
+    public SceneServices Services { get; } = new();
+
     /// <summary>Makes an object in this scene, under <paramref name="parent"/> when given.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {

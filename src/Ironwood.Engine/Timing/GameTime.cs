@@ -3,7 +3,8 @@ namespace Ironwood.Engine.Timing;
 /// <summary>
 /// The engine's clocks. Game time is scaled by <see cref="TimeScale"/> and capped per frame by
 /// <see cref="MaximumDeltaTime"/>; unscaled and real time are neither scaled nor capped. Real time is the sum
-/// of the frames' real durations, so a headless run with a fixed frame time is reproducible.
+/// of the frames' real durations, so a headless run with a fixed frame time is reproducible. A held
+/// <see cref="ClockPause"/> stops game time without touching the time scale.
 /// </summary>
 public sealed class GameTime
 {
@@ -15,8 +16,9 @@ public sealed class GameTime
     private double _fixedTime;
     private double _fixedAccumulator;
     private float _timeScale = 1f;
+    private int _holds;
 
-    /// <summary>Game time in seconds since start; stops while the time scale is 0.</summary>
+    /// <summary>Game time in seconds since start; stops while the time scale is 0 or a pause is held.</summary>
     public float Time => (float)_time;
 
     /// <summary><see cref="Time"/> at full precision, for long sessions and for comparing due times.</summary>
@@ -50,6 +52,15 @@ public sealed class GameTime
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>True while a <see cref="ClockPause"/> of this clock is held: game time stops, the time scale stays.</summary>
+    public bool IsPaused => _holds > 0;
+
+    /// <summary>The speed game time runs at this frame: <see cref="TimeScale"/>, or 0 while a pause is held.</summary>
+    public float EffectiveTimeScale => _holds > 0 ? 0f : _timeScale;
+
+    /// <summary>A new pause of this clock, released until its owner holds it.</summary>
+    public ClockPause CreatePause() => new(this);
+
     /// <summary>Largest game time one frame may take; protects against a long stall.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
@@ -69,7 +80,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = realDeltaSeconds;
         _unscaledTime += realDeltaSeconds;
-        DeltaTime = MathF.Min(realDeltaSeconds, MaximumDeltaTime) * _timeScale;
+        DeltaTime = MathF.Min(realDeltaSeconds, MaximumDeltaTime) * EffectiveTimeScale;
         _time += DeltaTime;
         _timeSinceLevelLoad += DeltaTime;
         SmoothDeltaTime = FrameCount == 1 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * SmoothingFactor;
@@ -85,6 +96,10 @@ public sealed class GameTime
         _fixedTime += step;
         return true;
     }
+
+    internal void AddHold() => _holds++;
+
+    internal void RemoveHold() => _holds--;
 
     internal void ResetLevelTime() => _timeSinceLevelLoad = 0;
 }

@@ -31,7 +31,7 @@ public sealed class AdNetwork : IEngineSystem
         AppState = new AppStateNotifier();
         Pause = new AppPause(engine);
         FullScreen = new FullScreenAdPresenter(this);
-        engine.FocusChanged += OnFocusChanged;
+        engine.ForegroundChanged += OnForegroundChanged;
     }
 
     /// <summary>The engine's network; installed with default settings on first use.</summary>
@@ -54,7 +54,7 @@ public sealed class AdNetwork : IEngineSystem
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Foreground and background reports, fed by the window's focus.</summary>
+    /// <summary>Foreground and background reports, fed by the window being minimised or hidden and restored.</summary>
     public AppStateNotifier AppState { get; }
 
     /// <summary>The pause a full-screen ad puts the game in.</summary>
@@ -260,9 +260,9 @@ public sealed class AdNetwork : IEngineSystem
 
     private void Schedule(PendingLoad load) => _pending.Add(load);
 
-    private void OnFocusChanged(bool focused)
+    private void OnForegroundChanged(bool inForeground)
     {
-        var state = focused ? Ads.AppState.Foreground : Ads.AppState.Background;
+        var state = inForeground ? Ads.AppState.Foreground : Ads.AppState.Background;
         Deliver(() => AppState.Raise(state));
     }
 

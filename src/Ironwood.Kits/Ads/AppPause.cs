@@ -1,29 +1,32 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Audio;
+using Ironwood.Engine.Timing;
 
 namespace Ironwood.Kits.Ads;
 
 /// <summary>
-/// Pauses the app behind a full-screen ad the way leaving the app would: the game clock stops and every playing
-/// sound pauses; both come back when the ad closes.
+/// Pauses the app behind full-screen ads the way leaving the app would: game time stops and every playing
+/// sound pauses while any of them is up, and both come back when the last one closes. The pause is a hold on
+/// the game clock, not a time scale, so the game may set its own time scale under an ad (a scene starting, a
+/// pause button) and keeps exactly what it set last; real-time waits keep counting real time.
 /// </summary>
 public sealed class AppPause(Engine.Engine engine)
 {
+    private readonly ClockPause _clock = engine.Time.CreatePause();
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioSource> _paused = new();
-    private float _savedTimeScale = 1f;
+    private int _adsUp;
 
-    public bool IsPaused { get; private set; }
+    /// <summary>True while at least one full-screen ad is up.</summary>
+    public bool IsPaused => _adsUp > 0;
 
-    /// <summary>True when the app pauses for an ad, false when it resumes.</summary>
+    /// <summary>True when the app pauses for an ad, false when it resumes after the last.</summary>
     public event Action<bool>? PausedChanged;
 
     internal void Pause()
     {
-        if (IsPaused) return;
-        IsPaused = true;
-        _savedTimeScale = engine.Time.TimeScale;
-        engine.Time.TimeScale = 0f;
+        if (++_adsUp > 1) return;
+        _clock.Hold();
 
         _sources.Clear();
         engine.FindObjectsOfType(_sources);
@@ -39,10 +42,9 @@ public sealed class AppPause(Engine.Engine engine)
 
     internal void Resume()
     {
-        if (!IsPaused) return;
-        IsPaused = false;
-        // Something that set its own time scale meanwhile keeps it.
-        if (engine.Time.TimeScale == 0f) engine.Time.TimeScale = _savedTimeScale;
+        if (_adsUp == 0 || --_adsUp > 0) return;
+        _clock.Release();
+        // Only what this pause stopped starts again: a sound that was silent before the ad stays silent.
         foreach (var source in _paused)
             if (Component.IsAlive(source) && source.IsPaused) source.UnPause();
         _paused.Clear();

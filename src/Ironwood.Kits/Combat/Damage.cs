@@ -1,22 +1,8 @@
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Combat;
-
-/// <summary>How a hit was dealt; explosions, for one, do not turn an NPC on whoever threw them.</summary>
-public enum DamageKind { Bullet, Melee, Explosion, Fall }
-
-/// <summary>One hit: how much, where, which way it travelled, and who dealt it (null when unknown).</summary>
-public readonly record struct DamageInfo(float Amount, Vector3 Point, Vector3 Direction, GameObject? Attacker, DamageKind Kind = DamageKind.Bullet)
-{
-    public DamageInfo Scaled(float factor) => this with { Amount = Amount * factor };
-}
-
-/// <summary>Anything that takes hits: the player, an NPC, a zombie agent, an explosive drum.</summary>
-public interface IDamageable
-{
-    void ApplyDamage(in DamageInfo damage);
-}
 
 /// <summary>
 /// Marks a collider as part of a body that takes damage somewhere up its parents, with a multiplier

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Physics;
+using Ironwood.Engine;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Combat;
 

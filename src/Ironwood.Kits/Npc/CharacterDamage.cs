@@ -1,6 +1,7 @@
 using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Npc;
 
@@ -59,7 +60,7 @@ public sealed class CharacterDamage : Component, IDamageable
     protected override void Start()
     {
         FindParts();
-        hooks ??= Engine.FindObjectOfType<INpcKitHooks>();
+        hooks ??= KitHooks.Find<INpcKitHooks>(this);
         registry ??= NpcRegistry.Find(Engine);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Npc;
 

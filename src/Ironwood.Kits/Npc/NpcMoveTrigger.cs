@@ -1,5 +1,6 @@
-using Ironwood.Engine;
 using Ironwood.Engine.Physics;
+using Ironwood.Engine;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Npc;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Npc;
 

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Animation;
 using Ironwood.Engine.Mathematics;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Npc;
 

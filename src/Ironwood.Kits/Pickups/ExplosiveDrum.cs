@@ -1,8 +1,9 @@
-using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Rendering;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Pickups;
 

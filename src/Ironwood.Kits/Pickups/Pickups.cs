@@ -1,6 +1,7 @@
-using Ironwood.Engine;
 using Ironwood.Engine.Physics;
+using Ironwood.Engine;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Weapons;
 
 namespace Ironwood.Kits.Pickups;
@@ -23,7 +24,7 @@ public abstract class Pickup : Component
         if (taken) return;
         var player = other.GetComponentInParent<PlayerController>();
         if (player is null || player.dead) return;
-        var inventory = player.weaponObj?.GetComponentInChildren<IWeaponInventory>(includeInactive: true);
+        var inventory = KitHooks.Find<IWeaponInventory>(this);
         if (!Give(player, inventory)) return;
         taken = true;
         GetComponent<Engine.Audio.AudioSource>()?.Play();

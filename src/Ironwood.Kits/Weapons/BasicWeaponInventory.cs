@@ -1,8 +1,9 @@
 using System.Collections;
-using Ironwood.Engine;
 using Ironwood.Engine.Routines;
-using Ironwood.Kits.FirstPerson;
+using Ironwood.Engine;
 using Ironwood.Kits.FirstPerson.Input;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Weapons;
 
@@ -52,6 +53,9 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
         return weapons.Count - 1;
     }
 
+    // The stand-in is its scene's inventory as soon as it exists; the pickups ask the scene for it.
+    protected override void Awake() => KitHooks.Provide<IWeaponInventory>(GameObject.Scene, this);
+
     protected override void Start()
     {
         player ??= Engine.FindObjectOfType<PlayerController>();
@@ -68,7 +72,7 @@ public sealed class BasicWeaponInventory : Component, IWeaponInventory
             DeathDrop();
             return;
         }
-        if (input is null || Time.TimeScale <= 0f) return;
+        if (input is null || Time.EffectiveTimeScale <= 0f) return;
         input.Poll();
 
         if (grenadeThrownState)

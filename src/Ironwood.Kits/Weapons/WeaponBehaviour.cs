@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Routines;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
-using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Weapons;
 

@@ -1,14 +1,9 @@
 using Ironwood.Engine;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Npc;
 
 namespace Ironwood.Kits.Zombies;
-
-/// <summary>The game's kill counter on an agent; its <c>EnemyCounter</c> reports one kill.</summary>
-public interface IEnemyCounter
-{
-    void EnemyCounter();
-}
 
 /// <summary>
 /// Health and shields of a zombie agent. Shields soak damage first. Every damage call shows that call's

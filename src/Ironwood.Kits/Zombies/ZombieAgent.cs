@@ -1,9 +1,10 @@
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Mathematics;
 using Ironwood.Engine.Navigation;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Kits.Zombies;
 

@@ -1,3 +1,5 @@
+using Ironwood.Demos;
+using Ironwood.Demos.Arena;
 using Ironwood.Engine.Raylib;
 using Ironwood.Engine.Raylib.Audio;
 using Ironwood.Engine.Raylib.Interface;
@@ -21,7 +23,7 @@ internal static class DesktopRun
         });
         host.Layers.Add(new InterfaceLayer());
         host.Layers.Add(new SoundLayer());
-        if (options.Scene == NamedScenes.ArenaBotName) host.Layers.Add(new Arena.ArenaBotLayer());
+        if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
         return host.Run();
     }
 }

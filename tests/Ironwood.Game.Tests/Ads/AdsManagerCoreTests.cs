@@ -203,10 +203,10 @@ public class AdsManagerCoreTests : GameStaticsTest
         Assert.True(ads.IsAdAvailable);
         var appOpen = ads.thisAppOpenAd;
 
-        rig.Engine.SetFocused(false);
+        rig.Engine.SetInForeground(false);
         rig.Host.Step();
         Assert.False(rig.Network.FullScreen.IsShowing);
-        rig.Engine.SetFocused(true);
+        rig.Engine.SetInForeground(true);
         rig.Host.Step(2);
 
         Assert.Same(appOpen, rig.OnScreen);
@@ -222,6 +222,26 @@ public class AdsManagerCoreTests : GameStaticsTest
         Assert.False(ads.bannerViewRectangleTopLeft!.IsOnScreen);
     }
 
+    [Theory]
+    [InlineData("another window takes the focus and gives it back", false)]
+    [InlineData("the window is minimised and restored", true)]
+    public void The_app_open_ad_appears_when_the_window_is_restored_not_when_it_is_refocused(string what, bool shown)
+    {
+        var rig = AdsRig.Create().Settle();
+        Assert.True(rig.Manager.IsAdAvailable);
+
+        // The engine calls the desktop backend makes for each.
+        rig.Engine.SetFocused(false);
+        if (what.Contains("minimised")) rig.Engine.SetInForeground(false);
+        rig.Host.Step();
+        if (what.Contains("minimised")) rig.Engine.SetInForeground(true);
+        rig.Engine.SetFocused(true);
+        rig.Host.Step(2);
+
+        Assert.Equal(shown, rig.OnScreen is AppOpenAd);
+        Assert.Equal(shown, rig.Manager.isShowingAppOpenAd);
+    }
+
     [Fact]
     public void The_app_open_ad_is_not_attempted_while_a_slot_interstitial_is_on_screen()
     {
@@ -232,8 +252,8 @@ public class AdsManagerCoreTests : GameStaticsTest
         var appOpen = rig.Manager.thisAppOpenAd;
         var requests = rig.Requests.Count;
 
-        rig.Engine.SetFocused(false);
-        rig.Engine.SetFocused(true);
+        rig.Engine.SetInForeground(false);
+        rig.Engine.SetInForeground(true);
         rig.Host.Step();
 
         Assert.IsType<InterstitialAd>(rig.OnScreen);
@@ -247,14 +267,14 @@ public class AdsManagerCoreTests : GameStaticsTest
     {
         var rig = AdsRig.Create().Settle();
         var ads = rig.Manager;
-        rig.Engine.SetFocused(false);
-        rig.Engine.SetFocused(true);
+        rig.Engine.SetInForeground(false);
+        rig.Engine.SetInForeground(true);
         rig.Host.Step();
         var first = Assert.IsType<AppOpenAd>(rig.OnScreen);
 
-        // Focus comes back again while the app-open ad is up: the shown ad cannot be shown again, so a new one loads.
-        rig.Engine.SetFocused(false);
-        rig.Engine.SetFocused(true);
+        // The app comes back again while the app-open ad is up: the shown ad cannot be shown again, so a new one loads.
+        rig.Engine.SetInForeground(false);
+        rig.Engine.SetInForeground(true);
         rig.Run(1f);
         var newer = ads.thisAppOpenAd;
         Assert.NotNull(newer);

@@ -27,7 +27,7 @@ public class NoFillRunTests : GameStaticsTest
                 case 1: ads.ShowRewardedVideoAd(); GunSelection.rewardType = RewardType.gunReward; break;
                 case 2: ads.ShowRewardedInterstitial(); ads.ShowInterstitialAd(); break;
                 case 3: ads.ShowRewardVideoRewardInter(); panel.SetActive(false); break;
-                case 4: rig.Engine.SetFocused(false); rig.Engine.SetFocused(true); panel.SetActive(true); break;
+                case 4: rig.Engine.SetInForeground(false); rig.Engine.SetInForeground(true); panel.SetActive(true); break;
                 case 5: ads.hideAllBanners(); ads.showBannerTop(); break;
             }
             rig.Run(1f);

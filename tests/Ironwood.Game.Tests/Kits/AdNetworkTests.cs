@@ -98,7 +98,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void A_full_screen_ad_pauses_the_game_and_restores_its_time_scale_when_closed()
+    public void A_full_screen_ad_pauses_the_game_until_it_is_closed_after_its_countdown()
     {
         var (host, network) = Create();
         var pauses = new List<bool>();
@@ -113,7 +113,8 @@ public class AdNetworkTests
 
         ad.Show();
         host.Step();
-        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.Equal(0f, host.Engine.Time.DeltaTime);
+        Assert.True(network.Pause.IsPaused);
         Assert.False(ad.CanShowAd());
         Assert.False(network.FullScreen.Close());
         Assert.Equal(5, network.FullScreen.SecondsRemaining);
@@ -124,22 +125,9 @@ public class AdNetworkTests
         Assert.True(network.FullScreen.Close());
         host.Step();
 
-        Assert.Equal(0.5f, host.Engine.Time.TimeScale);
+        Assert.Equal(0.05f, host.Engine.Time.DeltaTime, 4);
         Assert.Equal(new[] { "opened", "impression", "paid 0 USD", "closed" }, events);
         Assert.Equal(new[] { true, false }, pauses);
-    }
-
-    [Fact]
-    public void A_time_scale_set_by_the_game_during_the_ad_is_kept()
-    {
-        var (host, network) = Create(s => s.AutoCloseFullScreenAds = true);
-        var ad = Load<InterstitialAd>(host, cb => network.LoadInterstitial("unit", new AdRequest(), cb));
-        ad.Show();
-        host.Step();
-        host.Engine.Time.TimeScale = 0.25f;
-        host.RunFor(6f);
-        Assert.False(network.FullScreen.IsShowing);
-        Assert.Equal(0.25f, host.Engine.Time.TimeScale);
     }
 
     [Fact]
@@ -189,13 +177,18 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void Window_focus_feeds_the_app_state_notifier()
+    public void Going_to_the_background_and_back_feeds_the_app_state_notifier_and_a_refocus_does_not()
     {
         var (host, network) = Create();
         var states = new List<AppState>();
         network.AppState.AppStateChanged += states.Add;
         host.Engine.SetFocused(false);
         host.Engine.SetFocused(true);
+        host.Step();
+        Assert.Empty(states);
+
+        host.Engine.SetInForeground(false);
+        host.Engine.SetInForeground(true);
         Assert.Empty(states);
         host.Step();
         Assert.Equal(new[] { AppState.Background, AppState.Foreground }, states);

@@ -80,7 +80,7 @@ public class AdOverlayTests
         Click(host, view.CloseButton.GetComponent<RectTransform>()!.ScreenRect);
         Assert.False(network.FullScreen.IsShowing);
         Assert.False(view.Root.ActiveInHierarchy);
-        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.False(host.Engine.Time.IsPaused);
         Assert.Null(InterfaceSystem.Of(host.Engine).HitTest(new Vector2(640f, 700f)));
     }
 
@@ -104,22 +104,5 @@ public class AdOverlayTests
         banner.Destroy();
         host.Step();
         Assert.Null(network.Overlay.ViewOf(banner));
-    }
-
-    [Fact]
-    public void A_full_screen_ad_pauses_playing_sounds_and_resumes_them()
-    {
-        var (host, network) = Create();
-        var source = host.Engine.CreateObject("Music").AddComponent<Engine.Audio.AudioSource>();
-        source.Clip = new Engine.Audio.AudioClip("tone", new float[48000]);
-        source.Loop = true;
-        source.Play();
-        var ad = Load<InterstitialAd>(host, cb => network.LoadInterstitial("unit", new AdRequest(), cb));
-        ad.Show();
-        Assert.True(source.IsPaused);
-        host.RunFor(5f);
-        network.FullScreen.Close();
-        Assert.False(source.IsPaused);
-        Assert.True(source.IsPlaying);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Tests.Support;
 
 namespace Ironwood.Kits.Tests.FirstPerson;
@@ -25,6 +26,7 @@ public class PlayerControllerTests
     {
         var (host, _, rig) = Scenes.PlayerInWorld();
         var hooks = host.Engine.CreateObject("Game").AddComponent<RecordingHooks>();
+        KitHooks.Provide<IPlayerHooks>(hooks.GameObject.Scene, hooks);
         var deaths = 0;
         rig.Controller.Died += () => deaths++;
         host.Step();
@@ -47,6 +49,7 @@ public class PlayerControllerTests
     {
         var (host, _, rig) = Scenes.PlayerInWorld();
         var hooks = host.Engine.CreateObject("Game").AddComponent<RecordingHooks>();
+        KitHooks.Provide<IPlayerHooks>(hooks.GameObject.Scene, hooks);
         host.Engine.Time.TimeScale = 0f;
         host.Step();
         Assert.Equal(1f, host.Engine.Time.TimeScale);

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Input;
+using Ironwood.Engine;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Tests.Support;
 
 namespace Ironwood.Kits.Tests.FirstPerson;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Animation;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Models;
 using Ironwood.Kits.Npc;
 

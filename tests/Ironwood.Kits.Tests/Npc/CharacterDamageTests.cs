@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Npc;
 using Ironwood.Kits.Tests.Support;
 
@@ -35,6 +36,7 @@ public class CharacterDamageTests
         SphereWorld.In(host.Engine);
         var game = host.Engine.CreateObject("Game").AddComponent<Game>();
         game.ShowsDamageNumbers = numbers;
+        KitHooks.Provide<INpcKitHooks>(game.GameObject.Scene, game);
         var registry = host.Engine.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
         var npc = host.Engine.CreateObject("Soldier");
         npc.Transform.Position = new Vector3(7f, 0f, 3f);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Npc;
 
 namespace Ironwood.Kits.Tests.Support;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Input;
 using Ironwood.Engine.Physics;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Tests.Support;
 using Ironwood.Kits.Weapons;
 

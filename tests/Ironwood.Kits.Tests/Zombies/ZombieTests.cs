@@ -1,7 +1,8 @@
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Navigation;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Npc;
 using Ironwood.Kits.Tests.Support;
 using Ironwood.Kits.Zombies;

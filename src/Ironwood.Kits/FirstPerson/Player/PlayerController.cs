@@ -1,8 +1,9 @@
 using System.Numerics;
-using Ironwood.Engine;
 using Ironwood.Engine.Physics;
+using Ironwood.Engine;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson.Input;
+using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Npc;
 using Ironwood.Kits.Weapons;
 
@@ -80,7 +81,7 @@ public sealed class PlayerController : Component, IDamageable
     {
         // A scene reloaded from a frozen panel starts running again.
         Time.TimeScale = 1f;
-        hooks ??= Engine.FindObjectOfType<IPlayerHooks>();
+        hooks ??= KitHooks.Find<IPlayerHooks>(this);
         hooks?.Subscribe(this);
         _subscribed = hooks is not null;
     }
@@ -94,7 +95,7 @@ public sealed class PlayerController : Component, IDamageable
     protected override void Update()
     {
         if (hitFlash > 0f) hitFlash = MathF.Max(0f, hitFlash - hitFlashFadeSpeed * Time.DeltaTime);
-        if (input is null || dead || Time.TimeScale <= 0f) return;
+        if (input is null || dead || Time.EffectiveTimeScale <= 0f) return;
         input.Poll();
 
         if (input.zoomPress) zoomed = true;

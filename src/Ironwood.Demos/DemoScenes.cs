@@ -1,0 +1,55 @@
+using Ironwood.Demos.Ads;
+using Ironwood.Demos.Arena;
+using Ironwood.Demos.KitsShowcase;
+using Ironwood.Demos.Showcase;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.FirstPerson.Input;
+
+namespace Ironwood.Demos;
+
+/// <summary>The demonstrations that can be started by name, outside the game's build list.</summary>
+public static class DemoScenes
+{
+    public const int ShowcaseIndex = 100;
+    public const int KitsShowcaseIndex = 101;
+    public const int AdsShowcaseIndex = 102;
+    public const int ArenaIndex = 103;
+
+    /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
+    public const string ArenaBotName = "arena-bot";
+
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName];
+
+    /// <summary>Registers the named demonstration and returns its build index, or null if none has that name.</summary>
+    /// <param name="configDirectory">Where the player's bindings file lives; the default bindings without one.</param>
+    public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
+    {
+        switch (name)
+        {
+            case ShowcaseScene.Name:
+                engine.Scenes.Register(ShowcaseIndex, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
+                return ShowcaseIndex;
+            case KitsShowcaseScene.Name:
+                engine.Scenes.Register(KitsShowcaseIndex, KitsShowcaseScene.Name, static scene => KitsShowcaseScene.Build(scene));
+                return KitsShowcaseIndex;
+            case AdsShowcase.SceneName:
+                // The ads over the renderer's showcase.
+                engine.Scenes.Register(AdsShowcaseIndex, AdsShowcase.SceneName, static scene =>
+                {
+                    ShowcaseScene.Build(scene);
+                    AdsShowcase.Build(scene);
+                });
+                return AdsShowcaseIndex;
+            case ArenaScene.Name or ArenaBotName:
+                var bindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
+                engine.Scenes.Register(ArenaIndex, name, scene =>
+                {
+                    ArenaScene.Build(scene);
+                    if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;
+                });
+                return ArenaIndex;
+            default:
+                return null;
+        }
+    }
+}
