@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironwood.Kits.FirstPerson;
-using Ironwood.Kits.Npc;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Game.Flow;
 

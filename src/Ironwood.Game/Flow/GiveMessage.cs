@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine;
-using Ironwood.Kits.Zombies;
+using Ironwood.Kits.Hooks;
 
 namespace Ironwood.Game.Flow;
 
