@@ -1,4 +1,5 @@
 using Ironwood.Engine;
+using Ironwood.Game.Flow;
 
 namespace Ironwood.Game.Content;
 
@@ -17,8 +18,8 @@ public static class GameScenes
         scenes.Register(MenuScene.Index, MenuScene.Name, MenuScene.Build);
         scenes.Register(GunSelection, "Gun Selection", PlaceholderScene.For("ARMOURY", "Gun selection and weapon customization are on their way."));
         scenes.Register(CharacterCustomization, "Character Customization", PlaceholderScene.For("SOLDIER", "Helmets, jackets and boots are on their way."));
-        scenes.Register(Campaign, "Campaign", PlaceholderScene.For("CAMPAIGN", "The forest missions are on their way."));
-        scenes.Register(Scifi, "Scifi", PlaceholderScene.For("SCI-FI", "Station Zero is on its way."));
-        scenes.Register(Zombie, "Zombie", PlaceholderScene.For("ZOMBIE", "Dead Ground is on its way."));
+        scenes.Register(Campaign, "Campaign", GameplayScene.For(GameModes.forest));
+        scenes.Register(Scifi, "Scifi", GameplayScene.For(GameModes.scifi));
+        scenes.Register(Zombie, "Zombie", GameplayScene.For(GameModes.zombie));
     }
 }

@@ -136,7 +136,7 @@ internal static class GameplayHud
         Label(c, "Hint", "Press SPACE to begin", 18f, theme.Accent, bold: true).At(0.5f, 1f, 0f, -32f, 500f, 26f);
         game.cutSceneTxt = caption.GameObject;
 
-        var skip = Styled(t, "Skip", "SKIP  \u25B6", game.SkipButton, theme.Accent, Ink, 22f, GoldDeep);
+        var skip = Styled(t, "Skip", "SKIP >>", game.SkipButton, theme.Accent, Ink, 22f, GoldDeep);
         skip.At(1f, 1f, -28f, -120f, 180f, 54f);
         Label(skip.Transform, "Ad", "AD", 12f, Ink, bold: true).At(0f, 0f, 20f, 10f, 30f, 16f);
         game.skipBtn = skip.GameObject;
@@ -165,12 +165,13 @@ internal static class GameplayHud
         injection.At(1f, 1f, -40f, -150f, 84f, 84f);
         game.healthTxt = CountBubble(injection.Transform, theme);
 
-        var grenade = RoundButton(c, "Grenade", "\u25CF", "G", null, new Color(0.25f, 0.32f, 0.18f, 0.85f));
+        var grenade = RoundButton(c, "Grenade", "", "G", null, new Color(0.25f, 0.32f, 0.18f, 0.85f));
         grenade.At(1f, 1f, -140f, -150f, 84f, 84f);
         grenade.AddComponent<Kits.TouchControls.VirtualButton>().ButtonName = nameof(Kits.FirstPerson.Input.InputAction.Grenade);
+        GrenadeIcon(grenade.Transform);
         game.garnadeTxt = CountBubble(grenade.Transform, theme);
 
-        var guns = RoundButton(c, "Gun Panel", "\u2630", "TAB", game.GunSelectionInternal, new Color(0.2f, 0.25f, 0.32f, 0.85f));
+        var guns = RoundButton(c, "Gun Panel", "GUNS", "TAB", game.GunSelectionInternal, new Color(0.2f, 0.25f, 0.32f, 0.85f));
         guns.At(1f, 1f, -240f, -150f, 84f, 84f);
 
         var pause = RoundButton(c, "Pause", "II", "ESC", game.PauseBtn, new Color(0.12f, 0.14f, 0.16f, 0.85f));
@@ -196,13 +197,26 @@ internal static class GameplayHud
                 onClick();
             });
         }
-        Label(image.Transform, "Glyph", glyph, 34f, Paper, bold: true).RectOf().Stretch();
+        if (glyph.Length > 0) Label(image.Transform, "Glyph", glyph, glyph.Length > 2 ? 18f : 34f, Paper, bold: true).RectOf().Stretch();
         var keyCap = Widgets.Image(image.Transform, "Key", color: new Color(0f, 0f, 0f, 0.75f));
         keyCap.CornerRadius = 6f;
         keyCap.RaycastTarget = false;
         keyCap.At(0.5f, 1f, 0f, 14f, 44f, 20f);
         Label(keyCap.Transform, "Label", key, 12f, Paper, bold: true).RectOf().Stretch();
         return image;
+    }
+
+    // A round body with a lever on top.
+    private static void GrenadeIcon(Transform button)
+    {
+        var body = Widgets.Image(button, "Body", color: Hex(0x9DB27A));
+        body.CornerRadius = 999f;
+        body.RaycastTarget = false;
+        body.At(0.5f, 0.5f, 0f, 6f, 30f, 34f);
+        var lever = Widgets.Image(button, "Lever", color: Hex(0xD8D2C0));
+        lever.CornerRadius = 3f;
+        lever.RaycastTarget = false;
+        lever.At(0.5f, 0.5f, 4f, -14f, 18f, 8f);
     }
 
     private static Text CountBubble(Transform parent, GameplayTheme theme)
