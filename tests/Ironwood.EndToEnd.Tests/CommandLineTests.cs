@@ -10,6 +10,9 @@ public sealed class CommandLineTests
     [InlineData("--ad-fill-rate", "2", "--ad-fill-rate must be between 0 and 1")]
     [InlineData("--fixed-step", "x", "--fixed-step")]
     [InlineData("--no-such-option", "1", "--no-such-option")]
+    [InlineData("--level", "3", "--level needs --scene campaign, scifi or zombie")]
+    [InlineData("--level", "10", "--level must be from 0 to 9")]
+    [InlineData("--level", "-1", "--level must be from 0 to 9")]
     public void A_bad_option_prints_usage_and_a_clear_message(string option, string value, string expected)
     {
         var run = AppRunner.RunDirect(["--headless", option, value], new Dictionary<string, string?>());
@@ -18,5 +21,16 @@ public sealed class CommandLineTests
         Assert.Contains("Usage:", run.Output);
         Assert.DoesNotContain("Unhandled exception", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
+    }
+
+    [Theory]
+    [InlineData("menu", "2")]
+    [InlineData("zombie", "12")]
+    public void Level_needs_a_gameplay_scene_and_a_level_from_zero_to_nine(string scene, string level)
+    {
+        var run = AppRunner.RunDirect(["--headless", "--frames", "1", "--scene", scene, "--level", level], new Dictionary<string, string?>());
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--level", run.Error);
+        Assert.Contains("Usage:", run.Output);
     }
 }
