@@ -82,6 +82,12 @@ public sealed class LevelController : Component
         MyActions.OnZombieKillCount -= _onZombieKillCounter;
     }
 
+    /// <summary>The level has ended another way (the bomb, the closing cut-scene): later kills no longer finish it.</summary>
+    public void EndObjective() => _finished = true;
+
+    /// <summary>Whether the objective has been met or the level ended another way.</summary>
+    public bool ObjectiveEnded => _finished;
+
     /// <summary>Raises the finish of the level.</summary>
     public void CompleteLevel() => MyActions.RaiseOnShowFinishCutScene();
 
