@@ -109,10 +109,10 @@ public static class ArenaScene
         fists.canZoom = false;
         fists.damage = 15f;
         inventory.AddSlot(hands);
-        var grenadeTemplate = WeaponStats.ThrownGrenade();
+        var grenadeTemplate = WeaponFactory.ThrownGrenade();
         foreach (var spec in WeaponStats.Loadout)
         {
-            var weapon = WeaponStats.Create(rig.WeaponsRoot, spec, voice, grenadeTemplate);
+            var weapon = WeaponFactory.Create(rig.WeaponsRoot, spec, voice, grenadeTemplate);
             weapon.owned = spec != WeaponStats.MachineGun;
             inventory.AddSlot(weapon.GameObject);
         }

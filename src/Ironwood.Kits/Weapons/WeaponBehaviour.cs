@@ -28,6 +28,9 @@ public sealed partial class WeaponBehaviour : Component
     public string displayName = "Weapon";
     public WeaponKind kind = WeaponKind.Gun;
 
+    /// <summary>The model the weapon is built from, for views that show it elsewhere (a body in third person).</summary>
+    public Models.WeaponModel? model;
+
     // ---- Inventory flags ----
     public bool owned;
     public bool cycleSelectable = true;
@@ -140,6 +143,9 @@ public sealed partial class WeaponBehaviour : Component
 
     // ---- Sounds (played on the weapon's audio source, or the player's) ----
     public AudioSource? audioSource;
+
+    /// <summary>Where the reload plays, when it is not the shots' source: an inventory can stop or pause it alone.</summary>
+    public AudioSource? handlingAudioSource;
     public AudioClip? fireSound;
     public AudioClip? reloadSound;
     public AudioClip? dryFireSound;
@@ -366,7 +372,8 @@ public sealed partial class WeaponBehaviour : Component
         if (kind != WeaponKind.Gun || Reloading || bulletsLeft >= bulletsPerClip || ammo <= 0 || !GameObject.ActiveInHierarchy) return;
         SetReloading(true);
         bulletsReloaded = 0;
-        Play(reloadSound);
+        if (handlingAudioSource is { IsActiveAndEnabled: true } && reloadSound is not null) handlingAudioSource.PlayOneShot(reloadSound);
+        else Play(reloadSound);
         StartRoutine(ReloadRoutine(), ReloadRoutineName);
     }
 

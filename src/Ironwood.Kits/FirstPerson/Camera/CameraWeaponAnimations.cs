@@ -24,6 +24,9 @@ public sealed class CameraWeaponAnimations : Component
     public float walkBobSize = 0.035f;
     public float sprintBobSize = 0.07f;
 
+    /// <summary>Scale of <see cref="camAngleAnim"/>: a camera that adds the angles every frame wants them small.</summary>
+    public float angleScale = 1f;
+
     public PlayerWalker? walker;
 
     private float _phase;
@@ -46,7 +49,7 @@ public sealed class CameraWeaponAnimations : Component
         var sway = MathF.Sin(_phase) * size * _weight;
         var bounce = -MathF.Abs(MathF.Cos(_phase)) * size * _weight;
         camPosAnim = new Vector2(sway * 0.6f, bounce);
-        camAngleAnim = new Vector3(sway * 8f, bounce * 10f, sway * 12f);
+        camAngleAnim = new Vector3(sway * 8f, bounce * 10f, sway * 12f) * angleScale;
         gunPosAnim = new Vector2(sway * 0.5f, bounce * 0.6f);
         gunAngleAnim = new Vector3(bounce * 30f, sway * 25f, sway * 20f);
     }
