@@ -10,7 +10,9 @@ using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Effects;
+using Ironwood.Game.Content.Combat;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Weapons;
 using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Npc;
 
@@ -44,7 +46,7 @@ public static class GameplayScene
 
         var theme = Theme(mode);
         var hud = GameplayHud.Build(scene, game, theme);
-        GameplayPanels.Build(hud.Transform, game, theme, []);
+        GameplayPanels.Build(hud.Transform, game, theme, GunNames());
         var pointer = hud.GameObject.AddComponent<GameplayPointer>();
         pointer.game = game;
         pointer.dialogs = [game.pausePanel, game.levelCompletePanel, game.levelFailedPanel, game.gunSelectionPanel, game.rewardPanel,
@@ -126,23 +128,22 @@ public static class GameplayScene
         }
     }
 
-    private static FirstPersonParts PlayerRig(Scene scene, GameController game)
+    private static PlayerRigParts PlayerRig(Scene scene, GameController game)
     {
-        var rig = FirstPersonRig.Build(scene.Engine, Vector3.Zero, addBody: body =>
-        {
-            var motor = body.AddComponent<CharacterMotor>();
-            motor.Height = FirstPersonRig.StandingHeight;
-            motor.Radius = 0.35f;
-        });
-        var camera = rig.MainCamera;
-        camera.Tag = Camera.MainCameraTag;
-        var cameraComponent = camera.AddComponent<Camera>();
-        cameraComponent.FieldOfView = rig.Ironsights.defaultFov;
-        cameraComponent.NearClipPlane = 0.02f;
-        camera.AddComponent<AudioListener>();
+        var rig = Combat.PlayerRig.Build(scene, Vector3.Zero);
         game.player = rig.Player.Transform;
-        game.playerLook = rig.Look;
+        game.playerLook = rig.FirstPerson.Look;
+        game.playerWeapons = rig.Weapons;
+        game.cameraControl = rig.CameraControl;
+        game.garnadeAmount = rig.Weapons.grenadeOrder.Length > 0 ? rig.Weapons.grenadeOrder[0].GetComponent<WeaponBehaviour>() : null;
         return rig;
+    }
+
+    private static string[] GunNames()
+    {
+        var names = new string[GunTable.MenuGuns.Length];
+        for (var i = 0; i < names.Length; i++) names[i] = GunTable.MenuGuns[i].Weapon.Name;
+        return names;
     }
 
     private static GameplayTheme Theme(GameModes mode)

@@ -299,7 +299,7 @@ public sealed partial class GameController : Component
         if (playerWeapons is null) return;
         var slots = playerWeapons.weaponOrder;
         var profile = new PlayerProfile(Prefs);
-        for (var n = 0; n + 2 < slots.Count; n++)
+        for (var n = 0; n + 2 < slots.Length; n++)
         {
             if (!profile.OwnsGun(n)) continue;
             if (slots[n + 2]?.GetComponent<WeaponBehaviour>() is { } weapon) weapon.owned = true;

@@ -154,7 +154,8 @@ internal static class GameplayHud
         rect.SizeDelta = new System.Numerics.Vector2(0f, 96f);
     }
 
-    // The on-screen buttons a mouse player uses, on the right edge: injections, grenades, the gun panel and pause.
+    // The on-screen buttons a mouse player uses, stacked on the right edge above the automatic-fire button: injections,
+    // grenades, the gun panel; pause at the top right.
     private static void TouchControls(Transform t, GameController game, GameplayTheme theme)
     {
         var controls = Widgets.Rect(t, "Touch Controls");
@@ -162,17 +163,17 @@ internal static class GameplayHud
         var c = controls.Transform;
 
         var injection = RoundButton(c, "Injection", "+", "H", game.HealthBtn, new Color(0.75f, 0.12f, 0.12f, 0.85f));
-        injection.At(1f, 1f, -40f, -150f, 84f, 84f);
+        injection.At(1f, 1f, -36f, -282f, 84f, 84f);
         game.healthTxt = CountBubble(injection.Transform, theme);
 
         var grenade = RoundButton(c, "Grenade", "", "G", null, new Color(0.25f, 0.32f, 0.18f, 0.85f));
-        grenade.At(1f, 1f, -140f, -150f, 84f, 84f);
+        grenade.At(1f, 1f, -36f, -386f, 84f, 84f);
         grenade.AddComponent<Kits.TouchControls.VirtualButton>().ButtonName = nameof(Kits.FirstPerson.Input.InputAction.Grenade);
         GrenadeIcon(grenade.Transform);
         game.garnadeTxt = CountBubble(grenade.Transform, theme);
 
         var guns = RoundButton(c, "Gun Panel", "GUNS", "TAB", game.GunSelectionInternal, new Color(0.2f, 0.25f, 0.32f, 0.85f));
-        guns.At(1f, 1f, -240f, -150f, 84f, 84f);
+        guns.At(1f, 1f, -36f, -490f, 84f, 84f);
 
         var pause = RoundButton(c, "Pause", "II", "ESC", game.PauseBtn, new Color(0.12f, 0.14f, 0.16f, 0.85f));
         pause.At(1f, 0f, -28f, 16f, 64f, 64f);
