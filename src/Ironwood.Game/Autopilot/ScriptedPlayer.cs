@@ -1,0 +1,303 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Input;
+using Ironwood.Engine.Interface;
+using Ironwood.Engine.Mathematics;
+using Ironwood.Engine.Navigation;
+using Ironwood.Game.Content.Gameplay;
+using Ironwood.Game.Flow;
+using Ironwood.Kits.Combat;
+using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.FirstPerson.Input;
+using Ironwood.Kits.Npc;
+using Ironwood.Kits.Weapons;
+using Ironwood.Kits.Zombies;
+
+namespace Ironwood.Game.Autopilot;
+
+/// <summary>
+/// Plays a level through the controls a person uses: Space through the opening, a click on an introduction's OK,
+/// the mouse to turn, W to walk along the navigation map, the left button to shoot what it sees, R to reload, H to
+/// inject when hurt, F at the bomb, and a walk into the cut-scene point once it is revealed. Call <see cref="Think"/>
+/// before each frame; it only feeds the engine's input.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    private const float AimTolerance = 2.5f;
+    private const float RescanSeconds = 0.25f;
+    private const float RepathSeconds = 0.5f;
+    private const float HurtHitPoints = 45f;
+
+    private readonly List<CharacterDamage> _soldiers = new();
+    private readonly List<EnemyHealth> _zombies = new();
+    private readonly List<Transform> _living = new();
+    private readonly NavPath _path = new();
+    private readonly HashSet<Key> _tapped = new();
+    private float _nextScan = float.NegativeInfinity;
+    private float _nextPath = float.NegativeInfinity;
+    private Vector3 _pathGoal;
+    private int _corner;
+    private bool _clicking;
+    private bool _fireHeld;
+
+    /// <summary>What the player aims at now (null when it sees nothing).</summary>
+    public Transform? Target { get; private set; }
+
+    /// <summary>Where it is walking to now.</summary>
+    public Vector3? Destination { get; private set; }
+
+    public void Think(Ironwood.Engine.Engine engine)
+    {
+        var input = engine.Input;
+        ReleaseTaps(input);
+        if (_clicking)
+        {
+            input.SetMouseButton(MouseButton.Left, false);
+            _clicking = false;
+            return;
+        }
+
+        var game = Component.IsAlive(GameController.instance) ? GameController.instance : null;
+        var player = game?.player?.GameObject.GetComponent<PlayerController>();
+        if (game is null || player is null || !player.GameObject.ActiveInHierarchy || player.dead)
+        {
+            Release(input);
+            return;
+        }
+
+        // The opening: Space starts play.
+        if (game.skipBtn is { ActiveSelf: true } || game.levelCtrl?.cutSceneFirst is { ActiveSelf: true })
+        {
+            Tap(input, Key.Space);
+            return;
+        }
+        if (ClickOk(engine, game)) return;
+        if (engine.Time.TimeScale <= 0f || game.cutSceneTxt is { ActiveSelf: true })
+        {
+            Release(input);
+            return;
+        }
+
+        var look = player.walker?.look;
+        var camera = player.cameraTransform;
+        var weapon = player.WeaponBehaviourComponent;
+        if (look is null || camera is null) return;
+
+        if (player.hitPoints < HurtHitPoints && game.healthAmount > 0 && game.touchControlsUI is { ActiveInHierarchy: true }) Tap(input, Key.H);
+        if (weapon is { kind: WeaponKind.Gun, bulletsLeft: 0, ammo: > 0, Reloading: false })
+        {
+            input.SetMouseButton(MouseButton.Left, false);
+            Tap(input, Key.R);
+            return;
+        }
+
+        Scan(engine);
+        Target = NearestVisible(engine, player, camera.Position, out var distance);
+        var objective = Objective(engine, game, player);
+        var bomb = objective.Bomb;
+
+        if (Target is not null)
+        {
+            var error = Turn(input, look, camera.Position, AimPoint(Target));
+            input.SetKey(Key.W, false);
+            Fire(input, weapon, error < AimTolerance + 30f / MathF.Max(distance, 1f));
+            return;
+        }
+
+        Fire(input, weapon, false);
+        var goal = objective.Position ?? NearestLiving(player.Transform.Position);
+        Destination = goal;
+        if (goal is not { } destination)
+        {
+            input.SetKey(Key.W, false);
+            return;
+        }
+
+        var feet = player.Transform.Position - Vector3.UnitY * (FirstPersonRig.StandingHeight * 0.5f);
+        if (bomb is not null && Vector3.Distance(feet, destination) < BombDefusal.Reach - 0.8f)
+        {
+            input.SetKey(Key.W, false);
+            var aim = Turn(input, look, camera.Position, bomb.Transform.Position + Vector3.UnitY * 0.3f);
+            if (aim < 4f) Tap(input, Key.F);
+            return;
+        }
+        var next = NextCorner(engine, feet, destination);
+        var heading = Turn(input, look, camera.Position, next + Vector3.UnitY * 1.5f, pitchToo: false);
+        input.SetKey(Key.W, heading < 35f);
+    }
+
+    private readonly record struct Goal(Vector3? Position, BombDefusal? Bomb);
+
+    // The level's own objective, when it has one to walk to: the bomb, or the revealed cut-scene point.
+    private static Goal Objective(Ironwood.Engine.Engine engine, GameController game, PlayerController player)
+    {
+        var level = game.levelCtrl;
+        if (level is null || level.ObjectiveEnded) return default;
+        var bomb = engine.FindObjectOfType<BombDefusal>();
+        if (bomb is { defused: false } && bomb.GameObject.ActiveInHierarchy) return new Goal(bomb.Transform.Position, bomb);
+        if (level.point is { ActiveInHierarchy: true } point)
+        {
+            var trigger = FindTagged(point.Transform, PlayerController.CutScenePointTag);
+            if (trigger is not null) return new Goal(trigger.Position, null);
+        }
+        return default;
+    }
+
+    private static Transform? FindTagged(Transform root, string tag)
+    {
+        if (root.GameObject.CompareTag(tag)) return root;
+        foreach (var child in root.Children)
+            if (FindTagged(child, tag) is { } found) return found;
+        return null;
+    }
+
+    // Presses the OK of a zombie introduction with the pointer, as a person would.
+    private bool ClickOk(Ironwood.Engine.Engine engine, GameController game)
+    {
+        GameObject?[] cards = [game.fatZombie, game.girlZombie, game.womanZombie];
+        foreach (var card in cards)
+        {
+            if (card is not { ActiveInHierarchy: true }) continue;
+            var ok = FindNamed(card.Transform, "Okay")?.GameObject.GetComponent<RectTransform>();
+            if (ok is null) return false;
+            var rect = ok.ScreenRect;
+            engine.Input.SetMousePosition(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
+            engine.Input.SetMouseButton(MouseButton.Left, true);
+            _clicking = true;
+            return true;
+        }
+        return false;
+    }
+
+    private static Transform? FindNamed(Transform root, string name)
+    {
+        if (root.GameObject.Name == name) return root;
+        foreach (var child in root.Children)
+            if (FindNamed(child, name) is { } found) return found;
+        return null;
+    }
+
+    private void Scan(Ironwood.Engine.Engine engine)
+    {
+        if (engine.Time.UnscaledTime < _nextScan) return;
+        _nextScan = engine.Time.UnscaledTime + RescanSeconds;
+        engine.FindObjectsOfType(_soldiers);
+        engine.FindObjectsOfType(_zombies);
+        _living.Clear();
+        foreach (var soldier in _soldiers)
+            if (!soldier.dead && soldier.GameObject.ActiveInHierarchy) _living.Add(soldier.Transform);
+        foreach (var zombie in _zombies)
+            if (!zombie.dead && zombie.GameObject.ActiveInHierarchy) _living.Add(zombie.Transform);
+    }
+
+    private Transform? NearestVisible(Ironwood.Engine.Engine engine, PlayerController player, Vector3 eye, out float distance)
+    {
+        Transform? best = null;
+        distance = float.PositiveInfinity;
+        foreach (var candidate in _living)
+        {
+            if (candidate.GameObject.IsDestroyed) continue;
+            var aim = AimPoint(candidate);
+            var d = Vector3.Distance(eye, aim);
+            if (d < distance && Visible(engine, player, eye, aim, candidate))
+            {
+                distance = d;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    private Vector3? NearestLiving(Vector3 from)
+    {
+        Vector3? best = null;
+        var distance = float.PositiveInfinity;
+        foreach (var candidate in _living)
+        {
+            if (candidate.GameObject.IsDestroyed) continue;
+            var d = Vector3.DistanceSquared(from, candidate.Position);
+            if (d >= distance) continue;
+            distance = d;
+            best = candidate.Position;
+        }
+        return best;
+    }
+
+    private static Vector3 AimPoint(Transform target) => target.Position + Vector3.UnitY * 1.2f;
+
+    private static bool Visible(Ironwood.Engine.Engine engine, PlayerController player, Vector3 eye, Vector3 aim, Transform target)
+    {
+        var toAim = aim - eye;
+        var distance = toAim.Length();
+        if (distance > 60f) return false;
+        if (!ShotTracing.For(engine).Trace(eye, toAim / distance, distance + 0.5f, ShotTracing.AllLayers, player.GameObject, out var hit)) return false;
+        return hit.GameObject.Transform.IsChildOf(target);
+    }
+
+    // The next corner of a path along the navigation map, walked straight when there is no map.
+    private Vector3 NextCorner(Ironwood.Engine.Engine engine, Vector3 feet, Vector3 destination)
+    {
+        var navigation = NavigationSystem.Of(engine);
+        if (navigation.Map.IsEmpty) return destination;
+        if (engine.Time.UnscaledTime >= _nextPath || Vector3.DistanceSquared(_pathGoal, destination) > 4f)
+        {
+            _nextPath = engine.Time.UnscaledTime + RepathSeconds;
+            _pathGoal = destination;
+            _corner = 1;
+            if (navigation.CalculatePath(feet, destination, _path) == NavPathStatus.Invalid || _path.Count == 0) return destination;
+        }
+        while (_corner < _path.Count - 1 && Flat(_path[_corner] - feet).Length() < 0.8f) _corner++;
+        return _corner < _path.Count ? _path[_corner] : destination;
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    // Moves the mouse a share of the way toward a point; returns the remaining error in degrees.
+    private static float Turn(InputState input, SmoothMouseLook look, Vector3 eye, Vector3 aim, bool pitchToo = true)
+    {
+        var direction = aim - eye;
+        var wantedYaw = MathF.Atan2(direction.X, direction.Z) * Mathx.Rad2Deg;
+        var wantedPitch = pitchToo ? MathF.Atan2(direction.Y, new Vector2(direction.X, direction.Z).Length()) * Mathx.Rad2Deg : 0f;
+        var yawError = Mathx.DeltaAngle(look.rotationX + look.recoilX, wantedYaw);
+        var pitchError = wantedPitch - (look.rotationY + look.recoilY);
+        var degreesPerPixel = input.MouseAxisScale * InputControl.MouseDegreesPerUnit * look.sensitivity * look.ZoomScale;
+        if (degreesPerPixel <= 0f) return 180f;
+        const float share = 0.35f;
+        input.AddMouseDelta(new Vector2(yawError * share / degreesPerPixel, -pitchError * share / degreesPerPixel * (look.invertY ? -1f : 1f)));
+        return MathF.Abs(yawError) + (pitchToo ? MathF.Abs(pitchError) : 0f);
+    }
+
+    private void Fire(InputState input, WeaponBehaviour? weapon, bool onTarget)
+    {
+        if (weapon is { semiAuto: true })
+        {
+            // One press per shot.
+            var press = onTarget && !_fireHeld;
+            input.SetMouseButton(MouseButton.Left, press);
+            _fireHeld = press;
+            return;
+        }
+        input.SetMouseButton(MouseButton.Left, onTarget);
+        _fireHeld = onTarget;
+    }
+
+    private void Tap(InputState input, Key key)
+    {
+        input.SetKey(key, true);
+        _tapped.Add(key);
+    }
+
+    private void ReleaseTaps(InputState input)
+    {
+        foreach (var key in _tapped) input.SetKey(key, false);
+        _tapped.Clear();
+    }
+
+    private void Release(InputState input)
+    {
+        input.SetMouseButton(MouseButton.Left, false);
+        input.SetKey(Key.W, false);
+        _fireHeld = false;
+        Target = null;
+    }
+}
