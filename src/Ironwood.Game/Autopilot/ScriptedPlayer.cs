@@ -6,6 +6,7 @@ using Ironwood.Engine.Mathematics;
 using Ironwood.Engine.Navigation;
 using Ironwood.Game.Content.Gameplay;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Ads;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
@@ -40,6 +41,19 @@ public sealed class ScriptedPlayer
     private bool _clicking;
     private bool _fireHeld;
 
+    private const float ClickInterval = 0.8f;
+    private float _nextClick;
+
+    /// <summary>The mode and level it picks when it finds itself in the menu.</summary>
+    public GameModes Mode { get; init; } = GameModes.forest;
+    public int Level { get; init; }
+
+    /// <summary>Levels it has completed, counted when their level complete panel came up.</summary>
+    public int LevelsCompleted { get; private set; }
+
+    /// <summary>It completed its level and went back to the menu; from then on it leaves the controls alone.</summary>
+    public bool Done { get; private set; }
+
     /// <summary>What the player aims at now (null when it sees nothing).</summary>
     public Transform? Target { get; private set; }
 
@@ -57,7 +71,25 @@ public sealed class ScriptedPlayer
             return;
         }
 
+        if (Done) return;
+        // A full-screen ad: wait out its countdown, then close it.
+        if (engine.GetSystem<AdNetwork>() is { FullScreen.IsShowing: true } ads)
+        {
+            Release(input);
+            if (ads.FullScreen.CountdownComplete) Tap(input, Key.Escape);
+            return;
+        }
+        var menu = MenuCtrl.Instance;
+        if (Component.IsAlive(menu) && menu!.GameObject.Scene == engine.Scenes.ActiveScene)
+        {
+            Release(input);
+            if (LevelsCompleted > 0) Done = true;
+            else ChooseLevel(engine, menu);
+            return;
+        }
+
         var game = Component.IsAlive(GameController.instance) ? GameController.instance : null;
+        if (game is not null && Panels(engine, game)) return;
         var player = game?.player?.GameObject.GetComponent<PlayerController>();
         if (game is null || player is null || !player.GameObject.ActiveInHierarchy || player.dead)
         {
@@ -126,6 +158,67 @@ public sealed class ScriptedPlayer
         input.SetKey(Key.W, heading < 35f);
     }
 
+    // The menu: Play, the mode's card, the level's tile.
+    private void ChooseLevel(Ironwood.Engine.Engine engine, MenuCtrl menu)
+    {
+        var card = Content.Menu.MenuTables.Modes[(int)Mode];
+        var levels = Mode switch
+        {
+            GameModes.scifi => menu.levelSelectionScifi,
+            GameModes.zombie => menu.levelSelectionZombie,
+            _ => menu.levelSelection,
+        };
+        if (menu.loading is { ActiveInHierarchy: true }) return;
+        if (levels is { ActiveInHierarchy: true }) Click(engine, levels, $"Grid/Level {Level + 1}/Current");
+        else if (menu.modeSelection is { ActiveInHierarchy: true }) Click(engine, menu.modeSelection, $"Mode Cards/{card.Title} Card/Deploy");
+        else if (menu.menu is { ActiveInHierarchy: true }) Click(engine, menu.menu, "Actions/Play");
+    }
+
+    // The panels at the end of a level: the reward offer is closed, a completed level goes home, a failed one restarts.
+    private bool Panels(Ironwood.Engine.Engine engine, GameController game)
+    {
+        if (game.rewardPanel is { ActiveInHierarchy: true })
+        {
+            Click(engine, game.rewardPanel, "Card/Close");
+            return true;
+        }
+        if (game.levelCompletePanel is { ActiveInHierarchy: true })
+        {
+            if (!_countedCompletion)
+            {
+                _countedCompletion = true;
+                LevelsCompleted++;
+            }
+            Release(engine.Input);
+            Click(engine, game.levelCompletePanel, "Card/Home");
+            return true;
+        }
+        _countedCompletion = false;
+        if (game.levelFailedPanel is { ActiveInHierarchy: true })
+        {
+            Release(engine.Input);
+            Click(engine, game.levelFailedPanel, "Card/Restart");
+            return true;
+        }
+        return game.missionCompletePanel is { ActiveInHierarchy: true };
+    }
+
+    private bool _countedCompletion;
+
+    // Presses a button with the pointer, as a person would; one click at a time, after the panel has settled.
+    private void Click(Ironwood.Engine.Engine engine, GameObject under, string path)
+    {
+        var now = engine.Time.UnscaledTime;
+        if (now < _nextClick) return;
+        var target = under.Transform.Find(path)?.GameObject.GetComponent<RectTransform>();
+        if (target is null || !target.GameObject.ActiveInHierarchy) return;
+        _nextClick = now + ClickInterval;
+        var rect = target.ScreenRect;
+        engine.Input.SetMousePosition(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        _clicking = true;
+    }
+
     private readonly record struct Goal(Vector3? Position, BombDefusal? Bomb);
 
     // The level's own objective, when it has one to walk to: the bomb, or the revealed cut-scene point.
@@ -158,23 +251,10 @@ public sealed class ScriptedPlayer
         foreach (var card in cards)
         {
             if (card is not { ActiveInHierarchy: true }) continue;
-            var ok = FindNamed(card.Transform, "Okay")?.GameObject.GetComponent<RectTransform>();
-            if (ok is null) return false;
-            var rect = ok.ScreenRect;
-            engine.Input.SetMousePosition(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
-            engine.Input.SetMouseButton(MouseButton.Left, true);
-            _clicking = true;
+            Click(engine, card, "Card/Okay");
             return true;
         }
         return false;
-    }
-
-    private static Transform? FindNamed(Transform root, string name)
-    {
-        if (root.GameObject.Name == name) return root;
-        foreach (var child in root.Children)
-            if (FindNamed(child, name) is { } found) return found;
-        return null;
     }
 
     private void Scan(Ironwood.Engine.Engine engine)

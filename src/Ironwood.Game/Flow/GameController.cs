@@ -9,6 +9,7 @@ using Ironwood.Engine.Routines;
 using Ironwood.Game.Ads;
 using Ironwood.Game.Combat;
 using Ironwood.Game.Economy;
+using Ironwood.Kits.Ads;
 using Ironwood.Kits.Weapons;
 
 namespace Ironwood.Game.Flow;
@@ -89,6 +90,7 @@ public sealed partial class GameController : Component
     private readonly Action _increaseHealth, _missionCompleteShow, _generatePlayer, _instructionComplete;
     private readonly Action<System.Numerics.Vector3> _enemeyKillPosSpawn;
     private bool _subscribed;
+    private bool _adWasShowing;
 
     public GameController()
     {
@@ -180,12 +182,17 @@ public sealed partial class GameController : Component
         // Space is also jump: it starts play only while the opening cut-scene or its skip button is up.
         if (Input.GetKeyDown(Key.Space) && OpeningIsUp()) GeneratePlayer();
 
-        if (Input.GetKeyDown(Key.Escape))
+        // Escape also closes a full-screen ad; that press is the ad's.
+        if (Input.GetKeyDown(Key.Escape) && !AdShowing() && !_adWasShowing)
         {
             if (pausePanel is { ActiveSelf: true }) ResumeBtn();
             else if (CanPause()) PauseBtn();
         }
     }
+
+    protected override void LateUpdate() => _adWasShowing = AdShowing();
+
+    private bool AdShowing() => Engine.GetSystem<AdNetwork>() is { FullScreen.IsShowing: true };
 
     private bool OpeningIsUp() =>
         skipBtn is { ActiveSelf: true } || levelCtrl?.cutSceneFirst is { ActiveSelf: true };

@@ -27,12 +27,13 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
         var level = new Option<int?>("--level") { Description = "Open this level (0 to 9) of the --scene campaign, scifi or zombie, locked or not." };
         level.Require(v => v is not (< 0 or > LaunchOptions.LastLevel), "--level must be from 0 to 9.");
+        var scripted = new Option<bool>("--scripted-player") { Description = "A scripted player plays: from the menu it opens campaign level 0, finishes it and goes back to the menu." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, screenshot, atFrame,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, scripted, screenshot, atFrame,
         };
         root.Validators.Add(result =>
         {
@@ -60,6 +61,7 @@ internal static class CommandLine
                 Scene = result.GetValue(scene),
                 MenuPanel = result.GetValue(menuPanel),
                 Level = result.GetValue(level),
+                ScriptedPlayer = result.GetValue(scripted),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
             };

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     public const int LastLevel = 9;
 
+    /// <summary>The scripted player plays through the controls.</summary>
+    public bool ScriptedPlayer { get; init; }
+
     /// <summary>Whether a --scene name is one of the three gameplay scenes.</summary>
     public static bool IsGameplayScene(string? name) =>
         name?.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant() is "campaign" or "scifi" or "zombie";
