@@ -20,10 +20,11 @@ public static class DemoScenes
 
     public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName];
 
-    /// <summary>Registers the named demonstration and returns its build index, or null if none has that name.</summary>
+    /// <summary>Registers the named demonstration (any case) and returns its build index, or null if none has that name.</summary>
     /// <param name="configDirectory">Where the player's bindings file lives; the default bindings without one.</param>
     public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
+        name = Array.Find(Names, known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase)) ?? name;
         switch (name)
         {
             case ShowcaseScene.Name:

@@ -3,34 +3,27 @@ using System.Numerics;
 namespace Ironwood.EndToEnd.Tests;
 
 /// <summary>Screenshots of the ads scene: the bottom banner over the showcase, then a rewarded ad over everything.</summary>
-public sealed class AdsScreenshotFixture : IDisposable
+public sealed class AdsScreenshotFixture : ScreenshotSet
 {
     public const int BannerFrame = 240;
     public const int RewardedFrame = 600;
 
     public AdsScreenshotFixture()
+        : base("ironwood-e2e-ads-")
     {
-        Directory = System.IO.Directory.CreateTempSubdirectory("ironwood-e2e-ads-");
-        Banner = Shoot("banner.png", BannerFrame);
-        Rewarded = Shoot("rewarded.png", RewardedFrame);
+        Banner = Shoot("banner.png", BannerFrame, ["--scene", "ads", "--seed", "4"]);
+        Rewarded = Shoot("rewarded.png", RewardedFrame, ["--scene", "ads", "--seed", "4"]);
     }
 
-    public DirectoryInfo Directory { get; }
     public ScreenshotRun Banner { get; }
     public ScreenshotRun Rewarded { get; }
-
-    public void Dispose() => Directory.Delete(recursive: true);
-
-    private ScreenshotRun Shoot(string name, int frame) =>
-        new(Path.Combine(Directory.FullName, name), frame, ["--scene", "ads", "--seed", "4"]);
 }
 
-[Collection(WindowCollection.Name)]
 public sealed class AdsWindowTests(AdsScreenshotFixture shots) : IClassFixture<AdsScreenshotFixture>
 {
     private static bool IsGround(Vector3 c) => c.Y > c.X && c.Y > c.Z && c.Y > 90;
 
-    [Fact]
+    [WindowFact]
     public void The_bottom_banner_covers_the_bottom_of_the_scene_only()
     {
         var image = shots.Banner.Image;
@@ -42,7 +35,7 @@ public sealed class AdsWindowTests(AdsScreenshotFixture shots) : IClassFixture<A
         Assert.True(badge.X > 200 && badge.Y > 150 && badge.Z < 100, $"the Ad badge looks {badge}");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_rewarded_ad_covers_the_game_with_its_countdown_and_close_button()
     {
         var image = shots.Rewarded.Image;

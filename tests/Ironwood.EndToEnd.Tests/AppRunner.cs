@@ -62,20 +62,30 @@ public static class AppRunner
         return Run("dotnet", all, environment, profile: null);
     }
 
-    // Every run gets a profile of its own, so tests never touch the user's prefs and logs, unless the test
-    // passes one that it owns (to look at it afterwards or launch again on it).
+    // Every run gets a scratch directory of its own, removed afterwards: the profile (unless the test passes one
+    // it owns, to look at it afterwards or launch again on it) and the home, config, state and cache folders, so
+    // nothing the game or its libraries write (the GL driver's shader cache, font caches) lands in the user's.
     private static Result Run(string program, List<string> args, IReadOnlyDictionary<string, string?>? environment, string? profile)
     {
-        var own = profile is null ? Directory.CreateTempSubdirectory("ironwood-profile-") : null;
+        var scratch = Directory.CreateTempSubdirectory("ironwood-run-");
         try
         {
             args.Add("--profile");
-            args.Add(profile ?? own!.FullName);
-            return Start(program, args, environment);
+            args.Add(profile ?? Directory.CreateDirectory(Path.Combine(scratch.FullName, "profile")).FullName);
+            var all = new Dictionary<string, string?>
+            {
+                ["HOME"] = scratch.FullName,
+                ["XDG_CONFIG_HOME"] = Path.Combine(scratch.FullName, "config"),
+                ["XDG_STATE_HOME"] = Path.Combine(scratch.FullName, "state"),
+                ["XDG_CACHE_HOME"] = Path.Combine(scratch.FullName, "cache"),
+                ["XDG_DATA_HOME"] = Path.Combine(scratch.FullName, "data"),
+            };
+            foreach (var (key, value) in environment ?? new Dictionary<string, string?>()) all[key] = value;
+            return Start(program, args, all);
         }
         finally
         {
-            own?.Delete(recursive: true);
+            scratch.Delete(recursive: true);
         }
     }
 

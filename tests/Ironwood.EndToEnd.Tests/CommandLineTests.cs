@@ -33,4 +33,16 @@ public sealed class CommandLineTests
         Assert.Contains("--level", run.Error);
         Assert.Contains("Usage:", run.Output);
     }
+
+    [Theory]
+    [InlineData("MENU", 0)]
+    [InlineData("GunSelection", 0)]
+    [InlineData("ARENA", 0)]
+    [InlineData("nowhere", 2)]
+    public void Scene_names_are_matched_without_regard_to_case(string scene, int exitCode)
+    {
+        var run = AppRunner.RunDirect(["--headless", "--frames", "2", "--scene", scene], new Dictionary<string, string?>());
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        if (exitCode != 0) Assert.Contains($"Unknown scene '{scene}'", run.Error);
+    }
 }

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Ironwood.EndToEnd.Tests;
 
 /// <summary>The showcase's widget panel, drawn by the interface layer, in a real window.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class InterfaceWindowTests(ShowcaseScreenshotFixture shot) : IClassFixture<ShowcaseScreenshotFixture>
+[Collection(ShowcaseScreenshotCollection.Name)]
+public sealed class InterfaceWindowTests(ShowcaseScreenshotFixture shot)
 {
-    [Fact]
+    [WindowFact]
     public void The_widgets_are_drawn_with_their_colours_where_the_layout_puts_them()
     {
         var image = shot.Image;

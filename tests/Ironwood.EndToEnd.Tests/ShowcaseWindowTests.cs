@@ -5,34 +5,37 @@ using Raylib_cs;
 namespace Ironwood.EndToEnd.Tests;
 
 /// <summary>Takes one screenshot of the showcase and checks that a real lit scene, a sky and the interface are in it.</summary>
-public sealed class ShowcaseScreenshotFixture : IDisposable
+public sealed class ShowcaseScreenshotFixture : ScreenshotSet
 {
     public const int Frame = 10;
     public const int Width = 1280;
     public const int Height = 720;
 
     public ShowcaseScreenshotFixture()
+        : base("ironwood-e2e-")
     {
-        Directory = System.IO.Directory.CreateTempSubdirectory("ironwood-e2e-");
-        Shot = new ScreenshotRun(System.IO.Path.Combine(Directory.FullName, "showcase.png"), Frame, ["--scene", ShowcaseScene.Name]);
+        Shot = Shoot("showcase.png", Frame, ["--scene", ShowcaseScene.Name]);
         Layout = new ShowcaseLayout(Frame, Width, Height);
     }
-
-    public DirectoryInfo Directory { get; }
 
     public ScreenshotRun Shot { get; }
 
     public ShowcaseLayout Layout { get; }
 
     public Screenshot Image => Shot.Image;
-
-    public void Dispose() => Directory.Delete(recursive: true);
 }
 
-[Collection(WindowCollection.Name)]
-public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot) : IClassFixture<ShowcaseScreenshotFixture>
+/// <summary>The showcase's screenshot is taken once for the tests of its picture and of its widgets.</summary>
+[CollectionDefinition(Name)]
+public sealed class ShowcaseScreenshotCollection : ICollectionFixture<ShowcaseScreenshotFixture>
 {
-    [Fact]
+    public const string Name = "Showcase screenshot";
+}
+
+[Collection(ShowcaseScreenshotCollection.Name)]
+public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot)
+{
+    [WindowFact]
     public void The_screenshot_is_written_at_the_window_size_and_is_not_blank()
     {
         shot.Shot.AssertWritten();
@@ -41,7 +44,7 @@ public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot) : IClass
         Assert.True(shot.Image.DistinctColors() > 2000, $"only {shot.Image.DistinctColors()} colours");
     }
 
-    [Fact]
+    [WindowFact]
     public void Sky_is_above_the_horizon_and_ground_below()
     {
         var sky = shot.Image.Average(new Vector2(1100, 20), 6);
@@ -50,7 +53,7 @@ public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot) : IClass
         Assert.True(ground.Y > ground.X && ground.Y > ground.Z && ground.Y > 90, $"ground looks {ground}");
     }
 
-    [Fact]
+    [WindowFact]
     public void Objects_appear_where_the_engine_camera_puts_them_with_sunlit_and_shaded_faces()
     {
         // The red cube stands left of centre (+X is right on screen, so the picture is not mirrored).
@@ -71,7 +74,7 @@ public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot) : IClass
         Assert.True(capsule.X > ShowcaseScreenshotFixture.Width * 0.7f);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_sphere_is_round_on_screen()
     {
         // A fixed vertical field of view at the window's own aspect: nothing is stretched.
@@ -81,7 +84,7 @@ public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot) : IClass
         Assert.True(h is > 60 and < 200, $"sphere at {centre} is {w} by {h} pixels");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_title_text_and_the_button_are_drawn()
     {
         var image = shot.Image;
@@ -96,12 +99,12 @@ public sealed class ShowcaseWindowTests(ShowcaseScreenshotFixture shot) : IClass
         Assert.True(label > 100, $"{label} label pixels on the button");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_wide_window_shows_more_to_the_sides_without_stretching()
     {
         const int width = 1600;
         const int height = 600;
-        var wide = new ScreenshotRun(System.IO.Path.Combine(shot.Directory.FullName, "wide.png"), 3,
+        var wide = shot.Shoot("wide.png", 3,
             ["--scene", ShowcaseScene.Name, "--width", $"{width}", "--height", $"{height}"], screen: "1920x1080x24");
         var image = wide.Image;
         var layout = new ShowcaseLayout(3, width, height);

@@ -2,7 +2,6 @@ using Ironwood.EndToEnd.Tests.Display;
 
 namespace Ironwood.EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class StartupFailureTests
 {
     [Fact]
@@ -13,7 +12,7 @@ public sealed class StartupFailureTests
         AssertOneSentence(run, "No display found");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_display_without_OpenGL_ends_with_one_sentence_not_a_crash()
     {
         var run = AppRunner.RunOnVirtualScreen("640x480x24", ["--frames", "3"], extraServerArgs: "-extension GLX");

@@ -1,4 +1,5 @@
 using Ironwood.Game.Ads;
+using Ironwood.Game.Content;
 using Ironwood.Game.Economy;
 using Ironwood.Game.Flow;
 
@@ -24,6 +25,7 @@ internal static class GameStatics
         MenuCtrl.ResetInstance();
         SoundsCtrl.ResetInstance();
         GameController.ResetInstance();
+        MenuScene.ResetFirstPanel();
     }
 }
 

@@ -5,7 +5,7 @@ using Ironwood.Engine.Audio;
 using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Physics;
 using Ironwood.Engine.Rendering;
-using Ironwood.Kits.Hud;
+using Ironwood.Kits;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
@@ -30,18 +30,11 @@ public static class ArenaScene
     /// <summary>Layer of props that move or go away (drums); shots hit them, the navigation map ignores them.</summary>
     public const int PropsLayer = 8;
 
-    private static readonly Material Concrete = Textured(ProceduralTextures.Noise(256, new Color(0.42f, 0.42f, 0.4f), new Color(0.58f, 0.57f, 0.54f), seed: 4, cells: 6), "Arena Floor", 10f);
-    private static readonly Material WallStone = Textured(ProceduralTextures.Noise(128, new Color(0.5f, 0.45f, 0.38f), new Color(0.66f, 0.6f, 0.5f), seed: 9, cells: 4), "Arena Wall", 2f);
-    private static readonly Material CrateWood = Textured(ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.2f), new Color(0.45f, 0.3f, 0.15f), 6), "Crate", 1f);
-    private static readonly Material Metal = Material.Lit(new Color(0.35f, 0.38f, 0.4f), name: "Arena Metal");
-    private static readonly Material HealthWhite = Material.Lit(new Color(0.92f, 0.92f, 0.9f), name: "Health Pack");
-    private static readonly Material HealthCross = Material.Lit(new Color(0.85f, 0.1f, 0.1f), name: "Health Cross");
-    private static readonly Material AmmoGreen = Material.Lit(new Color(0.25f, 0.32f, 0.18f), name: "Ammo Box");
-
     /// <summary>Builds the arena into <paramref name="scene"/> and returns its rules object.</summary>
     public static ArenaGame Build(Scene scene)
     {
         var engine = scene.Engine;
+        var look = ArenaMaterials.Of(engine);
         var settings = scene.RenderSettings;
         settings.Skybox = SkyPresets.Day();
         settings.Fog = true;
@@ -57,21 +50,21 @@ public static class ArenaScene
         sun.Transform.EulerAngles = new Vector3(52f, 30f, 0f);
 
         // A deep floor slab: small tumbling bodies that sink into a thin one in a step can come out underneath.
-        Block(scene, "Floor", Concrete, new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f));
-        Block(scene, "North Wall", WallStone, new Vector3(0f, 2f, 21.5f), new Vector3(44f, 4f, 1f));
-        Block(scene, "South Wall", WallStone, new Vector3(0f, 2f, -21.5f), new Vector3(44f, 4f, 1f));
-        Block(scene, "East Wall", WallStone, new Vector3(21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
-        Block(scene, "West Wall", WallStone, new Vector3(-21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
-        Block(scene, "Low Wall West", WallStone, new Vector3(-6f, 0.6f, -4f), new Vector3(6f, 1.2f, 0.5f));
-        Block(scene, "Low Wall East", WallStone, new Vector3(7f, 0.6f, 0f), new Vector3(6f, 1.2f, 0.5f));
-        Block(scene, "Tall Wall", WallStone, new Vector3(0f, 1.5f, 6f), new Vector3(0.6f, 3f, 8f));
-        Block(scene, "Crate", CrateWood, new Vector3(-10f, 0.6f, 8f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, "Crate", CrateWood, new Vector3(-8.7f, 0.6f, 9.2f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, "Crate", CrateWood, new Vector3(-9.4f, 1.8f, 8.5f), new Vector3(1.2f, 1.2f, 1.2f));
-        Block(scene, "Pillar", Metal, new Vector3(10f, 2f, 10f), new Vector3(1f, 4f, 1f));
-        Block(scene, "Pillar", Metal, new Vector3(-12f, 2f, -10f), new Vector3(1f, 4f, 1f));
-        Block(scene, "Pillar", Metal, new Vector3(12f, 2f, -8f), new Vector3(1f, 4f, 1f));
-        Block(scene, "Rack Table", CrateWood, new Vector3(-5f, 0.45f, -17.5f), new Vector3(4.2f, 0.9f, 1f));
+        Block(scene, "Floor", look.Concrete, new Vector3(0f, -0.5f, 0f), new Vector3(44f, 1f, 44f));
+        Block(scene, "North Wall", look.WallStone, new Vector3(0f, 2f, 21.5f), new Vector3(44f, 4f, 1f));
+        Block(scene, "South Wall", look.WallStone, new Vector3(0f, 2f, -21.5f), new Vector3(44f, 4f, 1f));
+        Block(scene, "East Wall", look.WallStone, new Vector3(21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
+        Block(scene, "West Wall", look.WallStone, new Vector3(-21.5f, 2f, 0f), new Vector3(1f, 4f, 42f));
+        Block(scene, "Low Wall West", look.WallStone, new Vector3(-6f, 0.6f, -4f), new Vector3(6f, 1.2f, 0.5f));
+        Block(scene, "Low Wall East", look.WallStone, new Vector3(7f, 0.6f, 0f), new Vector3(6f, 1.2f, 0.5f));
+        Block(scene, "Tall Wall", look.WallStone, new Vector3(0f, 1.5f, 6f), new Vector3(0.6f, 3f, 8f));
+        Block(scene, "Crate", look.CrateWood, new Vector3(-10f, 0.6f, 8f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Crate", look.CrateWood, new Vector3(-8.7f, 0.6f, 9.2f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Crate", look.CrateWood, new Vector3(-9.4f, 1.8f, 8.5f), new Vector3(1.2f, 1.2f, 1.2f));
+        Block(scene, "Pillar", look.Metal, new Vector3(10f, 2f, 10f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Pillar", look.Metal, new Vector3(-12f, 2f, -10f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Pillar", look.Metal, new Vector3(12f, 2f, -8f), new Vector3(1f, 4f, 1f));
+        Block(scene, "Rack Table", look.CrateWood, new Vector3(-5f, 0.45f, -17.5f), new Vector3(4.2f, 0.9f, 1f));
 
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
         var registry = scene.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
@@ -164,13 +157,14 @@ public static class ArenaScene
     // A small crate on a body: blasts and drums throw it about.
     private static void LooseCrate(Scene scene, Vector3 centre, float yaw)
     {
+        var look = ArenaMaterials.Of(scene.Engine);
         var crate = scene.CreateObject("Loose Crate");
         crate.Transform.Position = centre;
         crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         crate.Transform.LocalScale = new Vector3(0.7f);
         var renderer = crate.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Shared(PrimitiveType.Cube);
-        renderer.SharedMaterial = CrateWood;
+        renderer.SharedMaterial = look.CrateWood;
         crate.AddComponent<BoxCollider>();
         var body = crate.AddComponent<Rigidbody>();
         body.Mass = 12f;
@@ -194,7 +188,7 @@ public static class ArenaScene
     private static void Soldier(Scene scene, ArenaGame game, Vector3 feet, float yaw, HumanoidLook look)
     {
         var npc = scene.CreateObject(look == HumanoidLook.Soldier ? "Soldier" : "Target Soldier");
-        npc.Tag = CombatEffects.FleshTag;
+        npc.Tag = SceneNames.FleshTag;
         npc.Transform.Position = feet;
         npc.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var body = HumanoidModels.Build(npc, look);
@@ -233,7 +227,7 @@ public static class ArenaScene
     private static void Zombie(Scene scene, ArenaGame game, Vector3 feet, float shields)
     {
         var zombie = scene.CreateObject("Zombie");
-        zombie.Tag = CombatEffects.FleshTag;
+        zombie.Tag = SceneNames.FleshTag;
         zombie.Transform.Position = feet;
         zombie.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         HumanoidModels.Build(zombie, HumanoidLook.Zombie);
@@ -266,7 +260,7 @@ public static class ArenaScene
     private static void Head(Scene scene, GameObject body)
     {
         var head = scene.CreateObject("Head Hit Box", body.Transform);
-        head.Tag = "HitBox";
+        head.Tag = SceneNames.HitBoxTag;
         head.Transform.LocalPosition = new Vector3(0f, 1.68f, 0f);
         head.AddComponent<SphereCollider>().Radius = 0.16f;
         head.AddComponent<HitBox>().damageMultiplier = 2f;
@@ -274,12 +268,13 @@ public static class ArenaScene
 
     private static void Drum(Scene scene, Vector3 feet)
     {
+        var kit = KitMaterials.Of(scene.Engine);
         var drum = scene.CreateObject("Explosive Drum");
         drum.Layer = PropsLayer;
         drum.Transform.Position = feet;
-        ModelPart(drum, PrimitiveType.Cylinder, KitMaterials.DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f));
-        ModelPart(drum, PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.02f, 0.62f));
-        ModelPart(drum, PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.02f, 0.62f));
+        ModelPart(drum, PrimitiveType.Cylinder, kit.DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f));
+        ModelPart(drum, PrimitiveType.Cylinder, kit.Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.02f, 0.62f));
+        ModelPart(drum, PrimitiveType.Cylinder, kit.Steel, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.02f, 0.62f));
         var box = drum.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.6f, 0.9f, 0.6f);
         box.Center = new Vector3(0f, 0.45f, 0f);
@@ -292,18 +287,21 @@ public static class ArenaScene
 
     private static void Health(Scene scene, Vector3 at)
     {
+        var look = ArenaMaterials.Of(scene.Engine);
         var pack = PickupObject(scene, "Health Pack", at, 0.6f);
-        ModelPart(pack, PrimitiveType.Cube, HealthWhite, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.35f));
-        ModelPart(pack, PrimitiveType.Cube, HealthCross, new Vector3(0f, 0.16f, 0f), new Vector3(0.3f, 0.02f, 0.08f));
-        ModelPart(pack, PrimitiveType.Cube, HealthCross, new Vector3(0f, 0.16f, 0f), new Vector3(0.08f, 0.02f, 0.3f));
+        ModelPart(pack, PrimitiveType.Cube, look.HealthWhite, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.35f));
+        ModelPart(pack, PrimitiveType.Cube, look.HealthCross, new Vector3(0f, 0.16f, 0f), new Vector3(0.3f, 0.02f, 0.08f));
+        ModelPart(pack, PrimitiveType.Cube, look.HealthCross, new Vector3(0f, 0.16f, 0f), new Vector3(0.08f, 0.02f, 0.3f));
         pack.AddComponent<HealthPickup>();
     }
 
     private static void Ammo(Scene scene, Vector3 at)
     {
+        var look = ArenaMaterials.Of(scene.Engine);
+        var kit = KitMaterials.Of(scene.Engine);
         var box = PickupObject(scene, "Ammo Box", at, 0.6f);
-        ModelPart(box, PrimitiveType.Cube, AmmoGreen, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.3f));
-        ModelPart(box, PrimitiveType.Cube, KitMaterials.Tan, new Vector3(0f, 0.16f, 0f), new Vector3(0.2f, 0.02f, 0.1f));
+        ModelPart(box, PrimitiveType.Cube, look.AmmoGreen, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.3f));
+        ModelPart(box, PrimitiveType.Cube, kit.Tan, new Vector3(0f, 0.16f, 0f), new Vector3(0.2f, 0.02f, 0.1f));
         box.AddComponent<AmmoPickup>().amount = 60;
         box.GetComponent<AmmoPickup>()!.spinSpeed = 60f;
     }
@@ -337,13 +335,5 @@ public static class ArenaScene
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Shared(shape);
         renderer.SharedMaterial = material;
-    }
-
-    private static Material Textured(Texture texture, string name, float tiling)
-    {
-        var material = Material.Lit(Color.White, texture, name);
-        material.MainTextureScale = new Vector2(tiling, tiling);
-        material.SetFloat("_Glossiness", 0.08f);
-        return material;
     }
 }

@@ -23,7 +23,9 @@ internal sealed class DesktopWindow
 
         using var keepServerUp = probeConnection;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Keep running while minimised, so the frame sees the window minimised and restored (the app going to
+        // the background and back); the engine stops game time meanwhile.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -11,6 +11,8 @@ public sealed class AnimatorSystem(Engine engine) : IEngineSystem
     /// <summary>Animators currently playing.</summary>
     public int Count => _animators.LiveCount;
 
+    int IEngineSystem.Order => SystemOrder.Animation;
+
     void IEngineSystem.Update()
     {
         var time = engine.Time;

@@ -64,6 +64,8 @@ public sealed class AudioSystem : IEngineSystem
         return source;
     }
 
+    int IEngineSystem.Order => SystemOrder.Audio;
+
     void IEngineSystem.LateUpdate()
     {
         var rate = SampleRate;

@@ -14,11 +14,14 @@ namespace Ironwood.Engine;
 public sealed class Engine
 {
     private readonly List<IEngineSystem> _systems = new();
+    private IEngineSystem[] _ticking = [];
+    private bool _systemsChanged;
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject Target, double DueAt)> _timedDestroys = new();
     private readonly float _autosaveInterval;
     private float _lastAutosave;
+    private ClockPause? _backgroundPause;
 
     /// <summary>Makes an engine with an empty untitled scene active; unset options get a console log, in-memory prefs and a headless device.</summary>
     public Engine(EngineOptions? options = null)
@@ -51,6 +54,9 @@ public sealed class Engine
     /// <summary>What the game may ask of the machine (memory, opening links).</summary>
     public IDevice Device { get; }
 
+    /// <summary>The shared materials, sprites and textures of this engine, one set per kind, made on first use.</summary>
+    public EngineAssets Assets { get; } = new();
+
     /// <summary>The game's random numbers; seeded from <see cref="EngineOptions.Seed"/> when one is given, so runs repeat.</summary>
     public Random Random { get; }
 
@@ -68,7 +74,8 @@ public sealed class Engine
 
     /// <summary>
     /// Whether the app is in the foreground, as last reported by the host: on the desktop, the window is neither
-    /// minimised nor hidden. A window that merely lost the focus is still in the foreground.
+    /// minimised nor hidden. A window that merely lost the focus is still in the foreground. In the background
+    /// game time stops (the time scale stays as the game set it), as a suspended app's would.
     /// </summary>
     public bool IsInForeground { get; private set; } = true;
 
@@ -100,7 +107,8 @@ public sealed class Engine
         while (Time.TryTakeFixedStep())
         {
             Lifecycle.RunFixedUpdates();
-            for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Time.FixedDeltaTime);
+            var fixedTicking = TickingSystems();
+            for (var i = 0; i < fixedTicking.Length; i++) fixedTicking[i].FixedStep(Time.FixedDeltaTime);
         }
 
         Lifecycle.RunStarts();
@@ -108,10 +116,12 @@ public sealed class Engine
         Routines.Tick();
         DelayedCalls.Tick();
         RunTimedDestroys();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].Update();
+        var ticking = TickingSystems();
+        for (var i = 0; i < ticking.Length; i++) ticking[i].Update();
 
         Lifecycle.RunLateUpdates();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].LateUpdate();
+        ticking = TickingSystems();
+        for (var i = 0; i < ticking.Length; i++) ticking[i].LateUpdate();
 
         EndFrame();
     }
@@ -154,6 +164,9 @@ public sealed class Engine
     {
         if (IsInForeground == inForeground) return;
         IsInForeground = inForeground;
+        _backgroundPause ??= Time.CreatePause();
+        if (inForeground) _backgroundPause.Release();
+        else _backgroundPause.Hold();
         ForegroundChanged?.Invoke(inForeground);
     }
 
@@ -170,11 +183,35 @@ public sealed class Engine
 
     // ---- Systems ----
 
-    /// <summary>Adds a subsystem; systems are ticked in the order they were added. Returns <paramref name="system"/>.</summary>
+    /// <summary>The subsystems in the order they tick (see <see cref="SystemOrder"/>).</summary>
+    public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    /// <summary>
+    /// Adds a subsystem at its place in <see cref="SystemOrder"/>; one added while the systems tick joins from the
+    /// next phase on. Returns <paramref name="system"/>.
+    /// </summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
-        _systems.Add(system);
+        ArgumentNullException.ThrowIfNull(system);
+        var at = _systems.Count;
+        while (at > 0 && TicksBefore(system, _systems[at - 1])) at--;
+        _systems.Insert(at, system);
+        _systemsChanged = true;
         return system;
+    }
+
+    private static bool TicksBefore(IEngineSystem a, IEngineSystem b) =>
+        a.Order != b.Order ? a.Order < b.Order : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName) < 0;
+
+    // A copy for one phase, so a system added by another while they tick neither shifts nor repeats anyone.
+    private IEngineSystem[] TickingSystems()
+    {
+        if (_systemsChanged)
+        {
+            _ticking = _systems.ToArray();
+            _systemsChanged = false;
+        }
+        return _ticking;
     }
 
     /// <summary>The first added system of type <typeparamref name="T"/>, or null.</summary>
@@ -374,7 +411,8 @@ public sealed class Engine
 
     internal void UnloadScene(Scene scene)
     {
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnSceneUnloading(scene);
+        var ticking = TickingSystems();
+        for (var i = 0; i < ticking.Length; i++) ticking[i].OnSceneUnloading(scene);
         var roots = scene.RootObjects;
         // OnDisable for everything first, then OnDestroy, as when the whole scene goes at once.
         for (var i = 0; i < roots.Count; i++) MarkDestroyed(roots[i]);

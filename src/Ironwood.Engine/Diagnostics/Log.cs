@@ -1,11 +1,19 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+
 namespace Ironwood.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's diagnostic log: lines at or above <see cref="MinimumLevel"/> go to every sink.
+/// Every entry is one line: control characters and line separators in a message are written as escapes
+/// (<c>\n</c>, <c>\u001b</c>), so a logged value can never start a line of its own.
 /// Safe to call from any thread; sinks are written one line at a time.
 /// </summary>
 public sealed class Log
 {
+    private static readonly SearchValues<char> LineBreaking = SearchValues.Create(LineBreakingCharacters());
+
     private readonly object _gate = new();
     private ILogSink[] _sinks;
 
@@ -54,7 +62,7 @@ public sealed class Log
             return;
         }
 
-        var entry = new LogEntry(level, message ?? string.Empty, DateTime.UtcNow);
+        var entry = new LogEntry(level, OneLine(message ?? string.Empty), DateTime.UtcNow);
         lock (_gate)
         {
             foreach (var sink in _sinks)
@@ -62,5 +70,41 @@ public sealed class Log
                 sink.Write(entry);
             }
         }
+    }
+
+    /// <summary>The message with every control character and line separator escaped; the same string when it has none.</summary>
+    internal static string OneLine(string message)
+    {
+        var first = message.AsSpan().IndexOfAny(LineBreaking);
+        if (first < 0) return message;
+
+        var line = new StringBuilder(message.Length + 16).Append(message, 0, first);
+        for (var i = first; i < message.Length; i++)
+        {
+            var c = message[i];
+            switch (c)
+            {
+                case '\n': line.Append("\\n"); break;
+                case '\r': line.Append("\\r"); break;
+                case '\t': line.Append("\\t"); break;
+                default:
+                    if (LineBreaking.Contains(c)) line.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else line.Append(c);
+                    break;
+            }
+        }
+
+        return line.ToString();
+    }
+
+    private static string LineBreakingCharacters()
+    {
+        var characters = new StringBuilder();
+        for (var c = '\0'; c < '\u00a0'; c++)
+        {
+            if (char.IsControl(c)) characters.Append(c);
+        }
+
+        return characters.Append('\u2028').Append('\u2029').ToString();
     }
 }

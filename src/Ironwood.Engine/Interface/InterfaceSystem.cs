@@ -85,6 +85,8 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
         if (target is not null && ReferenceEquals(_focus, target)) target.OnFocus();
     }
 
+    int IEngineSystem.Order => SystemOrder.Interface;
+
     void IEngineSystem.Update()
     {
         Refresh();

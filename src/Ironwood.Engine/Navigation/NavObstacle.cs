@@ -107,6 +107,29 @@ public readonly struct NavObstacle
             vertices, indices, walkable);
     }
 
+    /// <summary>
+    /// Whether <paramref name="point"/> lies inside this solid (on its surface counts as outside); a triangle
+    /// surface has no inside.
+    /// </summary>
+    public bool Contains(Vector3 point)
+    {
+        switch (Kind)
+        {
+            case NavObstacleKind.Box:
+                var local = Vector3.Transform(point - Center, Quaternion.Inverse(Rotation));
+                return MathF.Abs(local.X) < HalfExtents.X && MathF.Abs(local.Y) < HalfExtents.Y && MathF.Abs(local.Z) < HalfExtents.Z;
+            case NavObstacleKind.Sphere:
+                return Vector3.DistanceSquared(point, Center) < Radius * Radius;
+            case NavObstacleKind.Capsule:
+                var half = MathF.Max(0f, Height * 0.5f - Radius);
+                var axis = Vector3.Transform(Vector3.UnitY, Rotation);
+                var along = Math.Clamp(Vector3.Dot(point - Center, axis), -half, half);
+                return Vector3.DistanceSquared(point, Center + axis * along) < Radius * Radius;
+            default:
+                return false;
+        }
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static Quaternion Normalize(Quaternion? rotation)

@@ -71,6 +71,8 @@ public sealed class NavigationSystem : IEngineSystem
     /// <summary>Computes a path into <paramref name="path"/> without moving anything.</summary>
     public NavPathStatus CalculatePath(Vector3 start, Vector3 destination, NavPath path) => Pathfinder.FindPath(start, destination, path);
 
+    int IEngineSystem.Order => SystemOrder.Navigation;
+
     void IEngineSystem.Update()
     {
         float deltaTime = _engine.Time.DeltaTime;

@@ -33,9 +33,12 @@ public sealed class MeshCollider : Collider
     internal void GetWorldTriangles(out Vector3[] vertices, out int[] indices)
     {
         var body = Body!.Body;
-        var position = body.Position.ToNumerics();
-        var rotation = body.Orientation.ToNumerics();
-        var scale = Transform.LossyScale;
+        GetTrianglesAt(body.Position.ToNumerics(), body.Orientation.ToNumerics(), Transform.LossyScale, out vertices, out indices);
+    }
+
+    /// <summary>The triangles scaled, turned and moved to a pose.</summary>
+    internal void GetTrianglesAt(Vector3 position, Quaternion rotation, Vector3 scale, out Vector3[] vertices, out int[] indices)
+    {
         vertices = new Vector3[_vertices.Length];
         for (var i = 0; i < vertices.Length; i++) vertices[i] = position + Vector3.Transform(_vertices[i] * scale, rotation);
         indices = (int[])_indices.Clone();

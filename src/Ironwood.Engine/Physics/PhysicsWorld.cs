@@ -50,6 +50,8 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Trigger and collider pairs currently inside each other.</summary>
     public int TriggerPairCount => _triggers.PairCount;
 
+    int IEngineSystem.Order => SystemOrder.Physics;
+
     void IEngineSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
     void IEngineSystem.Update() => _picking.Update();

@@ -14,6 +14,8 @@ public sealed class RenderWorld : IEngineSystem
     private readonly RegistryList<Light> _lights = new();
     private readonly RegistryList<BillboardSet> _billboards = new();
 
+    int IEngineSystem.Order => SystemOrder.Rendering;
+
     /// <summary>The render world of an engine, made on first use.</summary>
     public static RenderWorld Of(Engine engine) => engine.GetSystem<RenderWorld>() ?? engine.AddSystem(new RenderWorld());
 

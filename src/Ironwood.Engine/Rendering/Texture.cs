@@ -33,6 +33,18 @@ public sealed class Texture
         _pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A copy with its own pixels and the same name, size, filter and wrap.</summary>
+    public Texture(Texture source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Width = source.Width;
+        Height = source.Height;
+        Name = source.Name;
+        FilterMode = source.FilterMode;
+        WrapMode = source.WrapMode;
+        _pixels = (byte[])source._pixels.Clone();
+    }
+
     public string Name { get; set; }
 
     public int Width { get; }

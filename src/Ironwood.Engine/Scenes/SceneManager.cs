@@ -53,16 +53,22 @@ public sealed class SceneManager
         _pendingIndex = index;
     }
 
-    /// <summary>As <see cref="LoadScene(int)"/>, for the first scene in the build list with this name.</summary>
+    /// <summary>As <see cref="LoadScene(int)"/>, for the first scene in the build list with this name (in any case).</summary>
     public void LoadScene(string name)
     {
+        if (IndexOf(name) is not { } index) throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
+        LoadScene(index);
+    }
+
+    /// <summary>The index of the first scene in the build list with this name, matched without regard to case; null when none has it.</summary>
+    public int? IndexOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
         foreach (var (index, entry) in _buildList)
         {
-            if (entry.Name != name) continue;
-            LoadScene(index);
-            return;
+            if (string.Equals(entry.Name, name, StringComparison.OrdinalIgnoreCase)) return index;
         }
-        throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
+        return null;
     }
 
     /// <summary>Loads the active scene again at the end of this frame.</summary>

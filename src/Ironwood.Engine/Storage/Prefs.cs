@@ -32,17 +32,21 @@ public sealed class Prefs
     public int Count => _values.Count;
 
     /// <summary>
-    /// Loads the prefs file at <paramref name="path"/> (absent means empty). A damaged file is moved
-    /// aside and replaced by the last good copy or by defaults, with one warning; this never throws
-    /// for bad file contents.
+    /// Loads the prefs file at <paramref name="path"/> (absent means empty). A damaged, missing or unreadable
+    /// file gives way to the last good copy when there is one, which is put back in place at once; without
+    /// one a damaged file's good entries are used and a copy of it is set aside. One warning per problem;
+    /// this never throws for bad file contents.
     /// </summary>
-    public static Prefs Open(string path, Log log)
+    public static Prefs Open(string path, Log log) => Open(path, log, null);
+
+    internal static Prefs Open(string path, Log log, Action<SafeFileStep>? beforeStep)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         var file = new PrefsFile(path, log);
+        file.Storage.BeforeStep = beforeStep;
         var loaded = file.Load();
-        var prefs = new Prefs(loaded.Values, file, log) { IsDirty = loaded.Recovered || loaded.Cleaned };
+        var prefs = new Prefs(loaded.Values, file, log) { IsDirty = loaded.Recovered };
         if (loaded.Recovered)
         {
             // Put the restored values back in place now, so a crash before the next save keeps them.
@@ -107,7 +111,7 @@ public sealed class Prefs
             if (!_saveFailing)
             {
                 _saveFailing = true;
-                _log!.Warning($"Could not save prefs to '{_file.Path}' ({exception.Message}); the values are kept and saving will be retried.");
+                _log!.Warning($"Could not save prefs to '{_file.Path}': {exception.Message.TrimEnd('.', ' ')}. The values are kept in memory and saving will be retried.");
             }
 
             return false;

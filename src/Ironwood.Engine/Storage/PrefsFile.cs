@@ -1,13 +1,14 @@
-using System.Globalization;
 using System.Text.Json;
 using Ironwood.Engine.Diagnostics;
 
 namespace Ironwood.Engine.Storage;
 
 /// <summary>
-/// Reads and writes one prefs file safely. A save writes <c>path.tmp</c>, flushes it to disk, keeps
-/// the file it replaces as <c>path.bak</c> and renames over, so a crash at any moment leaves the last
-/// completed save readable. A file that cannot be read is moved aside, never deleted.
+/// Reads and writes one prefs file through a <see cref="SafeFile"/>, and decides at start-up what to load:
+/// a good file is used as it is; a missing, damaged or unreadable file gives way to a good last copy
+/// (<c>path.bak</c>), which is then put back in place; without one, a damaged file's good entries are used
+/// and the file stays where it is with a copy set aside, and an unreadable file is never written over.
+/// Every problem is one warning; bad contents never throw.
 /// </summary>
 internal sealed class PrefsFile
 {
@@ -15,162 +16,153 @@ internal sealed class PrefsFile
 
     public PrefsFile(string path, Log log)
     {
-        Path = System.IO.Path.GetFullPath(path);
+        Storage = new SafeFile(path, IsGood);
         _log = log;
     }
 
-    public string Path { get; }
+    public SafeFile Storage { get; }
 
-    public string TempPath => Path + ".tmp";
+    public string Path => Storage.Path;
 
-    public string BackupPath => Path + ".bak";
+    public string BackupPath => Storage.BackupPath;
 
-    /// <summary>What loading found, and whether the file on disk should be rewritten.</summary>
-    public readonly record struct LoadResult(Dictionary<string, PrefValue> Values, bool Recovered, bool Cleaned);
+    /// <summary>What loading found; <paramref name="Recovered"/> asks for the values to be written back at once.</summary>
+    public readonly record struct LoadResult(Dictionary<string, PrefValue> Values, bool Recovered);
 
     public LoadResult Load()
     {
-        // A temp file left behind is a save that never completed; the saved file still stands.
-        TryDelete(TempPath);
-
-        if (!File.Exists(Path))
+        Storage.RemoveLeftovers();
+        var main = Storage.Read();
+        switch (main.State)
         {
-            return new LoadResult(NewValues(), false, false);
-        }
-
-        var rejected = new List<string>();
-        string damage;
-        try
-        {
-            var values = PrefsJson.Read(File.ReadAllBytes(Path), rejected);
-            if (rejected.Count > 0)
+            case StoredState.Missing:
             {
-                var copy = TrySetAside(keepOriginal: true);
-                _log.Warning($"Prefs file '{Path}' has {rejected.Count} unreadable entries ({string.Join(", ", rejected)}); " +
-                             $"they were dropped and the other {values.Count} kept{Kept(copy, "copied")}.");
+                var backup = ReadBackup(out var note);
+                if (backup is not null)
+                {
+                    _log.Warning($"Prefs file '{Path}' is missing; restored the last good copy from '{BackupPath}'.");
+                    return new LoadResult(backup, true);
+                }
+
+                if (note is not null) _log.Warning($"Prefs file '{Path}' is missing and {note}; starting from defaults.");
+                return new LoadResult(NewValues(), false);
             }
 
-            return new LoadResult(values, false, rejected.Count > 0);
-        }
-        catch (JsonException exception)
-        {
-            damage = "damaged: " + exception.Message.TrimEnd('.', ' ');
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // Not damaged, just not readable now: leave it where it is; the next save keeps it as the backup.
-            _log.Warning($"Prefs file '{Path}' could not be read ({exception.Message}); starting from defaults.");
-            return new LoadResult(NewValues(), false, false);
-        }
+            case StoredState.Read:
+            {
+                var values = Parse(main.Bytes, out var damage);
+                if (damage is null) return new LoadResult(values!, false);
 
-        var aside = TrySetAside(keepOriginal: false);
-        var backup = TryReadBackup();
-        _log.Warning($"Prefs file '{Path}' is {damage}{Kept(aside, "moved")}; " +
-                     (backup is null ? "starting from defaults." : $"restored the last good copy from '{BackupPath}'."));
-        return backup is null ? new LoadResult(NewValues(), false, false) : new LoadResult(backup, true, false);
+                var kept = KeepCopy(main.Bytes);
+                var backup = ReadBackup(out var note);
+                if (backup is not null)
+                {
+                    _log.Warning($"Prefs file '{Path}' {damage}{kept}; restored the last good copy from '{BackupPath}'.");
+                    return new LoadResult(backup, true);
+                }
+
+                var rest = values is null
+                    ? "starting from defaults"
+                    : $"the other {values.Count} are used";
+                _log.Warning($"Prefs file '{Path}' {damage}{kept}; it stays in place until the next save; {rest}{Also(note)}.");
+                return new LoadResult(values ?? NewValues(), false);
+            }
+
+            case StoredState.Unreadable:
+            {
+                var backup = ReadBackup(out var note);
+                if (backup is not null)
+                {
+                    try
+                    {
+                        var aside = Storage.MoveAside();
+                        _log.Warning($"Prefs file '{Path}' cannot be read ({main.Problem}); moved it to '{aside}'; restored the last good copy from '{BackupPath}'.");
+                        return new LoadResult(backup, true);
+                    }
+                    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                    {
+                        _log.Warning($"Prefs file '{Path}' cannot be read ({main.Problem}) nor moved aside ({exception.Message}); " +
+                                     $"it stays where it is and nothing is saved over it; using the last good copy from '{BackupPath}'.");
+                        return new LoadResult(backup, false);
+                    }
+                }
+
+                _log.Warning($"Prefs file '{Path}' cannot be read ({main.Problem}); it stays where it is and nothing is saved over it; starting from defaults{Also(note)}.");
+                return new LoadResult(NewValues(), false);
+            }
+
+            default:
+            {
+                var backup = ReadBackup(out var note);
+                var start = backup is null ? $"starting from defaults{Also(note)}" : $"using the last good copy from '{BackupPath}'";
+                _log.Warning($"Prefs file '{Path}' is {main.Problem}; prefs cannot be saved until it is moved away; {start}.");
+                return new LoadResult(backup ?? NewValues(), false);
+            }
+        }
     }
 
     /// <summary>Writes the values; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> on failure.</summary>
-    public void Save(IReadOnlyDictionary<string, PrefValue> values)
+    public void Save(IReadOnlyDictionary<string, PrefValue> values) => Storage.Write(PrefsJson.Write(values));
+
+    private static bool IsGood(ReadOnlyMemory<byte> bytes)
     {
-        var bytes = PrefsJson.Write(values);
+        Parse(bytes, out var damage);
+        return damage is null;
+    }
+
+    /// <summary>The values, or null when the file as a whole is unreadable; <paramref name="damage"/> is null only when every entry was read.</summary>
+    private static Dictionary<string, PrefValue>? Parse(ReadOnlyMemory<byte> bytes, out string? damage)
+    {
+        var rejected = new List<string>();
         try
         {
-            var directory = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
+            var values = PrefsJson.Read(bytes, rejected);
+            damage = rejected.Count == 0 ? null : $"has {rejected.Count} unreadable entries ({string.Join(", ", rejected)})";
+            return values;
+        }
+        catch (JsonException exception)
+        {
+            damage = "is damaged: " + exception.Message.TrimEnd('.', ' ');
+            return null;
+        }
+    }
 
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+    /// <summary>The last good copy's values, or null with what was wrong with it in <paramref name="note"/> (null when there is none).</summary>
+    private Dictionary<string, PrefValue>? ReadBackup(out string? note)
+    {
+        note = null;
+        var backup = Storage.ReadBackup();
+        switch (backup.State)
+        {
+            case StoredState.Missing:
+                return null;
+            case StoredState.Read:
+                var values = Parse(backup.Bytes, out var damage);
+                if (damage is null) return values;
+                note = $"the last good copy '{BackupPath}' {damage}{KeepCopy(backup.Bytes, BackupPath)}";
+                return null;
+            case StoredState.Unreadable:
+                note = $"the last good copy '{BackupPath}' cannot be read ({backup.Problem})";
+                return null;
+            default:
+                note = $"the last good copy '{BackupPath}' is {backup.Problem}";
+                return null;
+        }
+    }
 
-            if (File.Exists(Path))
-            {
-                File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, Path);
-            }
+    private string KeepCopy(byte[] bytes, string? of = null)
+    {
+        try
+        {
+            return $"; copied it to '{Storage.CopyAside(of ?? Path, bytes)}'";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
-            throw;
+            return $" (no copy could be kept: {exception.Message})";
         }
     }
+
+    private static string Also(string? note) => note is null ? "" : "; " + note;
 
     private static Dictionary<string, PrefValue> NewValues() => new(StringComparer.Ordinal);
-
-    private static string Kept(string? where, string verb) =>
-        where is null ? " (no copy could be kept)" : $"; {verb} it to '{where}'";
-
-    private Dictionary<string, PrefValue>? TryReadBackup()
-    {
-        if (!File.Exists(BackupPath))
-        {
-            return null;
-        }
-
-        try
-        {
-            // Entries the backup cannot hold are dropped quietly: the damaged file was already reported.
-            return PrefsJson.Read(File.ReadAllBytes(BackupPath), []);
-        }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>Moves the file (or, with <paramref name="keepOriginal"/>, copies it) to a new aside path; null when that failed.</summary>
-    private string? TrySetAside(bool keepOriginal)
-    {
-        try
-        {
-            var aside = AsidePath();
-            if (keepOriginal)
-            {
-                File.Copy(Path, aside);
-            }
-            else
-            {
-                File.Move(Path, aside);
-            }
-
-            return aside;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private string AsidePath()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var candidate = $"{Path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(candidate); n++)
-        {
-            candidate = $"{Path}.damaged-{stamp}-{n}";
-        }
-
-        return candidate;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temp file is harmless: the next save overwrites it.
-        }
-    }
 }

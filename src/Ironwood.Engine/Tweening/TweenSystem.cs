@@ -108,6 +108,8 @@ public sealed class TweenSystem : IEngineSystem
         for (var i = 0; i < _active.Count; i++) _active[i].Killed = true;
     }
 
+    int IEngineSystem.Order => SystemOrder.Tweens;
+
     void IEngineSystem.Update()
     {
         var time = _engine.Time;

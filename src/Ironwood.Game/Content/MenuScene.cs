@@ -27,13 +27,16 @@ public static class MenuScene
         return true;
     }
 
+    /// <summary>Opens on the main menu again; only for tests, which share statics within one process.</summary>
+    internal static void ResetFirstPanel() => FirstPanel = Panels.menu;
+
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene);
         InterfaceAudio.Create(scene);
 
         var canvas = Widgets.Canvas(scene.Engine, "Menu Canvas");
-        var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Vignette);
+        var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Of(canvas.Transform).Vignette);
         shade.RectOf().Stretch();
         shade.RaycastTarget = false;
 

@@ -19,7 +19,7 @@ public static class PlaceholderScene
         MenuBackdrop.Build(scene, seed: 23 + scene.BuildIndex);
         InterfaceAudio.Create(scene);
         var canvas = Widgets.Canvas(scene.Engine, title + " Canvas");
-        var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Vignette);
+        var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Of(canvas.Transform).Vignette);
         shade.RectOf().Stretch();
         shade.RaycastTarget = false;
 

@@ -29,12 +29,12 @@ public static class SplashScene
         var t = canvas.Transform;
         var back = Widgets.Image(t, "Background", color: Hex(0x0A0F0B));
         back.RectOf().Stretch();
-        Widgets.Image(t, "Vignette", MenuArt.Vignette).RectOf().Stretch();
+        Widgets.Image(t, "Vignette", MenuArt.Of(t).Vignette).RectOf().Stretch();
 
         // The loading screen: title and bar, shown after the logo.
         var loadingRoot = Layer(t, "Loading");
         var l = loadingRoot.Transform;
-        Widgets.Image(l, "Emblem", MenuArt.Emblem).At(0.5f, 0.5f, 0f, -150f, 200f, 200f);
+        Widgets.Image(l, "Emblem", MenuArt.Of(l).Emblem).At(0.5f, 0.5f, 0f, -150f, 200f, 200f);
         Title(l, "Game Title", "IRONWOOD", 84f).At(0.5f, 0.5f, 0f, 10f, 800f, 96f);
         Title(l, "Subtitle", "S T R I K E   F O R C E", 28f, Gold).At(0.5f, 0.5f, 0f, 70f, 800f, 40f);
         var segments = LoadingBar.Build(l, SegmentCount, 0.5f, 0.5f, 0f, 150f);
@@ -49,7 +49,7 @@ public static class SplashScene
 
         // The studio logo, first.
         var logo = Layer(t, "Logo");
-        Widgets.Image(logo.Transform, "Mark", MenuArt.Emblem).At(0.5f, 0.5f, 0f, -60f, 180f, 180f);
+        Widgets.Image(logo.Transform, "Mark", MenuArt.Of(logo.Transform).Emblem).At(0.5f, 0.5f, 0f, -60f, 180f, 180f);
         Title(logo.Transform, "Studio", "IRONWOOD GAMES", 44f, Paper).At(0.5f, 0.5f, 0f, 80f, 800f, 60f);
         Label(logo.Transform, "Presents", "PRESENTS", 20f, Gold, bold: true).At(0.5f, 0.5f, 0f, 126f, 400f, 30f);
         var show = logo.AddComponent<ShowLogo>();

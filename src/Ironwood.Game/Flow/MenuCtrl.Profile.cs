@@ -31,7 +31,7 @@ public sealed partial class MenuCtrl
         if (inputField is null) return;
         var name = inputField.Text;
         _profile.SaveUserText(name);
-        if (displayText is not null) displayText.Value = name;
+        if (displayText is not null) displayText.Value = ShownValues.Name(name);
     }
 
     /// <summary>The volume slider: the master volume of everything.</summary>
@@ -73,7 +73,8 @@ public sealed partial class MenuCtrl
 
     private void InputFieldData()
     {
-        if (!_profile.TryGetUserText(out var name)) return;
+        if (!_profile.TryGetUserText(out var stored)) return;
+        var name = ShownValues.Name(stored);
         if (displayText is not null) displayText.Value = name;
         inputField?.SetTextWithoutNotify(name);
     }

@@ -100,7 +100,7 @@ public sealed partial class MenuCtrl : Component
         LevelGrid.Prepare(Prefs, ProfileKeys.ShootingLevelZombies, levelSelectionsBtnsZombies, maxValueListZombies, ref maxValueZombies);
 
         // 4.
-        var cash = _profile.TotalCash.ToString(CultureInfo.InvariantCulture);
+        var cash = ShownValues.Coins(_profile.TotalCash);
         foreach (var label in totalCoins)
             if (label is not null) label.Value = cash;
 

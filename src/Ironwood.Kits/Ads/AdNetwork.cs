@@ -126,6 +126,8 @@ public sealed class AdNetwork : IEngineSystem
 
     // ---- The frame ----
 
+    int IEngineSystem.Order => SystemOrder.Services;
+
     void IEngineSystem.Update()
     {
         ResolveDueLoads();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ironwood.Engine;
-using Ironwood.Engine.Storage;
 
 namespace Ironwood.Kits.Analytics;
 
@@ -21,9 +20,13 @@ public sealed class AnalyticsService : IEngineSystem
         DefaultApp = new AnalyticsApp("[DEFAULT]", settings.EventFilePath);
     }
 
-    /// <summary>The engine's service; installed over the current user's data directory on first use.</summary>
+    /// <summary>
+    /// The engine's service. The host installs it over the profile's data directory; an engine whose host did not
+    /// (a test, a tool) gets one over a fresh temporary directory, never the user's folders.
+    /// </summary>
     public static AnalyticsService For(Engine.Engine engine) =>
-        engine.GetSystem<AnalyticsService>() ?? Install(engine, new AnalyticsSettings { DataDirectory = ProfileLocations.ForCurrentUser().DataDirectory });
+        engine.GetSystem<AnalyticsService>()
+        ?? Install(engine, new AnalyticsSettings { DataDirectory = Directory.CreateTempSubdirectory("ironwood-analytics-").FullName });
 
     public static AnalyticsService Install(Engine.Engine engine, AnalyticsSettings settings)
     {
@@ -72,4 +75,6 @@ public sealed class AnalyticsService : IEngineSystem
     }
 
     private static string Printable(string text) => text.Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
+
+    int IEngineSystem.Order => SystemOrder.Services;
 }

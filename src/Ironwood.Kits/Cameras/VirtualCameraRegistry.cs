@@ -8,6 +8,8 @@ public sealed class VirtualCameraRegistry : IEngineSystem
     private readonly List<VirtualCamera> _live = new();
     private int _activations;
 
+    int IEngineSystem.Order => SystemOrder.Cameras;
+
     /// <summary>The registry of an engine, made on first use.</summary>
     public static VirtualCameraRegistry Of(Engine.Engine engine) =>
         engine.GetSystem<VirtualCameraRegistry>() ?? engine.AddSystem(new VirtualCameraRegistry());

@@ -10,6 +10,8 @@ public sealed class PhysicsShotTracer(PhysicsWorld world) : IShotTracer
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _colliders = new();
 
+    int IEngineSystem.Order => SystemOrder.Physics;
+
     public bool Trace(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, GameObject? ignore, out ShotHit hit)
     {
         hit = default;

@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Mathematics;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Combat;
+using Ironwood.Kits.Models;
 
 namespace Ironwood.Kits.Effects;
 
@@ -14,7 +15,6 @@ namespace Ironwood.Kits.Effects;
 /// </summary>
 public sealed class CombatEffects : Component
 {
-    public const string FleshTag = "Flesh";
     private const int MaxParticles = 768;
     private const int MaxDecals = 48;
 
@@ -58,12 +58,13 @@ public sealed class CombatEffects : Component
         _flash.Enabled = false;
 
         // Every bullet hole is made now, hidden, so that shots only move them.
+        var holeMaterial = KitMaterials.Of(Engine).BulletHole;
         for (var i = 0; i < MaxDecals; i++)
         {
             var decal = Engine.CreateObject("Bullet Hole", Transform);
             var renderer = decal.AddComponent<MeshRenderer>();
             renderer.Mesh = Mesh.Shared(PrimitiveType.Cube);
-            renderer.SharedMaterial = HoleMaterial;
+            renderer.SharedMaterial = holeMaterial;
             decal.SetActive(false);
             _decals[i] = decal;
         }
@@ -72,7 +73,7 @@ public sealed class CombatEffects : Component
     /// <summary>A shot or blow met <paramref name="hit"/>.</summary>
     public void Impact(in ShotHit hit, Vector3 shotDirection)
     {
-        var fleshy = hit.CompareTag(FleshTag) || Damage.Owner(hit.GameObject) is not null && !hit.CompareTag("Drum");
+        var fleshy = hit.CompareTag(SceneNames.FleshTag) || Damage.Owner(hit.GameObject) is not null && !hit.CompareTag(SceneNames.DrumTag);
         var normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : -shotDirection;
         var random = Engine.Random;
         if (fleshy)
@@ -186,8 +187,6 @@ public sealed class CombatEffects : Component
             Rotations.LookRotation(normal, MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) *
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Engine.Random.NextSingle() * MathF.Tau));
     }
-
-    private static readonly Material HoleMaterial = Material.Lit(new Color(0.05f, 0.045f, 0.04f), name: "Bullet Hole");
 
     private static Vector3 Cone(Vector3 axis, float spread, Random random)
     {

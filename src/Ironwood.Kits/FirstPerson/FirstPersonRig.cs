@@ -32,7 +32,7 @@ public static class FirstPersonRig
         InputBindings? bindings = null, Action<GameObject>? addBody = null)
     {
         var player = engine.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = SceneNames.PlayerTag;
         var position = feet + Vector3.UnitY * (StandingHeight * 0.5f);
         player.Transform.Position = position;
         addBody?.Invoke(player);

@@ -5,7 +5,7 @@ using Ironwood.Engine.Rendering;
 namespace Ironwood.Kits.Hud;
 
 /// <summary>Pictures the HUD draws that plain rectangles cannot: the scope's round view and the hit-direction arrow.</summary>
-internal static class HudSprites
+internal sealed class HudSprites
 {
     /// <summary>Share of the square's half side that the scope's clear disc takes.</summary>
     public const float ScopeDiscRadius = 0.9f;
@@ -20,14 +20,17 @@ internal static class HudSprites
     private const float ArrowLength = 22f;
     private const float ArrowHalfWidth = 16f;
 
-    private static Sprite? s_scope;
-    private static Sprite[]? s_arrows;
+    private Sprite? _scope;
+    private Sprite[]? _arrows;
+
+    /// <summary>The engine's set.</summary>
+    public static HudSprites Of(Engine.Engine engine) => engine.Assets.Get<HudSprites>();
 
     /// <summary>Black with a clear disc in the middle and a soft edge.</summary>
-    public static Sprite Scope => s_scope ??= MakeScope(512);
+    public Sprite Scope => _scope ??= Paintings.CopyOf("Hud Scope", static () => MakeScope(512));
 
     /// <summary>White triangles pointing away from the centre; sprite k points k / <see cref="ArrowDirections"/> of a turn clockwise from up.</summary>
-    public static Sprite[] Arrows => s_arrows ??= MakeArrows();
+    public Sprite[] Arrows => _arrows ??= CutArrows(Paintings.CopyOf("Hud Hit Arrows", PaintArrows));
 
     private static Sprite MakeScope(int size)
     {
@@ -45,30 +48,40 @@ internal static class HudSprites
         return new Sprite(texture, name: "Scope");
     }
 
-    private static Sprite[] MakeArrows()
+    private static Texture PaintArrows()
     {
         var rows = ArrowDirections / ArrowColumns;
         var texture = new Texture(ArrowColumns * ArrowCell, rows * ArrowCell, "Hit Arrows") { WrapMode = WrapMode.Clamp, FilterMode = FilterMode.Bilinear };
-        var sprites = new Sprite[ArrowDirections];
         for (var k = 0; k < ArrowDirections; k++)
         {
             var angle = k * MathF.Tau / ArrowDirections;
             // Texture rows count upward, so "up on screen" is +y here.
             var along = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
             var across = new Vector2(along.Y, -along.X);
-            var x0 = k % ArrowColumns * ArrowCell;
-            var y0 = k / ArrowColumns * ArrowCell;
+            var (x0, y0) = CellOrigin(k);
             for (var y = 0; y < ArrowCell; y++)
             for (var x = 0; x < ArrowCell; x++)
             {
                 var coverage = Coverage(new Vector2(x, y) - new Vector2(ArrowCell * 0.5f), along, across);
                 texture.SetPixel(x0 + x, y0 + y, new Color(1f, 1f, 1f, coverage));
             }
-            sprites[k] = new Sprite(texture, new Rect(x0, y0, ArrowCell, ArrowCell), name: "Hit Arrow " + k);
         }
         texture.Apply();
+        return texture;
+    }
+
+    private static Sprite[] CutArrows(Texture sheet)
+    {
+        var sprites = new Sprite[ArrowDirections];
+        for (var k = 0; k < ArrowDirections; k++)
+        {
+            var (x0, y0) = CellOrigin(k);
+            sprites[k] = new Sprite(sheet, new Rect(x0, y0, ArrowCell, ArrowCell), name: "Hit Arrow " + k);
+        }
         return sprites;
     }
+
+    private static (int X, int Y) CellOrigin(int k) => (k % ArrowColumns * ArrowCell, k / ArrowColumns * ArrowCell);
 
     // Share of a pixel inside the triangle (tip ahead, base behind), from 4 x 4 samples.
     private static float Coverage(Vector2 pixel, Vector2 along, Vector2 across)

@@ -19,11 +19,12 @@ public static class HumanoidModels
 {
     public static HumanoidParts Build(GameObject parent, HumanoidLook look)
     {
+        var kit = KitMaterials.Of(parent.Engine);
         var (skin, shirt, trousers, shoes) = look switch
         {
-            HumanoidLook.Zombie => (KitMaterials.ZombieSkin, KitMaterials.Rags, KitMaterials.Denim, KitMaterials.Boots),
-            HumanoidLook.TargetDummy => (KitMaterials.TargetOrange, KitMaterials.TargetOrange, KitMaterials.GunMetal, KitMaterials.GunMetal),
-            _ => (KitMaterials.Skin, KitMaterials.Olive, KitMaterials.DarkOlive, KitMaterials.Boots),
+            HumanoidLook.Zombie => (kit.ZombieSkin, kit.Rags, kit.Denim, kit.Boots),
+            HumanoidLook.TargetDummy => (kit.TargetOrange, kit.TargetOrange, kit.GunMetal, kit.GunMetal),
+            _ => (kit.Skin, kit.Olive, kit.DarkOlive, kit.Boots),
         };
 
         var model = parent.Engine.CreateObject("Model", parent.Transform);
@@ -34,11 +35,11 @@ public static class HumanoidModels
         Box(spine, "Chest", shirt, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.48f, 0.23f));
         if (look == HumanoidLook.Soldier)
         {
-            Box(spine, "Vest", KitMaterials.DarkOlive, new Vector3(0f, 0.3f, 0.02f), new Vector3(0.42f, 0.34f, 0.26f));
-            Box(spine, "Pouches", KitMaterials.Olive, new Vector3(0f, 0.2f, 0.15f), new Vector3(0.3f, 0.1f, 0.06f));
+            Box(spine, "Vest", kit.DarkOlive, new Vector3(0f, 0.3f, 0.02f), new Vector3(0.42f, 0.34f, 0.26f));
+            Box(spine, "Pouches", kit.Olive, new Vector3(0f, 0.2f, 0.15f), new Vector3(0.3f, 0.1f, 0.06f));
         }
         if (look == HumanoidLook.TargetDummy)
-            Part(spine, "Bullseye", PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.3f, 0.12f), new Vector3(0.22f, 0.02f, 0.22f), new Vector3(90f, 0f, 0f));
+            Part(spine, "Bullseye", PrimitiveType.Cylinder, kit.Steel, new Vector3(0f, 0.3f, 0.12f), new Vector3(0.22f, 0.02f, 0.22f), new Vector3(90f, 0f, 0f));
 
         var neck = Pivot(spine, "Neck", new Vector3(0f, 0.52f, 0f));
         Box(neck, "Neck Piece", skin, new Vector3(0f, 0.04f, 0f), new Vector3(0.1f, 0.08f, 0.1f));
@@ -47,12 +48,12 @@ public static class HumanoidModels
         switch (look)
         {
             case HumanoidLook.Soldier:
-                Part(head, "Helmet", PrimitiveType.Sphere, KitMaterials.DarkOlive, new Vector3(0f, 0.2f, 0f), new Vector3(0.28f, 0.2f, 0.3f));
-                Box(head, "Goggles", KitMaterials.Polymer, new Vector3(0f, 0.15f, 0.125f), new Vector3(0.18f, 0.05f, 0.02f));
+                Part(head, "Helmet", PrimitiveType.Sphere, kit.DarkOlive, new Vector3(0f, 0.2f, 0f), new Vector3(0.28f, 0.2f, 0.3f));
+                Box(head, "Goggles", kit.Polymer, new Vector3(0f, 0.15f, 0.125f), new Vector3(0.18f, 0.05f, 0.02f));
                 break;
             case HumanoidLook.Zombie:
-                Box(head, "Left Eye", KitMaterials.EyeGlow, new Vector3(-0.05f, 0.15f, 0.13f), new Vector3(0.04f, 0.025f, 0.01f));
-                Box(head, "Right Eye", KitMaterials.EyeGlow, new Vector3(0.05f, 0.15f, 0.13f), new Vector3(0.04f, 0.025f, 0.01f));
+                Box(head, "Left Eye", kit.EyeGlow, new Vector3(-0.05f, 0.15f, 0.13f), new Vector3(0.04f, 0.025f, 0.01f));
+                Box(head, "Right Eye", kit.EyeGlow, new Vector3(0.05f, 0.15f, 0.13f), new Vector3(0.04f, 0.025f, 0.01f));
                 Box(head, "Jaw", skin, new Vector3(0f, 0.01f, 0.04f), new Vector3(0.16f, 0.06f, 0.16f), new Vector3(18f, 0f, 0f));
                 break;
         }
@@ -69,12 +70,13 @@ public static class HumanoidModels
 
     private static Transform Arm(GameObject spine, string side, float sign, Material sleeve, Material skin, HumanoidLook look)
     {
+        var kit = KitMaterials.Of(spine.Engine);
         var shoulder = Pivot(spine, $"{side}Arm", new Vector3(sign * 0.26f, 0.46f, 0f));
         Box(shoulder, "Upper Arm", sleeve, new Vector3(0f, -0.15f, 0f), new Vector3(0.12f, 0.32f, 0.12f));
         var elbow = Pivot(shoulder, $"{side}Forearm", new Vector3(0f, -0.31f, 0f));
         Box(elbow, "Forearm", look == HumanoidLook.Zombie ? skin : sleeve, new Vector3(0f, -0.13f, 0f), new Vector3(0.1f, 0.28f, 0.1f));
         var hand = Pivot(elbow, $"{side}Hand", new Vector3(0f, -0.3f, 0f));
-        Box(hand, "Palm", look == HumanoidLook.Soldier ? KitMaterials.Glove : skin, new Vector3(0f, -0.03f, 0f), new Vector3(0.09f, 0.1f, 0.06f));
+        Box(hand, "Palm", look == HumanoidLook.Soldier ? kit.Glove : skin, new Vector3(0f, -0.03f, 0f), new Vector3(0.09f, 0.1f, 0.06f));
         return hand.Transform;
     }
 

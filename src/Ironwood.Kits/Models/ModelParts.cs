@@ -46,29 +46,34 @@ internal static class ModelParts
     };
 }
 
-/// <summary>The materials the generated models share.</summary>
-public static class KitMaterials
+/// <summary>The materials the generated models share, one set per engine.</summary>
+public sealed class KitMaterials
 {
-    public static readonly Material GunMetal = Glossy(new Color(0.17f, 0.18f, 0.2f), 0.55f, "Gun Metal");
-    public static readonly Material Polymer = Glossy(new Color(0.08f, 0.085f, 0.09f), 0.25f, "Polymer");
-    public static readonly Material Tan = Glossy(new Color(0.55f, 0.47f, 0.33f), 0.2f, "Tan Polymer");
-    public static readonly Material Wood = Glossy(new Color(0.42f, 0.24f, 0.12f), 0.3f, "Wood");
-    public static readonly Material Steel = Glossy(new Color(0.62f, 0.64f, 0.67f), 0.8f, "Steel");
-    public static readonly Material Glass = Glossy(new Color(0.15f, 0.35f, 0.45f), 0.9f, "Scope Glass");
-    public static readonly Material Skin = Glossy(new Color(0.78f, 0.58f, 0.45f), 0.15f, "Skin");
-    public static readonly Material Glove = Glossy(new Color(0.12f, 0.12f, 0.11f), 0.1f, "Glove");
-    public static readonly Material Olive = Glossy(new Color(0.33f, 0.37f, 0.22f), 0.1f, "Olive");
-    public static readonly Material DarkOlive = Glossy(new Color(0.2f, 0.23f, 0.14f), 0.1f, "Dark Olive");
-    public static readonly Material Boots = Glossy(new Color(0.1f, 0.08f, 0.07f), 0.2f, "Boots");
-    public static readonly Material ZombieSkin = Glossy(new Color(0.45f, 0.55f, 0.38f), 0.2f, "Zombie Skin");
-    public static readonly Material Rags = Glossy(new Color(0.35f, 0.12f, 0.1f), 0.05f, "Rags");
-    public static readonly Material Denim = Glossy(new Color(0.2f, 0.25f, 0.38f), 0.05f, "Denim");
-    public static readonly Material TargetOrange = Glossy(new Color(0.9f, 0.42f, 0.1f), 0.3f, "Target Orange");
-    public static readonly Material GrenadeGreen = Glossy(new Color(0.25f, 0.3f, 0.18f), 0.4f, "Grenade Green");
-    public static readonly Material DrumRed = Glossy(new Color(0.72f, 0.1f, 0.08f), 0.5f, "Drum Red");
-    public static readonly Material EyeGlow = Glowing(new Color(1f, 0.3f, 0.1f), "Eye Glow");
+    /// <summary>The engine's set.</summary>
+    public static KitMaterials Of(Engine.Engine engine) => engine.Assets.Get<KitMaterials>();
 
-    public static readonly Material MuzzleFlash = new(ShaderNames.Unlit, "Muzzle Flash")
+    public Material GunMetal { get; } = Glossy(new Color(0.17f, 0.18f, 0.2f), 0.55f, "Gun Metal");
+    public Material Polymer { get; } = Glossy(new Color(0.08f, 0.085f, 0.09f), 0.25f, "Polymer");
+    public Material Tan { get; } = Glossy(new Color(0.55f, 0.47f, 0.33f), 0.2f, "Tan Polymer");
+    public Material Wood { get; } = Glossy(new Color(0.42f, 0.24f, 0.12f), 0.3f, "Wood");
+    public Material Steel { get; } = Glossy(new Color(0.62f, 0.64f, 0.67f), 0.8f, "Steel");
+    public Material Glass { get; } = Glossy(new Color(0.15f, 0.35f, 0.45f), 0.9f, "Scope Glass");
+    public Material Skin { get; } = Glossy(new Color(0.78f, 0.58f, 0.45f), 0.15f, "Skin");
+    public Material Glove { get; } = Glossy(new Color(0.12f, 0.12f, 0.11f), 0.1f, "Glove");
+    public Material Olive { get; } = Glossy(new Color(0.33f, 0.37f, 0.22f), 0.1f, "Olive");
+    public Material DarkOlive { get; } = Glossy(new Color(0.2f, 0.23f, 0.14f), 0.1f, "Dark Olive");
+    public Material Boots { get; } = Glossy(new Color(0.1f, 0.08f, 0.07f), 0.2f, "Boots");
+    public Material ZombieSkin { get; } = Glossy(new Color(0.45f, 0.55f, 0.38f), 0.2f, "Zombie Skin");
+    public Material Rags { get; } = Glossy(new Color(0.35f, 0.12f, 0.1f), 0.05f, "Rags");
+    public Material Denim { get; } = Glossy(new Color(0.2f, 0.25f, 0.38f), 0.05f, "Denim");
+    public Material TargetOrange { get; } = Glossy(new Color(0.9f, 0.42f, 0.1f), 0.3f, "Target Orange");
+    public Material GrenadeGreen { get; } = Glossy(new Color(0.25f, 0.3f, 0.18f), 0.4f, "Grenade Green");
+    public Material DrumRed { get; } = Glossy(new Color(0.72f, 0.1f, 0.08f), 0.5f, "Drum Red");
+    public Material EyeGlow { get; } = Glowing(new Color(1f, 0.3f, 0.1f), "Eye Glow");
+
+    public Material BulletHole { get; } = Material.Lit(new Color(0.05f, 0.045f, 0.04f), name: "Bullet Hole");
+
+    public Material MuzzleFlash { get; } = new(ShaderNames.Unlit, "Muzzle Flash")
     {
         Color = new Color(1f, 0.78f, 0.35f),
         RenderMode = RenderMode.Additive,

@@ -12,7 +12,7 @@ namespace Ironwood.Kits.Npc;
 /// </summary>
 public sealed class NpcRegistry : Component
 {
-    public const string ObjectName = "NPC Manager";
+    public const string ObjectName = SceneNames.NpcManagerObject;
 
     /// <summary>The scene's NPCs; the game's NPC behaviour appends itself.</summary>
     public readonly List<INpcAi> Npcs = new();

@@ -39,7 +39,7 @@ public sealed class ParticleEmitter : Component
                 Array.Copy(_particles, resized, _count);
                 _particles = resized;
             }
-            if (_billboards is not null) _billboards.Material = ParticleMaterials.For(value);
+            if (_billboards is not null) _billboards.Material = ParticleMaterials.Of(Engine).For(value);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class ParticleEmitter : Component
     protected override void Awake()
     {
         _billboards = GetComponent<BillboardSet>() ?? AddComponent<BillboardSet>();
-        _billboards.Material = ParticleMaterials.For(_settings);
+        _billboards.Material = ParticleMaterials.Of(Engine).For(_settings);
         _random = (uint)Engine.Random.Next(1, int.MaxValue);
     }
 

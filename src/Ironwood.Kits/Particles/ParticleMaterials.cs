@@ -2,25 +2,28 @@ using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Kits.Particles;
 
-/// <summary>The two shared particle looks: a soft round dot, blended or added.</summary>
-public static class ParticleMaterials
+/// <summary>The two shared particle looks of an engine: a soft round dot, blended or added.</summary>
+public sealed class ParticleMaterials
 {
-    private static Texture? _softDot;
-    private static Material? _blended;
-    private static Material? _additive;
+    private Texture? _softDot;
+    private Material? _blended;
+    private Material? _additive;
+
+    /// <summary>The engine's set.</summary>
+    public static ParticleMaterials Of(Engine.Engine engine) => engine.Assets.Get<ParticleMaterials>();
 
     /// <summary>Alpha-blended soft dots (smoke, dust, blood, confetti).</summary>
-    public static Material Blended => _blended ??= Make(RenderMode.Transparent, "Particles Blended");
+    public Material Blended => _blended ??= Make(RenderMode.Transparent, "Particles Blended");
 
     /// <summary>Added soft dots (flashes, sparks).</summary>
-    public static Material Additive => _additive ??= Make(RenderMode.Additive, "Particles Additive");
+    public Material Additive => _additive ??= Make(RenderMode.Additive, "Particles Additive");
 
-    public static Material For(ParticleSettings settings) => settings.Additive ? Additive : Blended;
+    public Material For(ParticleSettings settings) => settings.Additive ? Additive : Blended;
 
     /// <summary>A white disc whose alpha falls from the centre to the edge.</summary>
-    public static Texture SoftDot => _softDot ??= MakeSoftDot();
+    public Texture SoftDot => _softDot ??= MakeSoftDot();
 
-    private static Material Make(RenderMode mode, string name) =>
+    private Material Make(RenderMode mode, string name) =>
         new(ShaderNames.Particle, name) { RenderMode = mode, MainTexture = SoftDot };
 
     private static Texture MakeSoftDot()

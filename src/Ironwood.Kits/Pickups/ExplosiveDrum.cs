@@ -13,7 +13,6 @@ namespace Ironwood.Kits.Pickups;
 /// </summary>
 public sealed class ExplosiveDrum : Component, IDamageable
 {
-    public const string DrumTag = "Drum";
 
     public float hitPoints = 30f;
     public float radius = 5f;
@@ -30,7 +29,7 @@ public sealed class ExplosiveDrum : Component, IDamageable
     private GameObject? _lastAttacker;
     private bool _primed;
 
-    protected override void Awake() => GameObject.Tag = DrumTag;
+    protected override void Awake() => GameObject.Tag = SceneNames.DrumTag;
 
     public void ApplyDamage(in DamageInfo hit)
     {

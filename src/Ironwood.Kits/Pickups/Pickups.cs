@@ -96,5 +96,18 @@ public sealed class WeaponPickup : Pickup
 /// </summary>
 public sealed class HealthPickup : Component
 {
-    protected override void Awake() => GameObject.Tag = PlayerController.ShieldTag;
+    protected override void Awake() => GameObject.Tag = SceneNames.ShieldTag;
+}
+
+/// <summary>A health pack that gives back <see cref="amount"/> hit points at once; a player at full health leaves it lying.</summary>
+public sealed class HealPickup : Pickup
+{
+    public float amount = 35f;
+
+    protected override bool Give(PlayerController player, IWeaponInventory? inventory)
+    {
+        if (player.hitPoints >= player.maxHitPoints) return false;
+        player.HealPlayer(amount);
+        return true;
+    }
 }

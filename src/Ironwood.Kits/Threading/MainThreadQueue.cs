@@ -32,6 +32,8 @@ public sealed class MainThreadQueue : IEngineSystem
         _work.Enqueue(work);
     }
 
+    int IEngineSystem.Order => SystemOrder.Services;
+
     void IEngineSystem.Update() => RunPending();
 
     /// <summary>Runs what was queued before this call; work posted while running waits for the next pump.</summary>

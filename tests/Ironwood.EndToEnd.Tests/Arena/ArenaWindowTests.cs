@@ -3,28 +3,21 @@ using System.Numerics;
 namespace Ironwood.EndToEnd.Tests.Arena;
 
 /// <summary>One screenshot of the arena while the scripted player fires on a soldier.</summary>
-public sealed class ArenaScreenshotFixture : IDisposable
+public sealed class ArenaScreenshotFixture : ScreenshotSet
 {
     // A frame on which the assault rifle's muzzle blast is showing (the run is fixed-step and seeded).
     public const int Frame = 45;
 
     public ArenaScreenshotFixture()
-    {
-        Directory = System.IO.Directory.CreateTempSubdirectory("ironwood-arena-");
-        Shot = new ScreenshotRun(System.IO.Path.Combine(Directory.FullName, "arena.png"), Frame, ["--scene", "arena-bot", "--seed", "1"]);
-    }
+        : base("ironwood-arena-") => Shot = Shoot("arena.png", Frame, ["--scene", "arena-bot", "--seed", "1"]);
 
-    public DirectoryInfo Directory { get; }
     public ScreenshotRun Shot { get; }
     public Screenshot Image => Shot.Image;
-
-    public void Dispose() => Directory.Delete(recursive: true);
 }
 
-[Collection(WindowCollection.Name)]
 public sealed class ArenaWindowTests(ArenaScreenshotFixture shot) : IClassFixture<ArenaScreenshotFixture>
 {
-    [Fact]
+    [WindowFact]
     public void The_arena_draws_sky_walls_and_a_lit_floor()
     {
         var sky = shot.Image.Average(new Vector2(640, 120), 6);
@@ -32,7 +25,7 @@ public sealed class ArenaWindowTests(ArenaScreenshotFixture shot) : IClassFixtur
         Assert.True(shot.Image.DistinctColors() > 3000, $"only {shot.Image.DistinctColors()} colours");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_gun_is_in_hand_at_the_bottom_right_and_the_cross_hair_is_at_the_centre()
     {
         var dark = shot.Image.Count(860, 560, 300, 160, c => c.R < 70 && c.G < 70 && c.B < 80);
@@ -41,14 +34,14 @@ public sealed class ArenaWindowTests(ArenaScreenshotFixture shot) : IClassFixtur
         Assert.True(crossHair > 12, $"only {crossHair} cross-hair pixels");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_muzzle_flash_glows_at_the_barrel()
     {
         var glow = shot.Image.Count(680, 380, 200, 200, c => c.R > 240 && c.G > 200);
         Assert.True(glow > 150, $"only {glow} glowing pixels");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_orange_target_soldier_stands_in_the_yard()
     {
         var orange = shot.Image.Count(0, 250, 1280, 200, c => c.R > 150 && c.G is > 50 and < 140 && c.B < 70);

@@ -11,7 +11,6 @@ namespace Ironwood.EndToEnd.Tests.Display;
 /// </summary>
 public sealed partial class VirtualScreen : IDisposable
 {
-    private const string Server = "/usr/bin/Xvfb";
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(10);
 
@@ -47,7 +46,11 @@ public sealed partial class VirtualScreen : IDisposable
     /// </summary>
     public static VirtualScreen Start(string screen, string extraServerArgs = "")
     {
-        Assert.True(File.Exists(Server), $"{Server} is missing; .ci/run installs xvfb for the window tests.");
+        if (WindowSupport.Machine.FailReason is { } missing)
+        {
+            Assert.Fail(WindowSupport.Machine.UnderCi ? missing : missing + " A test that starts a virtual screen is a [WindowFact], so it is skipped here.");
+        }
+
         var failures = new List<string>();
         for (var attempt = 0; attempt < 2; attempt++)
         {
@@ -87,7 +90,7 @@ public sealed partial class VirtualScreen : IDisposable
         var display = FreeDisplayNumber();
         var directory = Directory.CreateTempSubdirectory("ironwood-xvfb-");
         var authority = new XAuthority(Path.Combine(directory.FullName, "Xauthority"), display);
-        var info = new ProcessStartInfo(Server)
+        var info = new ProcessStartInfo(WindowSupport.Machine.XvfbPath)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

@@ -1,9 +1,8 @@
 namespace Ironwood.EndToEnd.Tests.Display;
 
-[Collection(WindowCollection.Name)]
 public sealed class VirtualScreenTests
 {
-    [Fact]
+    [WindowFact]
     public void Screens_started_together_are_apart_take_only_their_own_cookie_and_leave_nothing_behind()
     {
         int first;

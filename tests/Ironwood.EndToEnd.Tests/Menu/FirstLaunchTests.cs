@@ -3,12 +3,11 @@ using System.Text.Json;
 namespace Ironwood.EndToEnd.Tests.Menu;
 
 /// <summary>The first-launch coin grant, across two real launches of the game on one profile directory.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class FirstLaunchTests
 {
     private const int Frame = 30;
 
-    [Fact]
+    [WindowFact]
     public void The_coins_are_granted_once_and_still_show_500_after_a_restart()
     {
         var profile = Directory.CreateTempSubdirectory("ironwood-e2e-relaunch-");

@@ -7,7 +7,7 @@ namespace Ironwood.EndToEnd.Tests.Menu;
 /// Screenshots of the game's first screens on fresh profiles: the splash while its bar fills, the main menu
 /// reached from the splash as a player reaches it, and the campaign level grid opened directly.
 /// </summary>
-public sealed class MenuScreenshotFixture : IDisposable
+public sealed class MenuScreenshotFixture : ScreenshotSet
 {
     // 3 s of logo, then one bar segment every 0.15 s from 3.0 s on: frame 250 (4.17 s) has lit eight of sixteen.
     public const int SplashFrame = 250;
@@ -18,23 +18,19 @@ public sealed class MenuScreenshotFixture : IDisposable
     public const int LevelsFrame = 60;
 
     public MenuScreenshotFixture()
+        : base("ironwood-e2e-menu-")
     {
-        Directory = System.IO.Directory.CreateTempSubdirectory("ironwood-e2e-menu-");
-        Splash = new ScreenshotRun(Path.Combine(Directory.FullName, "splash.png"), SplashFrame, ["--seed", "1"]);
-        Menu = new ScreenshotRun(Path.Combine(Directory.FullName, "menu.png"), MenuFrame, ["--seed", "1"]);
-        Levels = new ScreenshotRun(Path.Combine(Directory.FullName, "levels.png"), LevelsFrame,
+        Splash = Shoot("splash.png", SplashFrame, ["--seed", "1"]);
+        Menu = Shoot("menu.png", MenuFrame, ["--seed", "1"]);
+        Levels = Shoot("levels.png", LevelsFrame,
             ["--seed", "1", "--scene", "menu", "--menu-panel", "levelSelection"]);
     }
 
-    public DirectoryInfo Directory { get; }
     public ScreenshotRun Splash { get; }
     public ScreenshotRun Menu { get; }
     public ScreenshotRun Levels { get; }
-
-    public void Dispose() => Directory.Delete(recursive: true);
 }
 
-[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests(MenuScreenshotFixture shots) : IClassFixture<MenuScreenshotFixture>
 {
     // The loading bar: 620 by 34 pixels, centred 150 below the middle, sixteen segments on a 38-pixel pitch.
@@ -43,7 +39,7 @@ public sealed class MenuWindowTests(MenuScreenshotFixture shots) : IClassFixture
     private const int Segments = 16;
     private const int SegmentPitch = 38;
 
-    [Fact]
+    [WindowFact]
     public void The_splash_shows_the_emblem_and_title_over_a_partly_filled_loading_bar()
     {
         var image = shots.Splash.Image;
@@ -73,7 +69,7 @@ public sealed class MenuWindowTests(MenuScreenshotFixture shots) : IClassFixture
         Assert.True(Screenshot.Luminance(background) < 25, $"the background looks {background}");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_main_menu_on_a_fresh_profile_shows_500_coins_its_panels_and_the_3D_backdrop()
     {
         var image = shots.Menu.Image;
@@ -105,7 +101,7 @@ public sealed class MenuWindowTests(MenuScreenshotFixture shots) : IClassFixture
         Assert.True(adBadge > 60, $"{adBadge} pixels of the banner's Ad badge");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_level_grid_marks_the_first_level_and_locks_the_others()
     {
         var image = shots.Levels.Image;

@@ -24,6 +24,25 @@ public sealed class LogTests
         Assert.Equal(LogLevel.Error, sink.Entries[^1].Level);
     }
 
+    [Theory]
+    [InlineData("Fire\n2026-01-01T00:00:00.000Z [Info] forged", "Fire\\n2026-01-01T00:00:00.000Z [Info] forged")]
+    [InlineData("a\r\nb\tc", "a\\r\\nb\\tc")]
+    [InlineData("esc \u001b[2J bell \u0007 del \u007f nel \u0085", "esc \\u001b[2J bell \\u0007 del \\u007f nel \\u0085")]
+    [InlineData("line\u2028para\u2029", "line\\u2028para\\u2029")]
+    [InlineData("C:\\Users\\Zoë ☃", "C:\\Users\\Zoë ☃")]
+    public void EveryEntryIsOneLineWithControlCharactersEscaped(string message, string written)
+    {
+        var memory = new MemoryLogSink();
+        using var dir = new TempDirectory();
+        using (var file = new FileLogSink(dir.File("ironwood.log")))
+        {
+            new Log(memory, file).Warning(message);
+        }
+
+        Assert.Equal(written, Assert.Single(memory.Entries).Message);
+        Assert.EndsWith("[Warning] " + written, Assert.Single(File.ReadAllLines(dir.File("ironwood.log"))));
+    }
+
     [Fact]
     public void ExceptionsAreErrorsWithContextAndStackTrace()
     {
@@ -42,6 +61,7 @@ public sealed class LogTests
         Assert.Equal(LogLevel.Error, entry.Level);
         Assert.StartsWith("Loading level 3: System.InvalidOperationException: boom", entry.Message);
         Assert.Contains(nameof(ThrowForTest), entry.Message);
+        Assert.DoesNotContain('\n', entry.Message); // the stack trace stays on the entry's line
     }
 
     [Fact]

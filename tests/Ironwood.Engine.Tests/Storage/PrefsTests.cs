@@ -105,6 +105,20 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void AGoodFileStartingWithAByteOrderMarkIsGood()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"int\":{\"TotalCash\":42}}"u8]);
+
+        var prefs = Open();
+
+        Assert.Equal(42, prefs.GetInt("TotalCash"));
+        Assert.Empty(_logged.Entries);
+        prefs.SetInt("TotalCash", 43);
+        Assert.True(prefs.Save());
+        Assert.Contains("42", File.ReadAllText(PrefsPath + ".bak")); // good, so it became the last good copy
+    }
+
+    [Fact]
     public void TheFileIsReadableJson()
     {
         var prefs = Open();
@@ -119,68 +133,8 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains("\"UserText\": \"Zoë\"", text);
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles()
-    {
-        var good = "{\n  \"int\": {\n    \"TotalCash\": 900\n  },\n  \"string\": {\n    \"UserText\": \"Ann\"\n  }\n}\n"u8.ToArray();
-        var garbage = new byte[300];
-        new Random(5).NextBytes(garbage);
-        return new TheoryData<string, byte[]>
-        {
-            { "truncated", good[..(good.Length / 2)] },
-            { "garbage", garbage },
-            { "empty", [] },
-            { "text", "TotalCash=900"u8.ToArray() },
-            { "array", "[1, 2, 3]"u8.ToArray() },
-            { "bad key text", "{\"int\": {\"\\ud800\": 1}}"u8.ToArray() },
-        };
-    }
-
-    [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsSetAsideAndDefaultsUsed(string what, byte[] content)
-    {
-        File.WriteAllBytes(PrefsPath, content);
-
-        var prefs = Open();
-
-        Assert.Equal(0, prefs.Count);
-        Assert.False(prefs.IsDirty);
-        var line = Assert.Single(_logged.Entries);
-        Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Contains(PrefsPath, line.Message);
-        Assert.Contains("defaults", line.Message);
-        var aside = AssertSetAside(content);
-        Assert.Contains(aside, line.Message);
-        Assert.False(File.Exists(PrefsPath), what);
-
-        prefs.SetInt("TotalCash", 1);
-        Assert.True(prefs.Save());
-        Assert.Equal(1, Open().GetInt("TotalCash"));
-    }
-
-    [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileFallsBackToTheLastGoodCopy(string what, byte[] content)
-    {
-        SaveValues(100, "first");
-        SaveValues(200, "second"); // the first save is now the backup
-        File.WriteAllBytes(PrefsPath, content);
-
-        var prefs = Open();
-
-        Assert.Equal(100, prefs.GetInt("TotalCash"));
-        Assert.Equal("first", prefs.GetString("UserText"));
-        var line = Assert.Single(_logged.Entries);
-        Assert.Contains("last good copy", line.Message);
-        AssertSetAside(content);
-
-        // The restored values are written back at once, so they outlive a crash right after start.
-        Assert.False(prefs.IsDirty, what);
-        Assert.Equal(100, Prefs.Open(PrefsPath, new Log()).GetInt("TotalCash"));
-    }
-
     [Fact]
-    public void WrongTypedEntriesAreDroppedAndTheRestKept()
+    public void WrongTypedEntriesAreDroppedAndTheRestKeptWithTheFileLeftInPlace()
     {
         const string content = """
             {
@@ -190,7 +144,8 @@ public sealed class PrefsTests : IDisposable
               "extra": { "X": 1 }
             }
             """;
-        File.WriteAllText(PrefsPath, content);
+        var bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. bytes]); // a byte-order mark is not damage
 
         var prefs = Open();
 
@@ -208,13 +163,26 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains("\"Cash2\"", line.Message);
         Assert.Contains("\"extra\"", line.Message);
-        var copy = AssertSetAside(Encoding.UTF8.GetBytes(content));
+        var copy = AssertSetAside([0xEF, 0xBB, 0xBF, .. bytes]);
         Assert.Contains(copy, line.Message);
-        Assert.True(prefs.IsDirty);
 
-        prefs.Save();
-        Assert.Equal(4, Open().Count);
-        Assert.Single(_logged.Entries);
+        // Loading changes nothing on disk; a second start finds the same file and keeps no second copy.
+        Assert.False(prefs.IsDirty);
+        Assert.Equal([0xEF, 0xBB, 0xBF, .. bytes], File.ReadAllBytes(PrefsPath));
+        Open();
+        AssertSetAside([0xEF, 0xBB, 0xBF, .. bytes]);
+    }
+
+    [Fact]
+    public void ASectionThatIsNotAnObjectLosesOnlyItself()
+    {
+        File.WriteAllText(PrefsPath, """{ "int": 5, "float": { "Volume": 0.25 }, "string": { "UserText": "Bob" } }""");
+
+        var prefs = Open();
+
+        Assert.Equal(0.25f, prefs.GetFloat("Volume"));
+        Assert.Equal("Bob", prefs.GetString("UserText"));
+        Assert.Contains("section \"int\"", Assert.Single(_logged.Entries).Message);
     }
 
     [Theory]
@@ -231,39 +199,53 @@ public sealed class PrefsTests : IDisposable
         next.Save();
         var written = File.ReadAllBytes(PrefsPath);
         SaveValues(300, "saved");
-        File.WriteAllBytes(PrefsPath + ".tmp", tempComplete ? written : written[..10]);
+        File.WriteAllBytes(PrefsPath + ".tmp-0badf00d", tempComplete ? written : written[..10]);
+        File.WriteAllBytes(PrefsPath + ".bak.tmp-0badf00d", written[..10]);
 
         var prefs = Open();
 
         Assert.Equal(300, prefs.GetInt("TotalCash"));
         Assert.Equal("saved", prefs.GetString("UserText"));
         Assert.Empty(_logged.Entries);
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], _dir.FileNames());
         prefs.SetInt("TotalCash", 301);
         Assert.True(prefs.Save());
         Assert.Equal(301, Open().GetInt("TotalCash"));
     }
 
     [Fact]
-    public void AFailedSaveKeepsTheValuesDirtyAndThePreviousFile()
+    public void AFailedSaveKeepsTheValuesDirtyAndThePreviousFileAndWarnsOncePerRunOfFailures()
     {
         SaveValues(10, "before");
         var prefs = Open();
         prefs.SetInt("TotalCash", 20);
-        Directory.CreateDirectory(PrefsPath + ".tmp"); // the temp file cannot be created
+        Directory.CreateDirectory(PrefsPath + ".tmp"); // a directory in the old temp name is stepped around
+        File.Move(PrefsPath, PrefsPath + ".moved");
+        Directory.CreateDirectory(PrefsPath); // but one in the file's place blocks the save
 
         Assert.False(prefs.Save());
         Assert.False(prefs.SaveIfDirty());
 
         Assert.True(prefs.IsDirty);
         Assert.Equal(20, prefs.GetInt("TotalCash"));
-        Assert.Equal(1, _logged.Count("Could not save prefs", LogLevel.Warning)); // one line for the run of failures
-        Assert.Equal(10, Prefs.Open(PrefsPath, new Log()).GetInt("TotalCash"));
+        var warning = Assert.Single(_logged.Entries).Message;
+        Assert.Contains("Could not save prefs", warning);
+        Assert.Contains("is a directory, not a file", warning);
 
-        Directory.Delete(PrefsPath + ".tmp");
+        Directory.Delete(PrefsPath);
+        File.Move(PrefsPath + ".moved", PrefsPath);
         Assert.True(prefs.SaveIfDirty());
         Assert.False(prefs.IsDirty);
         Assert.True(_logged.Contains(LogLevel.Info, "saved to"));
+        Assert.Equal(20, Open().GetInt("TotalCash"));
+
+        // A later run of failures is reported again.
+        File.Delete(PrefsPath + ".bak");
+        Directory.CreateDirectory(PrefsPath + ".bak");
+        prefs.SetInt("TotalCash", 30);
+        Assert.False(prefs.Save());
+        Assert.False(prefs.Save());
+        Assert.Equal(2, _logged.Count("Could not save prefs", LogLevel.Warning));
         Assert.Equal(20, Open().GetInt("TotalCash"));
     }
 

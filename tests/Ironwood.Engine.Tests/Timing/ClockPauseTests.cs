@@ -89,6 +89,29 @@ public class ClockPauseTests
         Assert.Equal(before + 8, counter.Steps);
     }
 
+    [Fact]
+    public void The_app_in_the_background_stops_game_time_and_a_lost_focus_does_not()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var time = host.Engine.Time;
+        time.TimeScale = 0.5f;
+
+        host.Engine.SetFocused(false);
+        host.Step(2);
+        Assert.Equal(0.1f, time.Time, 4);
+
+        host.Engine.SetInForeground(false);
+        host.Step(5);
+        Assert.Equal(0.1f, time.Time, 4);
+        Assert.Equal(0.5f, time.TimeScale);
+
+        host.Engine.SetInForeground(true);
+        host.Engine.SetFocused(true);
+        host.Step(2);
+        Assert.Equal(0.2f, time.Time, 4);
+        Assert.Equal(0.9f, time.RealtimeSinceStartup, 4);
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps;

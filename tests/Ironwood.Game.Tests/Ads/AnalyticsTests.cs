@@ -19,9 +19,12 @@ public sealed class AnalyticsTests : GameStaticsTest, IDisposable
 
     private AnalyticsInitializer AddInitializer() => _host.Engine.CreateObject("Analytics").AddComponent<AnalyticsInitializer>();
 
-    /// <summary>Waits (without stepping) until the background check has posted its continuation.</summary>
-    private void WaitForContinuationPosted() =>
-        Assert.True(SpinWait.SpinUntil(() => MainThreadQueue.For(_host.Engine).PendingCount > 0, TimeSpan.FromSeconds(10)));
+    /// <summary>
+    /// Waits (without stepping) until the background check has ended: its continuation is posted, or the main thread's
+    /// pump of the step that started it has already run it.
+    /// </summary>
+    private void WaitForCheck(Func<bool> delivered) =>
+        Assert.True(SpinWait.SpinUntil(() => MainThreadQueue.For(_host.Engine).PendingCount > 0 || delivered(), TimeSpan.FromSeconds(10)));
 
     [Fact]
     public void Events_are_appended_to_the_file_in_order_with_their_time_also_before_the_check_has_finished()
@@ -43,13 +46,31 @@ public sealed class AnalyticsTests : GameStaticsTest, IDisposable
     }
 
     [Fact]
+    public void Without_a_service_from_the_host_the_events_go_to_a_temporary_directory_not_the_users()
+    {
+        var analytics = AddInitializer();
+        _host.Step();
+        analytics.EventCall("Pause");
+        var file = AnalyticsService.For(_host.Engine).Settings.EventFilePath;
+        try
+        {
+            Assert.StartsWith(Path.GetTempPath(), file, StringComparison.Ordinal);
+            Assert.Equal(new[] { "Pause" }, File.ReadAllLines(file).Select(l => l.Split('\t')[0]));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_dependency_check_runs_in_the_background_and_sets_the_app_on_the_main_thread()
     {
         var service = Install(Path.Combine(_dir.Path, "not", "yet", "there"));
         var analytics = AddInitializer();
         _host.Step();
-        WaitForContinuationPosted();
-        Assert.Null(analytics.app);
+        WaitForCheck(() => analytics.app is not null);
+        if (MainThreadQueue.For(_host.Engine).PendingCount > 0) Assert.Null(analytics.app);
         _host.Step();
         Assert.Same(service.DefaultApp, analytics.app);
         Assert.True(Directory.Exists(service.Settings.DataDirectory));
@@ -63,7 +84,7 @@ public sealed class AnalyticsTests : GameStaticsTest, IDisposable
         Install(Path.Combine(blocker, "data"));
         var analytics = AddInitializer();
         _host.Step();
-        WaitForContinuationPosted();
+        WaitForCheck(() => _host.Log.Entries.Any(e => e.Level == LogLevel.Error));
         _host.Step();
         Assert.Null(analytics.app);
         Assert.Contains(_host.Log.Entries, e => e.Level == LogLevel.Error

@@ -37,6 +37,28 @@ public sealed class MenuCtrlTests : GameStaticsTest
     }
 
     [Theory]
+    [InlineData("""{"int":{"TotalCash":"lots","ShowOncce":true}}""")]
+    [InlineData("""{"int":{"TotalCash":1e23}}""")]
+    [InlineData(null)]
+    public void ADamagedOrMissingFileBesideAGoodCopyMakesNoSecondGrant(string? damaged)
+    {
+        using var dir = new ProfileDirectory();
+        var path = Path.Combine(dir.Path, "prefs.json");
+        File.WriteAllText(path + ".bak", """{"int":{"TotalCash":1234,"ShowOncce":1},"string":{"UserText":"Alice"}}""");
+        if (damaged is not null) File.WriteAllText(path, damaged);
+
+        for (var start = 0; start < 2; start++)
+        {
+            GameStatics.Reset();
+            var rig = new MenuRig(dir.Open()).Start();
+            Assert.Equal("1234", rig.Menu.totalCoins[0]!.Value);
+            Assert.Equal("Alice", rig.Menu.displayText!.Value);
+            rig.Host.RunFor(10f); // autosaves
+            rig.Engine.Shutdown();
+        }
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 1, 2, 3 }, "PPPCLLLLLL")]
     [InlineData(new[] { 0, 2 }, "PPCLLLLLLL")] // level 1 is locked first, then re-enabled
     [InlineData(new[] { 0, 9 }, "PPLLLLLLLC")] // as many buttons open as there are keys, and the newest is marked

@@ -1,5 +1,6 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Audio;
+using Ironwood.Engine.Storage;
 using Ironwood.Game.Flow;
 
 namespace Ironwood.Game.Tests.Flow;
@@ -131,6 +132,28 @@ public sealed class MenuProfileTests : GameStaticsTest
         var again = new MenuRig(dir.Open()).Start();
         Assert.Equal("", again.Menu.displayText!.Value);
         Assert.Equal("", again.Menu.inputField!.Text);
+    }
+
+    [Theory]
+    [InlineData("Ghost", 120, "Ghost", "120")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ", 0, "ABCDEFGHIJKLMNOP", "0")]
+    [InlineData("Two\nLines\r\tand\u001b[31mred", -100, "TwoLinesand[31mr", "0")]
+    [InlineData("Zoë! 🙂🙂🙂🙂🙂🙂", int.MinValue, "Zoë! 🙂🙂🙂🙂🙂", "0")]
+    [InlineData("", int.MaxValue, "", "2147483647")]
+    public void StoredNameAndCoinsAreShownInTheirRangeAndTheirBoxAndStayStoredAsTheyAre(string stored, int coins, string shownName, string shownCoins)
+    {
+        var prefs = Prefs.InMemory();
+        prefs.SetString("UserText", stored);
+        prefs.SetInt("TotalCash", coins);
+        prefs.SetInt("ShowOncce", 1);
+
+        var rig = new MenuRig(prefs).Start();
+
+        Assert.Equal(shownName, rig.Menu.displayText!.Value);
+        Assert.Equal(shownName, rig.Menu.inputField!.Text);
+        Assert.All(rig.Menu.totalCoins, label => Assert.Equal(shownCoins, label!.Value));
+        Assert.Equal(stored, prefs.GetString("UserText"));
+        Assert.Equal(coins, prefs.GetInt("TotalCash"));
     }
 
     [Theory]

@@ -28,6 +28,28 @@ public sealed class MenuSceneTests : GameStaticsTest
     }
 
     [Fact]
+    public void TheMenuTicksItsSystemsInOneOrderWhetherReachedFromTheSplashOrStartedDirectly()
+    {
+        var fromSplash = SystemNames(new GameRig().ToMenu().Engine);
+        GameStatics.Reset();
+        var direct = new HeadlessHost();
+        GameScenes.Register(direct.Engine.Scenes);
+        direct.LoadScene(MenuScene.Index);
+        direct.Step(2);
+        var started = SystemNames(direct.Engine);
+
+        Assert.True(started.Length >= 4, string.Join(", ", started));
+        Assert.Equal(started, Array.FindAll(fromSplash, started.Contains));
+    }
+
+    private static string[] SystemNames(Engine.Engine engine)
+    {
+        var names = new string[engine.Systems.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = engine.Systems[i].GetType().Name;
+        return names;
+    }
+
+    [Fact]
     public void ClosingAndOpeningTheGameAgainStillShowsFiveHundred()
     {
         using var dir = new ProfileDirectory();

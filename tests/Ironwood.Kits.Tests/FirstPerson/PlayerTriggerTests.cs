@@ -26,7 +26,7 @@ public class PlayerTriggerTests
         var arena = new PhysicsArena();
         var hooks = arena.Engine.CreateObject("Game").AddComponent<Hooks>();
         arena.Rig.Controller.hooks = hooks;
-        var point = arena.Trigger("Hostage point", new Vector3(0f, 1f, 2f), 0.6f, PlayerController.CutScenePointTag);
+        var point = arena.Trigger("Hostage point", new Vector3(0f, 1f, 2f), 0.6f, SceneNames.CutScenePointTag);
 
         arena.Hold(Key.W, 1.5f);
 
@@ -40,7 +40,7 @@ public class PlayerTriggerTests
         var arena = new PhysicsArena();
         var hooks = arena.Engine.CreateObject("Game").AddComponent<Hooks>();
         arena.Rig.Controller.hooks = hooks;
-        var shield = arena.Trigger("Injection", new Vector3(0f, 1f, 1.2f), 0.6f, PlayerController.ShieldTag);
+        var shield = arena.Trigger("Injection", new Vector3(0f, 1f, 1.2f), 0.6f, SceneNames.ShieldTag);
         var sound = shield.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.Clip = Effects.KitSounds.Explosion;

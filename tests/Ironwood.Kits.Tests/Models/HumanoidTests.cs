@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ironwood.Engine.Animation;
 using Ironwood.Engine;
+using Ironwood.Engine.Animation;
+using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Models;
@@ -22,6 +23,21 @@ public class HumanoidTests
     }
 
     private static DamageInfo Hit(float amount) => new(amount, Vector3.Zero, Vector3.UnitZ, null);
+
+    [Fact]
+    public void Models_built_by_two_engines_share_no_material()
+    {
+        static Material Skull(HeadlessHost host)
+        {
+            var npc = host.Engine.CreateObject("Soldier");
+            HumanoidModels.Build(npc, HumanoidLook.Soldier);
+            return npc.Transform.Find("Model/Hips/Spine/Neck/Head/Skull")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        }
+
+        var host = new HeadlessHost();
+        Assert.Same(Skull(host), Skull(host));
+        Assert.NotSame(Skull(host), Skull(new HeadlessHost()));
+    }
 
     [Theory]
     [InlineData(0, "Idle")]

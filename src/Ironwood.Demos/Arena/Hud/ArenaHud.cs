@@ -48,6 +48,7 @@ public sealed class ArenaHud : Component
     private HudCrosshair _crosshair = null!;
     private Image _hitFlash = null!;
     private Image _arrow = null!;
+    private Sprite[] _arrowSprites = null!;
     private RectTransform _arrowRect = null!;
     private Image _healthFill = null!;
     private Text _health = null!;
@@ -80,7 +81,8 @@ public sealed class ArenaHud : Component
         // Scope: a clear disc in a black square as tall as the screen, black bars beside it, hairlines across.
         _scope = Widgets.Rect(root, "Scope");
         _scope.Stretch();
-        var view = Widgets.Image(_scope.Transform, "View", HudSprites.Scope);
+        var sprites = HudSprites.Of(Engine);
+        var view = Widgets.Image(_scope.Transform, "View", sprites.Scope);
         view.RaycastTarget = false;
         _scopeView = view.RectOf();
         _scopeLeft = SideBar(_scope.Transform, "Left", HudLook.TopLeft);
@@ -90,7 +92,8 @@ public sealed class ArenaHud : Component
 
         _crosshair = new HudCrosshair(root);
         _hitFlash = HudLook.Cover(root, "Hit Flash", Color.Clear);
-        _arrow = Widgets.Image(root, "Hit Direction", HudSprites.Arrows[0], Color.Clear);
+        _arrowSprites = sprites.Arrows;
+        _arrow = Widgets.Image(root, "Hit Direction", _arrowSprites[0], Color.Clear);
         _arrow.RaycastTarget = false;
         _arrowRect = _arrow.RectOf();
         _arrowRect.Place(HudLook.Centre, Vector2.Zero, new Vector2(HudSprites.ArrowCell, HudSprites.ArrowCell));
@@ -190,7 +193,7 @@ public sealed class ArenaHud : Component
         var angle = MathF.Atan2(-Vector3.Dot(player.damageDirection, right), Vector3.Dot(player.damageDirection, forward));
         var turn = angle / MathF.Tau;
         var index = ((int)MathF.Round(turn * HudSprites.ArrowDirections) % HudSprites.ArrowDirections + HudSprites.ArrowDirections) % HudSprites.ArrowDirections;
-        _arrow.Sprite = HudSprites.Arrows[index];
+        _arrow.Sprite = _arrowSprites[index];
         _arrowRect.AnchoredPosition = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * 99f;
         _arrow.Color = Arrow.WithAlpha(0.86f * (1f - since / ArrowSeconds));
     }

@@ -160,21 +160,20 @@ public static class PlayerRig
     // The injection held up to the view while the player heals.
     private static GameObject Injection(GameObject root)
     {
+        var materials = GameMaterials.Of(root.Engine);
+        var kit = KitMaterials.Of(root.Engine);
         var injection = root.Engine.CreateObject("Health Injection", root.Transform);
         injection.Transform.LocalPosition = new Vector3(0.12f, -0.14f, 0.32f);
         injection.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
-        Part(injection, "Barrel", PrimitiveType.Cylinder, InjectionGlass, new Vector3(0f, 0f, 0f), new Vector3(0.03f, 0.06f, 0.03f));
-        Part(injection, "Serum", PrimitiveType.Cylinder, InjectionSerum, new Vector3(0f, -0.01f, 0f), new Vector3(0.024f, 0.045f, 0.024f));
-        Part(injection, "Plunger", PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, 0.08f, 0f), new Vector3(0.008f, 0.03f, 0.008f));
-        Part(injection, "Needle", PrimitiveType.Cylinder, KitMaterials.Steel, new Vector3(0f, -0.085f, 0f), new Vector3(0.003f, 0.025f, 0.003f));
-        Part(injection, "Hand", PrimitiveType.Cube, KitMaterials.Glove, new Vector3(0.01f, 0.02f, -0.03f), new Vector3(0.06f, 0.07f, 0.05f));
+        Part(injection, "Barrel", PrimitiveType.Cylinder, materials.InjectionGlass, new Vector3(0f, 0f, 0f), new Vector3(0.03f, 0.06f, 0.03f));
+        Part(injection, "Serum", PrimitiveType.Cylinder, materials.InjectionSerum, new Vector3(0f, -0.01f, 0f), new Vector3(0.024f, 0.045f, 0.024f));
+        Part(injection, "Plunger", PrimitiveType.Cylinder, kit.Steel, new Vector3(0f, 0.08f, 0f), new Vector3(0.008f, 0.03f, 0.008f));
+        Part(injection, "Needle", PrimitiveType.Cylinder, kit.Steel, new Vector3(0f, -0.085f, 0f), new Vector3(0.003f, 0.025f, 0.003f));
+        Part(injection, "Hand", PrimitiveType.Cube, kit.Glove, new Vector3(0.01f, 0.02f, -0.03f), new Vector3(0.06f, 0.07f, 0.05f));
         SetLayer(injection, PlayerCharacter.ViewModelLayer);
         injection.SetActive(false);
         return injection;
     }
-
-    private static readonly Material InjectionGlass = Material.Lit(new Color(0.85f, 0.9f, 0.95f), name: "Injection Glass");
-    private static readonly Material InjectionSerum = Material.Lit(new Color(0.2f, 0.85f, 0.35f), name: "Injection Serum");
 
     private static void Part(GameObject parent, string name, PrimitiveType shape, Material material, Vector3 position, Vector3 scale)
     {

@@ -50,7 +50,7 @@ internal static class LevelTile
         locked.CornerRadius = 16f;
         locked.BorderWidth = 2f;
         locked.BorderColor = Hex(0x3A403A);
-        Widgets.Image(locked.Transform, "Padlock", MenuArt.Padlock).At(0.5f, 1f, 0f, -14f, 40f, 40f);
+        Widgets.Image(locked.Transform, "Padlock", MenuArt.Of(locked.Transform).Padlock).At(0.5f, 1f, 0f, -14f, 40f, 40f);
 
         var number = Title(t, "Number", (index + 1).ToString("00", CultureInfo.InvariantCulture), 56f, Paper);
         number.At(0.5f, 0f, 0f, 14f, Width, 64f);

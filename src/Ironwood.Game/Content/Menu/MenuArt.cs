@@ -1,39 +1,50 @@
 using System.Numerics;
+using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Game.Content.Menu;
 
-/// <summary>The menu's pictures, painted in code once per process: coin, padlock, portraits, mode cards, emblem, promotions.</summary>
-internal static class MenuArt
+/// <summary>The menu's pictures, painted in code once and copied for each engine: coin, padlock, portraits, mode cards, emblem, promotions.</summary>
+internal sealed class MenuArt
 {
-    private static readonly Lazy<Sprite> CoinSprite = new(PaintCoin);
-    private static readonly Lazy<Sprite> PadlockSprite = new(PaintPadlock);
-    private static readonly Lazy<Sprite> EmblemSprite = new(PaintEmblem);
-    private static readonly Lazy<Sprite> VignetteSprite = new(PaintVignette);
-    private static readonly Lazy<Sprite[]> PortraitSprites = new(() => Array.ConvertAll(MenuTables.Portraits, PaintPortrait));
-    private static readonly Lazy<Sprite[]> ModeSprites = new(() => [PaintForest(), PaintScifi(), PaintZombie()]);
-    private static readonly Lazy<Sprite> BusSprite = new(PaintBus);
-    private static readonly Lazy<Sprite> ScopeSprite = new(PaintScope);
-    private static readonly Lazy<Sprite[]> ArrowSprites = new(() =>
-        [PaintArrow(MenuTables.Side.Up), PaintArrow(MenuTables.Side.Down), PaintArrow(MenuTables.Side.Left), PaintArrow(MenuTables.Side.Right)]);
+    private Sprite? _coin;
+    private Sprite? _padlock;
+    private Sprite? _emblem;
+    private Sprite? _vignette;
+    private Sprite[]? _portraits;
+    private Sprite[]? _modes;
+    private Sprite? _bus;
+    private Sprite? _scope;
+    private Sprite[]? _arrows;
 
-    public static Sprite Coin => CoinSprite.Value;
-    public static Sprite Padlock => PadlockSprite.Value;
-    public static Sprite Emblem => EmblemSprite.Value;
+    /// <summary>The engine's set.</summary>
+    public static MenuArt Of(Engine.Engine engine) => engine.Assets.Get<MenuArt>();
+
+    /// <summary>The set of the engine that <paramref name="place"/> belongs to.</summary>
+    public static MenuArt Of(Transform place) => Of(place.GameObject.Engine);
+
+    public Sprite Coin => _coin ??= Paintings.CopyOf("Menu Coin", PaintCoin);
+    public Sprite Padlock => _padlock ??= Paintings.CopyOf("Menu Padlock", PaintPadlock);
+    public Sprite Emblem => _emblem ??= Paintings.CopyOf("Menu Emblem", PaintEmblem);
 
     /// <summary>Dark at the edges and the bottom, clear in the middle: keeps text readable over the 3D view.</summary>
-    public static Sprite Vignette => VignetteSprite.Value;
+    public Sprite Vignette => _vignette ??= Paintings.CopyOf("Menu Vignette", PaintVignette);
 
-    public static Sprite[] Portraits => PortraitSprites.Value;
+    public Sprite[] Portraits => _portraits ??= Array.ConvertAll(MenuTables.Portraits, static look => Paintings.CopyOf("Menu Portrait " + look.Name, () => PaintPortrait(look)));
 
     /// <summary>Campaign, scifi and zombie, in that order.</summary>
-    public static Sprite[] Modes => ModeSprites.Value;
+    public Sprite[] Modes => _modes ??=
+        [Paintings.CopyOf("Menu Forest", PaintForest), Paintings.CopyOf("Menu Scifi", PaintScifi), Paintings.CopyOf("Menu Zombie", PaintZombie)];
 
-    public static Sprite Bus => BusSprite.Value;
-    public static Sprite Scope => ScopeSprite.Value;
+    public Sprite Bus => _bus ??= Paintings.CopyOf("Menu Bus", PaintBus);
+    public Sprite Scope => _scope ??= Paintings.CopyOf("Menu Scope", PaintScope);
+
     /// <summary>A gold arrow pointing to <paramref name="side"/>; 32 by 24 pixels, or 24 by 32 pointing sideways.</summary>
-    public static Sprite Arrow(MenuTables.Side side) => ArrowSprites.Value[(int)side];
+    public Sprite Arrow(MenuTables.Side side) =>
+        (_arrows ??= [Arrowhead(MenuTables.Side.Up), Arrowhead(MenuTables.Side.Down), Arrowhead(MenuTables.Side.Left), Arrowhead(MenuTables.Side.Right)])[(int)side];
+
+    private static Sprite Arrowhead(MenuTables.Side side) => Paintings.CopyOf("Menu Arrow " + side, () => PaintArrow(side));
 
     private static Color Shade(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 

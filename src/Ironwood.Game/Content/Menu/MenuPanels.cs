@@ -63,12 +63,15 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         ring.At(0f, 0.5f, 12f, 0f, 70f, 70f);
         ring.CornerRadius = 35f;
         ring.RaycastTarget = false;
-        var portrait = Widgets.Image(card.Transform, "Portrait", MenuArt.Portraits[0]);
+        var portrait = Widgets.Image(card.Transform, "Portrait", MenuArt.Of(card.Transform).Portraits[0]);
         portrait.At(0f, 0.5f, 15f, 0f, 64f, 64f);
         portrait.RaycastTarget = false;
         menu.profileChangImg = portrait;
         var callSign = Label(card.Transform, "Call Sign", "SOLDIER", 28f, Paper, TextAnchor.LowerLeft, bold: true);
         callSign.RectOf().Stretch(96f, 10f, 12f, 44f);
+        var fit = callSign.AddComponent<FitTextWidth>();
+        fit.label = callSign;
+        fit.fontSize = callSign.FontSize;
         menu.displayText = callSign;
         Label(card.Transform, "Edit", "Rank: Recruit  ·  edit profile", 16f, Muted, TextAnchor.UpperLeft).RectOf().Stretch(96f, 54f, 12f, 8f);
 
@@ -78,7 +81,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         gear.At(1f, 0f, -230f, 28f, 140f, 52f);
 
         // Title block on the left.
-        Widgets.Image(t, "Emblem", MenuArt.Emblem).At(0f, 0.5f, 70f, -40f, 170f, 170f);
+        Widgets.Image(t, "Emblem", MenuArt.Of(t).Emblem).At(0f, 0.5f, 70f, -40f, 170f, 170f);
         Title(t, "Game Title", "IRONWOOD", 92f, Paper, TextAnchor.MiddleLeft).At(0f, 0.5f, 250f, -70f, 620f, 100f);
         Title(t, "Subtitle", "S T R I K E   F O R C E", 30f, Gold, TextAnchor.MiddleLeft).At(0f, 0.5f, 256f, 0f, 600f, 40f);
         var tagline = Label(t, "Tagline", "Three fronts. Thirty missions. One squad.", 20f, Paper.WithAlpha(0.85f), TextAnchor.MiddleLeft);
@@ -103,12 +106,12 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
     /// <summary>Two promotion cards that take turns: pressing one opens its page and brings the other up 3 s later.</summary>
     private void BuildPromotions(Transform t)
     {
-        var bus = Promotion(t, "Bus Promotion", MenuTables.Bus, MenuArt.Bus, () =>
+        var bus = Promotion(t, "Bus Promotion", MenuTables.Bus, MenuArt.Of(t).Bus, () =>
         {
             menu.OpenLink(MenuTables.Bus.Link);
             menu.PlayShootingUTM();
         });
-        var shooting = Promotion(t, "Shooting Promotion", MenuTables.Shooting, MenuArt.Scope, () =>
+        var shooting = Promotion(t, "Shooting Promotion", MenuTables.Shooting, MenuArt.Of(t).Scope, () =>
         {
             menu.OpenLink(MenuTables.Shooting.Link);
             menu.PlaybusUTM();
@@ -158,7 +161,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
             var card = Frame(cards.Transform, mode.Title + " Card", Hex(0x0B100C, 0.88f), radius: 20f);
             card.BorderColor = accent.WithAlpha(0.8f);
             card.At(i * 0.5f, 0.5f, 0f, 0f, 370f, 470f);
-            var art = Widgets.Image(card.Transform, "Art", MenuArt.Modes[i]);
+            var art = Widgets.Image(card.Transform, "Art", MenuArt.Of(card.Transform).Modes[i]);
             art.At(0.5f, 0f, 0f, 12f, 346f, 194f);
             art.CornerRadius = 12f;
             Title(card.Transform, "Title", mode.Title, 38f, Paper).At(0.5f, 0f, 0f, 214f, 340f, 46f);
@@ -192,7 +195,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         var root = Layer(modes.Transform, "Zombie Briefing");
         var t = root.Transform;
         Widgets.Image(t, "Dark", color: Hex(0x120406, 0.94f)).RectOf().Stretch();
-        Widgets.Image(t, "Art", MenuArt.Modes[2], Color.White.WithAlpha(0.35f)).RectOf().Stretch();
+        Widgets.Image(t, "Art", MenuArt.Of(t).Modes[2], Color.White.WithAlpha(0.35f)).RectOf().Stretch();
         Title(t, "Heading", "INCOMING TRANSMISSION", 30f, Hex(0xE0583A)).At(0.5f, 0.5f, 0f, -120f, 900f, 44f);
         var caption = Title(t, "Caption", "", 34f, Paper);
         caption.Wrap = true;
@@ -306,14 +309,14 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
         Label(d, "Call Sign Caption", "CALL SIGN", 20f, Muted, TextAnchor.MiddleLeft, bold: true).At(0f, 0f, 50f, 90f, 200f, 30f);
         var field = Widgets.InputField(d, "Name Field", "Type your call sign", Theme);
-        field.CharacterLimit = 16;
+        field.CharacterLimit = ShownValues.NameLength;
         field.At(0f, 0f, 50f, 124f, 520f, 56f);
         menu.inputField = field;
         Primary(d, "Save", "SAVE", () => { Click(); menu.SaveAndDisplayText(); }, 24f).At(1f, 0f, -50f, 124f, 180f, 56f);
 
         Label(d, "Portrait Caption", "PORTRAIT", 20f, Muted, TextAnchor.MiddleLeft, bold: true).At(0f, 0f, 50f, 200f, 200f, 30f);
-        var markers = new GameObject?[MenuArt.Portraits.Length];
-        menu.prfoileImgSprites = MenuArt.Portraits;
+        var markers = new GameObject?[MenuArt.Of(d).Portraits.Length];
+        menu.prfoileImgSprites = MenuArt.Of(d).Portraits;
         for (var i = 0; i < markers.Length; i++)
         {
             var number = i;
@@ -323,7 +326,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
             marker.RectOf().Stretch(-5f, -5f, -5f, -5f);
             marker.CornerRadius = 59f;
             markers[i] = marker.GameObject;
-            var picture = Widgets.Image(choice.Transform, "Picture", MenuArt.Portraits[i]);
+            var picture = Widgets.Image(choice.Transform, "Picture", MenuArt.Of(choice.Transform).Portraits[i]);
             picture.RectOf().Stretch();
             var button = picture.AddComponent<Button>();
             button.Tints = ButtonTints;
@@ -371,7 +374,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.loading = root.GameObject;
         var t = root.Transform;
         Widgets.Image(t, "Dark", color: Hex(0x070A08, 0.97f)).RectOf().Stretch();
-        Widgets.Image(t, "Emblem", MenuArt.Emblem).At(0.5f, 0.5f, 0f, -120f, 150f, 150f);
+        Widgets.Image(t, "Emblem", MenuArt.Of(t).Emblem).At(0.5f, 0.5f, 0f, -120f, 150f, 150f);
         Title(t, "Heading", "DEPLOYING", 46f, Paper).At(0.5f, 0.5f, 0f, 0f, 600f, 60f);
         var segments = LoadingBar.Build(t, MenuTables.LoadingSegments, 0.5f, 0.5f, 0f, 70f);
         Label(t, "Tip", MenuTables.LoadingTips[0], 20f, Muted).At(0.5f, 1f, 0f, -60f, 1000f, 30f);

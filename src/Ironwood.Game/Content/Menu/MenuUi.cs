@@ -112,7 +112,7 @@ internal static class MenuUi
     {
         var badge = Frame(parent, "Coins", Hex(0x0B100C, 0.82f), radius: 24f);
         badge.At(anchorX, anchorY, x, y, 190f, 52f);
-        Widgets.Image(badge.Transform, "Coin", MenuArt.Coin).At(0f, 0.5f, 10f, 0f, 40f, 40f);
+        Widgets.Image(badge.Transform, "Coin", MenuArt.Of(badge.Transform).Coin).At(0f, 0.5f, 10f, 0f, 40f, 40f);
         var amount = Label(badge.Transform, "Amount", "0", 28f, Gold, TextAnchor.MiddleRight, bold: true);
         amount.RectOf().Stretch(56f, 4f, 18f, 4f);
         return amount;

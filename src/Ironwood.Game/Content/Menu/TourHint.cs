@@ -37,7 +37,7 @@ internal static class TourHint
         text.RectOf().Stretch(18f, 8f, 18f, 8f);
 
         // The arrow sits just outside the bubble's edge, pointing away from it.
-        var arrow = Widgets.Image(bubble.Transform, "Arrow", MenuArt.Arrow(hint.Arrow));
+        var arrow = Widgets.Image(bubble.Transform, "Arrow", MenuArt.Of(bubble.Transform).Arrow(hint.Arrow));
         arrow.RaycastTarget = false;
         var (edge, pivot, size) = hint.Arrow switch
         {

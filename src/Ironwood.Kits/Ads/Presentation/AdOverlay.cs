@@ -15,7 +15,7 @@ public sealed class AdOverlay : Component
 
     private readonly Dictionary<BannerView, BannerAdView> _bannerViews = new();
     private readonly List<BannerView> _gone = new();
-    private readonly HouseAdPictures _pictures = new();
+    private HouseAdPictures _pictures = null!;
     private AdNetwork? _network;
     private Canvas? _canvas;
     private RectTransform? _bannerLayer;
@@ -33,6 +33,7 @@ public sealed class AdOverlay : Component
         canvas.MatchWidthOrHeight = 1f;
         var overlay = go.AddComponent<AdOverlay>();
         overlay._network = network;
+        overlay._pictures = engine.Assets.Get<HouseAdPictures>();
         overlay._canvas = canvas;
         overlay._bannerLayer = Widgets.Rect(go.Transform, "Banners");
         overlay._bannerLayer.Stretch();

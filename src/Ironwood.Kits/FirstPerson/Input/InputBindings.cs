@@ -163,6 +163,11 @@ public sealed class InputBindings
         {
             return Fail($"it is not valid JSON ({e.Message})", out error);
         }
+        catch (InvalidOperationException)
+        {
+            // A name or control that is not valid text (a lone surrogate escape).
+            return Fail("it holds text that is not valid (a lone surrogate escape)", out error);
+        }
     }
 
     private static InputBindings? Fail(string reason, out string error)

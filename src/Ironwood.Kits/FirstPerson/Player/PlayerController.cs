@@ -16,9 +16,6 @@ namespace Ironwood.Kits.FirstPerson;
 /// </summary>
 public sealed class PlayerController : Component, IDamageable
 {
-    public const string CutScenePointTag = "CutScenePoint";
-    public const string ShieldTag = "shield";
-
     public float hitPoints = 100f;
     public float maxHitPoints = 100f;
 
@@ -162,12 +159,12 @@ public sealed class PlayerController : Component, IDamageable
     {
         var target = other.GameObject;
         if (target.IsDestroyed) return;
-        if (target.CompareTag(CutScenePointTag))
+        if (target.CompareTag(SceneNames.CutScenePointTag))
         {
             hooks?.OnCutScenePoint();
             Destroy(target);
         }
-        else if (target.CompareTag(ShieldTag))
+        else if (target.CompareTag(SceneNames.ShieldTag))
         {
             // Untag at once so the pickup counts once, though it stays visible for its sound.
             target.Tag = GameObject.Untagged;

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Physics;
+using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Models;
+using Ironwood.Kits.Pickups;
+using static Ironwood.Kits.Levels.Catalogue.Parts;
+
+namespace Ironwood.Kits.Levels.Catalogue;
+
+/// <summary>
+/// Templates of level geometry, cover and props. Every piece stands on its origin (its feet), faces +Z, and
+/// carries its collider on its root, so a problem can name the piece.
+/// </summary>
+public static class Pieces
+{
+    /// <summary>A solid block of <paramref name="size"/> metres: walls, buildings, platforms, pillars.</summary>
+    public static Prefab Block(Vector3 size, Surface surface, string name = "Block") => new(name, root =>
+    {
+        Shape(root, PrimitiveType.Cube, LevelMaterials.Of(root.Engine).Block(surface), new Vector3(0f, size.Y * 0.5f, 0f), size, isStatic: true);
+        StandingBox(root, size);
+    });
+
+    /// <summary>A ground slab <paramref name="width"/> by <paramref name="depth"/> whose top is at the origin; a metre deep, so small tumbling bodies do not fall through.</summary>
+    public static Prefab Ground(float width, float depth, Surface surface, string name = "Ground") => new(name, root =>
+    {
+        var size = new Vector3(width, 1f, depth);
+        Shape(root, PrimitiveType.Cube, LevelMaterials.Of(root.Engine).Ground(surface), new Vector3(0f, -0.5f, 0f), size, isStatic: true);
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, -0.5f, 0f);
+    });
+
+    /// <summary>A wooden crate, <paramref name="size"/> metres a side.</summary>
+    public static Prefab Crate(float size = 1.2f) => new("Crate", root =>
+    {
+        var cube = new Vector3(size);
+        Shape(root, PrimitiveType.Cube, LevelMaterials.Of(root.Engine).Crate, new Vector3(0f, size * 0.5f, 0f), cube, isStatic: true);
+        StandingBox(root, cube);
+    });
+
+    /// <summary>A section of sandbag wall, 1.2 m long and 0.9 m high: three courses of bags, each a little narrower than the one below.</summary>
+    public static readonly Prefab Sandbags = new("Sandbags", root =>
+    {
+        var bag = LevelMaterials.Of(root.Engine).Sandbag;
+        for (var course = 0; course < 3; course++)
+        {
+            var y = 0.15f + course * 0.3f;
+            var shift = course % 2 == 0 ? 0f : 0.06f;
+            for (var i = 0; i < 2; i++)
+                Shape(root, PrimitiveType.Cube, bag, new Vector3(-0.3f + shift + i * 0.6f, y, 0f),
+                    new Vector3(0.58f, 0.28f, 0.5f - course * 0.06f), isStatic: true, name: "Bag");
+        }
+        StandingBox(root, new Vector3(1.2f, 0.9f, 0.5f));
+    });
+
+    /// <summary>A steel barrel, fixed cover; it does not explode.</summary>
+    public static readonly Prefab Barrel = new("Barrel", root =>
+    {
+        var materials = LevelMaterials.Of(root.Engine);
+        Shape(root, PrimitiveType.Cylinder, materials.BarrelBlue, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f), isStatic: true);
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.04f, 0.62f), isStatic: true, name: "Rim");
+        StandingBox(root, new Vector3(0.6f, 0.9f, 0.6f));
+    });
+
+    /// <summary>An explosive drum (tagged "Drum"), on the props layer: shots set it off.</summary>
+    public static readonly Prefab Drum = new("Explosive Drum", root =>
+    {
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).DrumRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.62f, 0.04f, 0.62f));
+        Shape(root, PrimitiveType.Cylinder, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.04f, 0.62f));
+        StandingBox(root, new Vector3(0.6f, 0.9f, 0.6f));
+        root.AddComponent<ExplosiveDrum>();
+        Sound(root, 60f);
+        SetLayer(root, LevelLayers.Props);
+    });
+
+    /// <summary>A small crate on a body, on the props layer: blasts throw it about.</summary>
+    public static readonly Prefab LooseCrate = new("Loose Crate", root =>
+    {
+        var size = new Vector3(0.7f);
+        Shape(root, PrimitiveType.Cube, LevelMaterials.Of(root.Engine).Crate, new Vector3(0f, 0.35f, 0f), size);
+        StandingBox(root, size);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 12f;
+        body.Friction = 0.6f;
+        SetLayer(root, LevelLayers.Props);
+    });
+
+    /// <summary>A tree: a trunk that blocks and a crown that does not.</summary>
+    public static Prefab Tree(float height = 6f) => new("Tree", root =>
+    {
+        var materials = LevelMaterials.Of(root.Engine);
+        Shape(root, PrimitiveType.Cylinder, materials.Bark, new Vector3(0f, height * 0.3f, 0f), new Vector3(0.4f, height * 0.6f, 0.4f), isStatic: true, name: "Trunk");
+        Shape(root, PrimitiveType.Sphere, materials.Leaves, new Vector3(0f, height * 0.7f, 0f), new Vector3(height * 0.5f, height * 0.55f, height * 0.5f), isStatic: true, name: "Crown");
+        StandingBox(root, new Vector3(0.45f, height * 0.6f, 0.45f));
+    });
+
+    /// <summary>A rock for dressing: looks only.</summary>
+    public static Prefab Rock(float size = 1f) => new("Rock", root =>
+        Shape(root, PrimitiveType.Sphere, LevelMaterials.Of(root.Engine).Rock, new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.6f, size * 0.8f), isStatic: true));
+
+    /// <summary>
+    /// A door in a frame of <paramref name="surface"/>: a leaf ("Door Body", on the doors layer) <paramref name="width"/>
+    /// by <paramref name="height"/> in the opening, and a trigger volume ("Door Trigger") through it that the
+    /// door's component listens on. <paramref name="withDoor"/> adds that component (the game's doors).
+    /// </summary>
+    public static Prefab Door(float width, float height, Surface surface, Action<GameObject, GameObject>? withDoor = null) => new("Door", root =>
+    {
+        var frame = LevelMaterials.Of(root.Engine).Block(surface);
+        var post = new Vector3(0.3f, height + 0.3f, 0.4f);
+        var left = Shape(root, PrimitiveType.Cube, frame, new Vector3(-(width + post.X) * 0.5f, post.Y * 0.5f, 0f), post, isStatic: true, name: "Left Post");
+        StandingBox(left, Vector3.One).Center = Vector3.Zero;
+        var right = Shape(root, PrimitiveType.Cube, frame, new Vector3((width + post.X) * 0.5f, post.Y * 0.5f, 0f), post, isStatic: true, name: "Right Post");
+        StandingBox(right, Vector3.One).Center = Vector3.Zero;
+
+        var body = root.Engine.CreateObject("Door Body", root.Transform);
+        Shape(body, PrimitiveType.Cube, KitMaterials.Of(root.Engine).Steel, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 0.12f));
+        StandingBox(body, new Vector3(width, height, 0.12f));
+        body.Layer = LevelLayers.Doors;
+
+        var trigger = root.Engine.CreateObject("Door Trigger", root.Transform);
+        var volume = trigger.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(width + 1f, height, 4f);
+        volume.Center = new Vector3(0f, height * 0.5f, 0f);
+        volume.IsTrigger = true;
+        Sound(trigger, 25f);
+        withDoor?.Invoke(trigger, body);
+    });
+}
