@@ -6,6 +6,7 @@ using Ironwood.Engine.Mathematics;
 using Ironwood.Engine.Navigation;
 using Ironwood.Game.Content.Gameplay;
 using Ironwood.Game.Flow;
+using Ironwood.Kits;
 using Ironwood.Kits.Ads;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
@@ -230,7 +231,7 @@ public sealed class ScriptedPlayer
         if (bomb is { defused: false } && bomb.GameObject.ActiveInHierarchy) return new Goal(bomb.Transform.Position, bomb);
         if (level.point is { ActiveInHierarchy: true } point)
         {
-            var trigger = FindTagged(point.Transform, PlayerController.CutScenePointTag);
+            var trigger = FindTagged(point.Transform, SceneNames.CutScenePointTag);
             if (trigger is not null) return new Goal(trigger.Position, null);
         }
         return default;

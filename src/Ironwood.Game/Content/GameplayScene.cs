@@ -6,6 +6,7 @@ using Ironwood.Engine.Rendering;
 using Ironwood.Game.Ads;
 using Ironwood.Game.Content.Gameplay;
 using Ironwood.Game.Content.Gameplay.Environments;
+using Ironwood.Game.Content.Levels;
 using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
@@ -32,7 +33,6 @@ public static class GameplayScene
         scene.CreateObject("Analytics").AddComponent<AnalyticsInitializer>();
         scene.CreateObject("Menu Music Hold").AddComponent<MenuMusicHold>();
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
-        var registry = scene.CreateObject(NpcRegistry.ObjectName).AddComponent<NpcRegistry>();
 
         var game = scene.CreateObject("Game Controller").AddComponent<GameController>();
         game.gameMode = mode;
@@ -42,33 +42,25 @@ public static class GameplayScene
         Sky(scene, game, mode);
 
         var rig = PlayerRig(scene, game);
-        registry.player = rig.Controller;
 
-        var theme = Theme(mode);
-        var hud = GameplayHud.Build(scene, game, theme);
+        var rows = Rows(mode);
+        var theme = Theme(mode, rows);
+        var (hud, parts) = GameplayHud.Build(scene, game, theme);
         GameplayPanels.Build(hud.Transform, game, theme, GunNames());
         var pointer = hud.GameObject.AddComponent<GameplayPointer>();
         pointer.game = game;
         pointer.dialogs = [game.pausePanel, game.levelCompletePanel, game.levelFailedPanel, game.gunSelectionPanel, game.rewardPanel,
             game.fatZombie, game.girlZombie, game.womanZombie];
-
-        var levels = new GameObject?[MenuTables.LevelsPerMode];
-        var starts = new Transform?[MenuTables.LevelsPerMode];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            var level = scene.CreateObject("Level " + i);
-            level.SetActive(false);
-            var controller = level.AddComponent<LevelController>();
-            controller.isNotCutScene = true;
-            controller.totalEnemies = 3;
-            levels[i] = level;
-            var start = scene.CreateObject("Start " + i, level.Transform).Transform;
-            start.Position = new Vector3(0f, FirstPersonRig.StandingHeight * 0.5f, -20f);
-            starts[i] = start;
-        }
-        game.levels = levels;
-        game.playerPos = starts;
+        GameplayLevels.Build(scene, game, rows, rig.Controller, parts);
     }
+
+    /// <summary>The level rows of a mode's scene, by level index.</summary>
+    public static IReadOnlyList<GameLevel> Rows(GameModes mode) => mode switch
+    {
+        GameModes.scifi => ScifiLevels.Rows,
+        GameModes.zombie => ZombieLevels.Rows,
+        _ => ForestLevels.Rows,
+    };
 
     private static void Music(Scene scene, GameController game)
     {
@@ -146,12 +138,15 @@ public static class GameplayScene
         return names;
     }
 
-    private static GameplayTheme Theme(GameModes mode)
+    // What the HUD and panels say for the level about to be played.
+    private static GameplayTheme Theme(GameModes mode, IReadOnlyList<GameLevel> rows)
     {
         var card = MenuTables.Modes[(int)mode];
-        var level = Math.Clamp(MenuCtrl.levelNo, 0, card.Missions.Length - 1);
-        var accent = MenuUi.Hex(card.Accent);
-        return new GameplayTheme(mode, card.Title, accent, $"MISSION {level + 1}: {card.Missions[level].ToUpperInvariant()}",
-            "Eliminate the enemy squad", new string[MenuTables.LevelsPerMode]);
+        var level = Math.Clamp(MenuCtrl.levelNo, 0, rows.Count - 1);
+        var row = rows[level];
+        var briefings = new string[rows.Count];
+        for (var i = 0; i < rows.Count; i++) briefings[i] = rows[i].Briefing;
+        return new GameplayTheme(mode, card.Title, MenuUi.Hex(card.Accent), $"MISSION {level + 1}: {row.Name.ToUpperInvariant()}",
+            row.Opening?.Caption ?? "", mode == GameModes.zombie ? "Put down every one of them" : "Eliminate the enemy squad", briefings);
     }
 }

@@ -21,7 +21,7 @@ internal static class GameplayHud
     private static readonly Color Plate = new(0.03f, 0.05f, 0.04f, 0.72f);
     private static readonly Color Kill = Hex(0xE0583A);
 
-    public static Canvas Build(Scene scene, GameController game, GameplayTheme theme)
+    public static (Canvas Canvas, GameplayHudParts Parts) Build(Scene scene, GameController game, GameplayTheme theme)
     {
         var canvas = Widgets.Canvas(scene.Engine, "HUD Canvas", SortOrder);
         var t = canvas.Transform;
@@ -29,11 +29,40 @@ internal static class GameplayHud
         Flashes(t, game);
         Counters(t, game, theme);
         Objective(t, game, theme);
+        var map = MiniMap.Build(t, game, theme.Accent);
         PopUps(t, game, theme);
+        var prompt = Prompt(t, "Defuse Prompt", "Press F to defuse the bomb", theme.Accent);
+        var doctor = Hint(t, "Find Doctor", "Dr. Vance is in the lab. Clear the guards to reach her.", theme.Accent);
         Opening(t, game, theme);
         TouchControls(t, game, theme);
         canvas.GameObject.AddComponent<HudShortcuts>().game = game;
-        return canvas;
+        return (canvas, new GameplayHudParts(map.GameObject, prompt, doctor));
+    }
+
+    // A call to action under the cross-hair.
+    private static GameObject Prompt(Transform t, string name, string text, Color accent)
+    {
+        var plate = Widgets.Image(t, name, color: new Color(0f, 0f, 0f, 0.7f));
+        plate.CornerRadius = 10f;
+        plate.RaycastTarget = false;
+        plate.At(0.5f, 0.5f, 0f, 90f, 420f, 44f);
+        Label(plate.Transform, "Text", text, 20f, accent, bold: true).RectOf().Stretch();
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
+    }
+
+    // A standing hint under the objective.
+    private static GameObject Hint(Transform t, string name, string text, Color accent)
+    {
+        var plate = Widgets.Image(t, name, color: new Color(0.03f, 0.05f, 0.04f, 0.72f));
+        plate.CornerRadius = 10f;
+        plate.BorderWidth = 2f;
+        plate.BorderColor = accent.WithAlpha(0.6f);
+        plate.RaycastTarget = false;
+        plate.At(0f, 0f, 24f, 106f, 360f, 52f);
+        Label(plate.Transform, "Text", text, 16f, Paper, TextAnchor.MiddleLeft).RectOf().Stretch(14f, 0f, 14f, 0f);
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
     }
 
     // Full-screen tints of the injection: red as it goes in, green as it works.
@@ -45,7 +74,7 @@ internal static class GameplayHud
 
     private static GameObject Tint(Transform t, string name, Color color)
     {
-        var tint = Widgets.Image(t, name, MenuArt.Vignette, color);
+        var tint = Widgets.Image(t, name, MenuArt.Of(t).Vignette, color);
         tint.RectOf().Stretch();
         tint.RaycastTarget = false;
         tint.GameObject.SetActive(false);
@@ -133,6 +162,7 @@ internal static class GameplayHud
         Bar(c, "Top Bar", 0f);
         Bar(c, "Bottom Bar", 1f);
         Title(c, "Mission", theme.Title, 40f, Paper).At(0.5f, 1f, 0f, -70f, 900f, 48f);
+        Label(c, "Caption", theme.Caption, 22f, Paper.WithAlpha(0.85f)).At(0.5f, 0f, 0f, 34f, 900f, 30f);
         Label(c, "Hint", "Press SPACE to begin", 18f, theme.Accent, bold: true).At(0.5f, 1f, 0f, -32f, 500f, 26f);
         game.cutSceneTxt = caption.GameObject;
 
@@ -163,17 +193,17 @@ internal static class GameplayHud
         var c = controls.Transform;
 
         var injection = RoundButton(c, "Injection", "+", "H", game.HealthBtn, new Color(0.75f, 0.12f, 0.12f, 0.85f));
-        injection.At(1f, 1f, -36f, -282f, 84f, 84f);
+        injection.At(1f, 1f, -36f, -304f, 76f, 76f);
         game.healthTxt = CountBubble(injection.Transform, theme);
 
         var grenade = RoundButton(c, "Grenade", "", "G", null, new Color(0.25f, 0.32f, 0.18f, 0.85f));
-        grenade.At(1f, 1f, -36f, -386f, 84f, 84f);
+        grenade.At(1f, 1f, -36f, -386f, 76f, 76f);
         grenade.AddComponent<Kits.TouchControls.VirtualButton>().ButtonName = nameof(Kits.FirstPerson.Input.InputAction.Grenade);
         GrenadeIcon(grenade.Transform);
         game.garnadeTxt = CountBubble(grenade.Transform, theme);
 
         var guns = RoundButton(c, "Gun Panel", "GUNS", "TAB", game.GunSelectionInternal, new Color(0.2f, 0.25f, 0.32f, 0.85f));
-        guns.At(1f, 1f, -36f, -490f, 84f, 84f);
+        guns.At(1f, 1f, -36f, -468f, 76f, 76f);
 
         var pause = RoundButton(c, "Pause", "II", "ESC", game.PauseBtn, new Color(0.12f, 0.14f, 0.16f, 0.85f));
         pause.At(1f, 0f, -28f, 16f, 64f, 64f);

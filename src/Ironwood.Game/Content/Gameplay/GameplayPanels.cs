@@ -80,7 +80,7 @@ internal static class GameplayPanels
         Label(c, "Mission", theme.Title, 22f, Paper, bold: true).At(0.5f, 0f, 0f, 88f, 520f, 30f);
         var reward = Frame(c, "Reward", Hex(0x0B100C, 0.9f), radius: 16f);
         reward.At(0.5f, 0f, 0f, 132f, 300f, 70f);
-        Widgets.Image(reward.Transform, "Coin", MenuArt.Coin).At(0f, 0.5f, 18f, 0f, 48f, 48f);
+        Widgets.Image(reward.Transform, "Coin", MenuArt.Of(c).Coin).At(0f, 0.5f, 18f, 0f, 48f, 48f);
         Label(reward.Transform, "Amount", "+" + GameController.LevelReward, 34f, Gold, TextAnchor.MiddleRight, bold: true).RectOf().Stretch(70f, 0f, 24f, 0f);
         Label(c, "Unlocked", "Next mission unlocked", 18f, Muted).At(0.5f, 0f, 0f, 214f, 500f, 26f);
 
@@ -153,9 +153,9 @@ internal static class GameplayPanels
     {
         var root = Layer(canvas, "Instruction Panel");
         var card = Frame(root.Transform, "Card", radius: 14f);
-        card.At(0.5f, 1f, 0f, -40f, 760f, 170f);
+        card.At(0.5f, 0f, 0f, 104f, 760f, 150f);
         var c = card.Transform;
-        Label(c, "Heading", "MISSION BRIEFING", 16f, theme.Accent, TextAnchor.UpperLeft, bold: true).RectOf().Stretch(24f, 14f, 24f, 130f);
+        Label(c, "Heading", "MISSION BRIEFING", 16f, theme.Accent, TextAnchor.UpperLeft, bold: true).RectOf().Stretch(24f, 14f, 24f, 110f);
         var text = Label(c, "Text", "", 21f, Paper, TextAnchor.UpperLeft);
         text.RectOf().Stretch(24f, 42f, 24f, 16f);
         var typewriter = root.AddComponent<TypewriterEffect>();
@@ -177,7 +177,7 @@ internal static class GameplayPanels
     private static GameObject Introduction(Transform canvas, GameController game, string name, string title, string text)
     {
         var (root, c) = Dialog(canvas, name + " Introduction", 620f, 300f, dim: 0.5f);
-        var art = Widgets.Image(c, "Art", MenuArt.Modes[2]);
+        var art = Widgets.Image(c, "Art", MenuArt.Of(c).Modes[2]);
         art.CornerRadius = 12f;
         art.At(0f, 0.5f, 24f, -20f, 200f, 200f);
         Label(c, "New", "NEW THREAT", 16f, Hex(0xE0583A), TextAnchor.UpperLeft, bold: true).RectOf().Stretch(250f, 30f, 24f, 240f);

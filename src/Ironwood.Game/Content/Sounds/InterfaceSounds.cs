@@ -42,6 +42,20 @@ internal static class InterfaceSounds
         return Dsp.Fade(Dsp.Normalize(s, 0.7f));
     }
 
+    /// <summary>A bomb's timer: two sharp electronic ticks a second, one loop of a second long.</summary>
+    public static float[] BombTick()
+    {
+        var s = Dsp.Buffer(1f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Dsp.SampleRate;
+            var since = t % 0.5f;
+            var hz = t < 0.5f ? 2100.0 : 1800.0;
+            s[i] = Dsp.Square(since * hz, 0.5) * Dsp.Decay(since, 0.03f) * 0.6f;
+        }
+        return Dsp.Normalize(s, 0.7f);
+    }
+
     /// <summary>A soft low thud as a panel settles.</summary>
     public static float[] Settle()
     {

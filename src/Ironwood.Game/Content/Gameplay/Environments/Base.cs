@@ -19,7 +19,7 @@ internal static class Base
         var warning = Dressing.Textured(ProceduralTextures.Stripes(64, new Color(0.9f, 0.7f, 0.1f), new Color(0.12f, 0.12f, 0.12f), 6, diagonal: true), "Hazard", 1f);
         var pipe = Material.Lit(new Color(0.55f, 0.5f, 0.42f), name: "Pipe");
 
-        Dressing.Block(t, "Deck", deck, new Vector3(0f, -0.5f, 0f), new Vector3(HalfSize * 2f + 20f, 1f, HalfSize * 2f + 20f));
+        Dressing.Block(t, "Deck", deck, new Vector3(0f, -0.55f, 0f), new Vector3(HalfSize * 2f + 20f, 1f, HalfSize * 2f + 20f));
         var height = 9f;
         foreach (var (name, centre, size) in new[]
         {

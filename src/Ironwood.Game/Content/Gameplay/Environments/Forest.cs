@@ -20,7 +20,7 @@ internal static class Forest
         var stone = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.4f, 0.4f, 0.38f), new Color(0.55f, 0.54f, 0.5f), seed: 8, cells: 5), "Boulder", 1f);
 
         // A deep slab, so nothing that falls sinks through.
-        Dressing.Block(t, "Ground", grass, new Vector3(0f, -0.5f, 0f), new Vector3(260f, 1f, 260f));
+        Dressing.Block(t, "Ground", grass, new Vector3(0f, -0.55f, 0f), new Vector3(260f, 1f, 260f));
         Dressing.Block(t, "Track North", dirt, new Vector3(0f, 0.01f, 20f), new Vector3(6f, 0.02f, 60f), solid: false);
         Dressing.Block(t, "Track East", dirt, new Vector3(18f, 0.011f, 0f), new Vector3(40f, 0.02f, 5f), solid: false, yaw: 20f);
 

@@ -21,7 +21,7 @@ internal static class Town
         var plaster = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.55f, 0.52f, 0.46f), new Color(0.42f, 0.4f, 0.36f), seed: 2, cells: 5), "Plaster", 2f);
         var soot = Material.Lit(new Color(0.1f, 0.09f, 0.08f), name: "Soot");
 
-        Dressing.Block(t, "Ground", asphalt, new Vector3(0f, -0.5f, 0f), new Vector3(220f, 1f, 220f));
+        Dressing.Block(t, "Ground", asphalt, new Vector3(0f, -0.55f, 0f), new Vector3(220f, 1f, 220f));
         var random = new Random(29);
         var i = 0;
         foreach (var at in Dressing.Ring(random, 22, PlayRadius + 7f, 1.5f))
