@@ -131,7 +131,7 @@ public sealed class ScriptedPlayer
 
         if (Target is not null)
         {
-            var error = Turn(input, look, camera.Position, AimPoint(Target));
+            var error = Turn(input, look, camera.Position, _aim);
             input.SetKey(Key.W, false);
             Fire(input, weapon, error < AimTolerance + 30f / MathF.Max(distance, 1f));
             return;
@@ -152,6 +152,13 @@ public sealed class ScriptedPlayer
             input.SetKey(Key.W, false);
             var aim = Turn(input, look, camera.Position, bomb.Transform.Position + Vector3.UnitY * 0.3f);
             if (aim < 4f) Tap(input, Key.F);
+            return;
+        }
+        // An enemy out of sight: close in, but not into it.
+        if (objective.Position is null && Flat(destination - feet).Length() < 2.5f)
+        {
+            input.SetKey(Key.W, false);
+            Turn(input, look, camera.Position, destination + Vector3.UnitY * 1.4f);
             return;
         }
         var next = NextCorner(engine, feet, destination);
@@ -278,16 +285,24 @@ public sealed class ScriptedPlayer
         foreach (var candidate in _living)
         {
             if (candidate.GameObject.IsDestroyed) continue;
-            var aim = AimPoint(candidate);
-            var d = Vector3.Distance(eye, aim);
-            if (d < distance && Visible(engine, player, eye, aim, candidate))
+            var d = Vector3.Distance(eye, candidate.Position);
+            if (d >= distance) continue;
+            // The chest, or the head over low cover.
+            foreach (var height in AimHeights)
             {
+                var aim = candidate.Position + Vector3.UnitY * height;
+                if (!Visible(engine, player, eye, aim, candidate)) continue;
                 distance = d;
                 best = candidate;
+                _aim = aim;
+                break;
             }
         }
         return best;
     }
+
+    private static readonly float[] AimHeights = [1.2f, 1.62f];
+    private Vector3 _aim;
 
     private Vector3? NearestLiving(Vector3 from)
     {
@@ -303,8 +318,6 @@ public sealed class ScriptedPlayer
         }
         return best;
     }
-
-    private static Vector3 AimPoint(Transform target) => target.Position + Vector3.UnitY * 1.2f;
 
     private static bool Visible(Ironwood.Engine.Engine engine, PlayerController player, Vector3 eye, Vector3 aim, Transform target)
     {
