@@ -22,14 +22,22 @@ internal static class MenuTables
     [
         new(GameModes.forest, "CAMPAIGN", "Operation Ironwood", "Ten missions behind enemy lines in the northern forests. Free the hostages, hold the ridge.",
             CampaignScene, Panels.levelSelection, 0xE8A33A,
-            ["Ridge Line", "Night Patrol", "Hostage Rescue", "Radio Tower", "Defuse the Charge", "River Crossing", "Timber Mill", "Night Raid", "Pine Fortress", "Ironwood Peak"]),
+            Titles(Levels.ForestLevels.Rows)),
         new(GameModes.scifi, "SCI-FI", "Station Zero", "Clear the orbital station deck by deck. Drones, turrets and the squads that built them.",
             ScifiScene, Panels.levelSelectionScifi, 0x45C8F0,
-            ["Rescue the Doctor", "Cargo Deck", "Reactor Ring", "Hydroponics", "Data Core", "Cryo Vault", "Hangar 9", "Command Spine", "Void Walk", "Zero Hour"]),
+            Titles(Levels.ScifiLevels.Rows)),
         new(GameModes.zombie, "ZOMBIE", "Dead Ground", "The dead are walking. Hold the line through ten nights of the outbreak and get the survivors out.",
             ZombieScene, Panels.levelSelectionZombie, 0xE0583A,
-            ["First Dusk", "The Bloater", "Burning Street", "The Runner", "Fog Bank", "The Screamer", "Last Light", "Ghost Town", "Town on Fire", "Last Stand"]),
+            Titles(Levels.ZombieLevels.Rows)),
     ];
+
+    // The tiles are titled as the levels are named.
+    private static string[] Titles(IReadOnlyList<Levels.GameLevel> rows)
+    {
+        var titles = new string[rows.Count];
+        for (var i = 0; i < titles.Length; i++) titles[i] = rows[i].Name;
+        return titles;
+    }
 
     public sealed record Portrait(string Name, int Background, int Skin, int Helmet, int Uniform, int Accent, bool Mask, bool Beard);
 
