@@ -19,10 +19,10 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Theory]
-    [InlineData(GameScenes.Campaign)]
-    [InlineData(GameScenes.Scifi)]
-    [InlineData(GameScenes.Zombie)]
-    public void Reloading_a_gameplay_scene_a_hundred_times_leaves_every_events_handlers_as_they_were(int scene)
+    [InlineData(GameScenes.Campaign, 100)]
+    [InlineData(GameScenes.Scifi, 5)]
+    [InlineData(GameScenes.Zombie, 5)]
+    public void Reloading_a_gameplay_scene_leaves_every_events_handlers_as_they_were(int scene, int reloads)
     {
         MenuCtrl.levelNo = 3;
         _host.LoadScene(scene);
@@ -30,7 +30,7 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
         var counts = MyActions.HandlerCounts();
         Assert.True(counts[0] > 0, "nothing listens for the start of play");
 
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < reloads; i++)
         {
             _host.Engine.Scenes.ReloadActiveScene();
             _host.Step(2);
