@@ -1,6 +1,7 @@
 using Ironwood.Demos.Ads;
 using Ironwood.Demos.Arena;
 using Ironwood.Demos.KitsShowcase;
+using Ironwood.Demos.Range;
 using Ironwood.Demos.Showcase;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
@@ -14,13 +15,16 @@ public static class DemoScenes
     public const int KitsShowcaseIndex = 101;
     public const int AdsShowcaseIndex = 102;
     public const int ArenaIndex = 103;
+    public const int RangeIndex = 104;
 
     /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
     public const string ArenaBotName = "arena-bot";
 
-    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName];
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name];
 
     /// <summary>Registers the named demonstration (any case) and returns its build index, or null if none has that name.</summary>
+    /// <param name="engine">The engine whose build list gets the scene.</param>
+    /// <param name="name">The name given to --scene.</param>
     /// <param name="configDirectory">Where the player's bindings file lives; the default bindings without one.</param>
     public static int? Register(Engine.Engine engine, string name, string? configDirectory = null)
     {
@@ -49,6 +53,10 @@ public static class DemoScenes
                     if (engine.FindObjectOfType<InputControl>() is { } input) input.bindings = bindings;
                 });
                 return ArenaIndex;
+            case RangeScene.Name:
+                var rangeBindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
+                engine.Scenes.Register(RangeIndex, name, scene => RangeScene.Build(scene).FirstPerson.Input.bindings = rangeBindings);
+                return RangeIndex;
             default:
                 return null;
         }

@@ -3,6 +3,11 @@ namespace Ironwood.Engine.Raylib;
 /// <summary>How the desktop window is opened and run.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>The smallest window the interface is laid out for.</summary>
+    public const int MinimumWidth = 800;
+
+    public const int MinimumHeight = 600;
+
     public string Title { get; init; } = "Ironwood";
 
     /// <summary>Window size in screen units (pixels on ordinary displays).</summary>

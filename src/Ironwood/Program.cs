@@ -3,13 +3,18 @@ using Ironwood.Engine.Diagnostics;
 using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
+using Ironwood.Game.Flow;
 using Ironwood.Launch;
 
 namespace Ironwood;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Build(Launch).Parse(args).Invoke();
+    private static int Main(string[] args)
+    {
+        var result = CommandLine.Build(Launch).Parse(args);
+        return result.Errors.Count > 0 ? BadOption.Report(BadOption.Plain(result.Errors)) : result.Invoke();
+    }
 
     private static int Launch(LaunchOptions options)
     {
@@ -22,8 +27,7 @@ internal static class Program
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
         {
-            Console.Error.WriteLine($"Cannot find a place for the profile: {e.Message} Pass --profile DIR.");
-            return 2;
+            return BadOption.Report($"Cannot find a place for the profile: {e.Message} Pass --profile DIR.");
         }
         using var logFile = new FileLogSink(locations.LogFile);
         var log = new Log(new ConsoleLogSink(), logFile);
@@ -39,16 +43,14 @@ internal static class Program
         GameScenes.Register(engine.Scenes);
         if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))
         {
-            Console.Error.WriteLine($"Unknown menu panel '{panel}'; known panels: {string.Join(", ", MenuScene.PanelNames)}.");
-            return 2;
+            return BadOption.Report($"Unknown menu panel '{panel}'; known panels: {string.Join(", ", MenuScene.PanelNames)}.");
         }
-        var first = 0;
+        var first = SceneIndices.Splash;
         if (options.Scene is { } name)
         {
             if ((NamedScenes.FindInBuildList(engine, name) ?? NamedScenes.Register(engine, name, locations.ConfigDirectory)) is not { } index)
             {
-                Console.Error.WriteLine($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.AllNames(engine))}.");
-                return 2;
+                return BadOption.Report($"Unknown scene '{name}'; known scenes: {string.Join(", ", NamedScenes.AllNames(engine))}.");
             }
             first = index;
         }

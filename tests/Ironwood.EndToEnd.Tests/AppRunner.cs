@@ -39,7 +39,8 @@ public static class AppRunner
     }
 
     /// <summary>Runs the game on a virtual screen of its own of the given size, with extra Xvfb arguments if any.</summary>
-    public static Result RunOnVirtualScreen(string screen, IEnumerable<string> args, string extraServerArgs = "", string? profile = null)
+    public static Result RunOnVirtualScreen(string screen, IEnumerable<string> args, string extraServerArgs = "", string? profile = null,
+        IReadOnlyDictionary<string, string?>? extraEnvironment = null)
     {
         using var display = VirtualScreen.Start(screen, extraServerArgs);
         var all = new List<string> { GameAssembly };
@@ -50,16 +51,17 @@ public static class AppRunner
             ["XAUTHORITY"] = display.Authority.Path,
             ["WAYLAND_DISPLAY"] = null,
         };
+        foreach (var (key, value) in extraEnvironment ?? new Dictionary<string, string?>()) environment[key] = value;
         var result = Run("dotnet", all, environment, profile);
         return result with { Screen = $"{display.Display}:\n{display.Log}" };
     }
 
     /// <summary>Runs the game directly, with environment variables set or removed (null value).</summary>
-    public static Result RunDirect(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    public static Result RunDirect(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? profile = null)
     {
         var all = new List<string> { GameAssembly };
         all.AddRange(args);
-        return Run("dotnet", all, environment, profile: null);
+        return Run("dotnet", all, environment, profile);
     }
 
     // Every run gets a scratch directory of its own, removed afterwards: the profile (unless the test passes one

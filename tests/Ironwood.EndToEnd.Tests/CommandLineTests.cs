@@ -4,22 +4,41 @@ namespace Ironwood.EndToEnd.Tests;
 public sealed class CommandLineTests
 {
     [Theory]
-    [InlineData("--frames", "abc", "--frames")]
-    [InlineData("--frames", "-1", "--frames must be 0 or more")]
-    [InlineData("--width", "10", "--width must be between")]
-    [InlineData("--ad-fill-rate", "2", "--ad-fill-rate must be between 0 and 1")]
-    [InlineData("--fixed-step", "x", "--fixed-step")]
-    [InlineData("--no-such-option", "1", "--no-such-option")]
-    [InlineData("--level", "3", "--level needs --scene campaign, scifi or zombie")]
-    [InlineData("--level", "10", "--level must be from 0 to 9")]
-    [InlineData("--level", "-1", "--level must be from 0 to 9")]
-    public void A_bad_option_prints_usage_and_a_clear_message(string option, string value, string expected)
+    [InlineData("--headless --frames abc", "--frames needs a whole number, not 'abc'.")]
+    [InlineData("--headless --frames -1", "--frames must be 0 or more.")]
+    [InlineData("--headless --frames 1 --seed abc", "--seed needs a whole number, not 'abc'.")]
+    [InlineData("--headless --frames 1 --fixed-step x", "--fixed-step needs a number, not 'x'.")]
+    [InlineData("--headless --frames 1 --width 799", "--width must be from 800 to 16384.")]
+    [InlineData("--headless --frames 1 --height 599", "--height must be from 600 to 16384.")]
+    [InlineData("--headless --frames 1 --ad-fill-rate 2", "--ad-fill-rate must be between 0 and 1.")]
+    [InlineData("--headless --frames 1 --no-such-option", "'--no-such-option' is not an option of Ironwood.")]
+    [InlineData("--headless --frames 1 --scene nowhere", "Unknown scene 'nowhere'")]
+    [InlineData("--headless --frames 1 --menu-panel nowhere", "Unknown menu panel 'nowhere'")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless --frames 1 --level 3", "--level needs --scene campaign, scifi or zombie.")]
+    [InlineData("--headless --frames 1 --scene menu --level 2", "--level needs --scene campaign, scifi or zombie.")]
+    [InlineData("--headless --frames 1 --scene zombie --level 10", "--level must be from 0 to 9.")]
+    [InlineData("--headless --frames 1 --scene campaign --level -1", "--level must be from 0 to 9.")]
+    [InlineData("--at-frame 3", "--at-frame needs --screenshot FILE.")]
+    [InlineData("--screenshot shot.txt", "give it a file name ending in .png.")]
+    [InlineData("--screenshot /no/such/folder/shot.png", "--screenshot names a folder that does not exist.")]
+    public void Every_bad_option_gets_a_plain_sentence_the_usage_and_exit_code_2(string commandLine, string expected)
     {
-        var run = AppRunner.RunDirect(["--headless", option, value], new Dictionary<string, string?>());
-        Assert.True(run.ExitCode != 0, run.ToString());
-        Assert.Contains(expected, run.Error);
+        AssertBadOption(AppRunner.RunDirect(commandLine.Split(' '), new Dictionary<string, string?>()), expected);
+    }
+
+    [Fact]
+    public void An_empty_profile_directory_is_a_bad_option() =>
+        AssertBadOption(AppRunner.RunDirect(["--headless", "--frames", "1"], new Dictionary<string, string?>(), profile: ""),
+            "--profile needs the name of a directory.");
+
+    private static void AssertBadOption(AppRunner.Result run, string expected)
+    {
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(expected, run.Error.Split('\n')[0]);
         Assert.Contains("Usage:", run.Output);
-        Assert.DoesNotContain("Unhandled exception", run.Error);
+        Assert.DoesNotContain("System.", run.Error);
+        Assert.DoesNotContain("Parameter '", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
     }
 
@@ -38,11 +57,9 @@ public sealed class CommandLineTests
     [InlineData("MENU", 0)]
     [InlineData("GunSelection", 0)]
     [InlineData("ARENA", 0)]
-    [InlineData("nowhere", 2)]
     public void Scene_names_are_matched_without_regard_to_case(string scene, int exitCode)
     {
         var run = AppRunner.RunDirect(["--headless", "--frames", "2", "--scene", scene], new Dictionary<string, string?>());
         Assert.True(run.ExitCode == exitCode, run.ToString());
-        if (exitCode != 0) Assert.Contains($"Unknown scene '{scene}'", run.Error);
     }
 }

@@ -6,11 +6,15 @@ namespace Ironwood.EndToEnd.Tests;
 /// <summary>A PNG read into memory (raylib's image loader needs no window), with a few measurements.</summary>
 public sealed unsafe class Screenshot
 {
+    // Tests read their pictures side by side; raylib's image loader keeps global state, so one load at a time.
+    private static readonly Lock Loading = new();
+
     private readonly Color[] _pixels;
 
     public Screenshot(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
+        using var loading = Loading.EnterScope();
         var image = Raylib.LoadImage(path);
         Assert.True(image.Width > 0, $"{path} is not a readable image");
         try

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ironwood.Engine;
+using Ironwood.Demos;
 using Ironwood.Demos.Showcase;
+using Ironwood.Engine;
 using Ironwood.Engine.Rendering;
 
 namespace Ironwood.EndToEnd.Tests;
@@ -11,8 +12,7 @@ public sealed class ShowcaseControlTests
     private static (HeadlessHost Host, object? Unused, ShowcaseState State) Start()
     {
         var host = new HeadlessHost();
-        host.Engine.Scenes.Register(100, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
-        host.LoadScene(100);
+        host.LoadScene(DemoScenes.Register(host.Engine, ShowcaseScene.Name)!.Value);
         host.Step();
         return (host, null, host.Engine.FindObjectOfType<ShowcaseState>()!);
     }

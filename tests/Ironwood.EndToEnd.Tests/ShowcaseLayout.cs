@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ironwood.Engine;
+using Ironwood.Demos;
 using Ironwood.Demos.Showcase;
+using Ironwood.Engine;
 using Ironwood.Engine.Rendering;
 
 namespace Ironwood.EndToEnd.Tests;
@@ -17,8 +18,7 @@ public sealed class ShowcaseLayout
     public ShowcaseLayout(int frame, int width, int height)
     {
         _host = new HeadlessHost();
-        _host.Engine.Scenes.Register(100, ShowcaseScene.Name, static scene => ShowcaseScene.Build(scene));
-        _host.LoadScene(100);
+        _host.LoadScene(DemoScenes.Register(_host.Engine, ShowcaseScene.Name)!.Value);
         _host.Step(frame - 1);
         RenderWorld.Of(_host.Engine).ScreenSize = new Vector2(width, height);
         _camera = RenderWorld.Of(_host.Engine).MainCamera!;

@@ -19,6 +19,19 @@ public sealed class StartupFailureTests
         AssertOneSentence(run, "OpenGL 3.3");
     }
 
+    [WindowFact]
+    public void A_driver_without_a_direct_OpenGL_3_3_context_ends_with_one_sentence_not_a_crash()
+    {
+        (string Variable, string Value)[] drivers =
+            [("MESA_GL_VERSION_OVERRIDE", "3.0"), ("MESA_GL_VERSION_OVERRIDE", "2.1"), ("LIBGL_ALWAYS_INDIRECT", "1")];
+        foreach (var (variable, value) in drivers)
+        {
+            var run = AppRunner.RunOnVirtualScreen("640x480x24", ["--frames", "3"],
+                extraEnvironment: new Dictionary<string, string?> { [variable] = value });
+            AssertOneSentence(run, "OpenGL 3.3");
+        }
+    }
+
     [Fact]
     public void An_unreachable_display_is_named()
     {

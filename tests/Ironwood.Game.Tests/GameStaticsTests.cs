@@ -21,7 +21,7 @@ public sealed class GameStaticsTests : GameStaticsTest
             GameStatics.Reset();
             for (var i = 0; i < fields.Length; i++)
             {
-                if (!Equals(start[i], fields[i].GetValue(null))) missed.Add($"{fields[i].DeclaringType!.FullName}.{fields[i].Name}");
+                if (!BackToStart(start[i], fields[i].GetValue(null))) missed.Add($"{fields[i].DeclaringType!.FullName}.{fields[i].Name}");
             }
         }
         finally
@@ -58,6 +58,10 @@ public sealed class GameStaticsTests : GameStaticsTest
 
         return false;
     }
+
+    // A reset may put a fresh object where the start held one; values and strings must be equal again.
+    private static bool BackToStart(object? start, object? now) =>
+        start is null || start is string || start.GetType().IsValueType ? Equals(start, now) : now is not null && now.GetType() == start.GetType();
 
     /// <summary>A value of the field's type other than <paramref name="current"/>.</summary>
     private static object? Changed(FieldInfo field, object? current)

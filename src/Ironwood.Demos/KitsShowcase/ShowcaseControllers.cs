@@ -37,13 +37,13 @@ public static class ShowcaseControllers
             .LocalEulerAngles(t => new Vector3(swing * MathF.Sin(t * MathF.Tau), 0f, 0f), "Body/ArmR")
             .LocalEulerAngles(t => new Vector3(-swing * MathF.Sin(t * MathF.Tau), 0f, 0f), "Body/ArmL");
 
+    /// <summary>The panel's anchored x at rest (16 units in from the right edge).</summary>
+    public const float RestX = -16f;
+
     /// <summary>
     /// A menu panel: it rests in "Shown" until the trigger "Out", then slides right and fades; the end of the
     /// out animation calls <paramref name="onOutEnd"/> with the panel's object (the hand-over to the next panel).
     /// </summary>
-    /// <summary>The panel's anchored x at rest (16 units in from the right edge).</summary>
-    public const float RestX = -16f;
-
     public static AnimatorController Panel(Action<GameObject> onOutEnd, Action<GameObject> onOutStart)
     {
         var controller = new AnimatorController("Panel").AddTrigger("Out");

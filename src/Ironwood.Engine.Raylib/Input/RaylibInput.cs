@@ -26,6 +26,9 @@ internal sealed class RaylibInput
         (EngineGamepadAxis.LeftTrigger, RlGamepadAxis.LeftTrigger), (EngineGamepadAxis.RightTrigger, RlGamepadAxis.RightTrigger),
     ];
 
+    private readonly InputEventQueue _events = new();
+    private bool _hookTried;
+    private bool _hooked;
     private bool _captured;
     // The first frame reports the jump from wherever the pointer was before the window had it.
     private bool _skipDelta = true;
@@ -35,10 +38,24 @@ internal sealed class RaylibInput
 
     public void Poll(InputState input, bool focused)
     {
+        if (!_hookTried)
+        {
+            _hookTried = true;
+            _hooked = GlfwEventHook.TryInstall(_events);
+        }
+
         ApplyCapture(input.PointerCaptured && focused);
         if (!focused)
         {
+            _events.Clear();
             return;
+        }
+
+        // Every change since the last frame in order, then the state as it stands (which also covers a full queue).
+        _events.Drain(input);
+        if (!_hooked)
+        {
+            AddTapsFromKeyQueue(input);
         }
 
         var keys = KeyMap.Keys;
@@ -60,6 +77,21 @@ internal sealed class RaylibInput
 
         PollMouse(input);
         PollGamepad(input);
+    }
+
+    /// <summary>Without the event hook raylib still queues key presses: a key pressed and already up again was a tap.</summary>
+    private void AddTapsFromKeyQueue(InputState input)
+    {
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code > 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (!Raylib_cs.Raylib.IsKeyDown((KeyboardKey)code))
+            {
+                _events.AddKey(code, true);
+                _events.AddKey(code, false);
+            }
+        }
+
+        _events.Drain(input);
     }
 
     private void PollMouse(InputState input)

@@ -38,7 +38,7 @@ internal sealed class DesktopWindow
 
         Raylib_cs.Raylib.SetConfigFlags(flags);
         RaylibLog.Hold();
-        Raylib_cs.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        Raylib_cs.Raylib.InitWindow(Math.Max(DesktopOptions.MinimumWidth, options.Width), Math.Max(DesktopOptions.MinimumHeight, options.Height), options.Title);
         var ready = Raylib_cs.Raylib.IsWindowReady();
         RaylibLog.Release(write: ready);
         if (!ready)
@@ -46,7 +46,8 @@ internal sealed class DesktopWindow
             return DisplayCheck.NoGlContext;
         }
 
-        Raylib_cs.Raylib.SetWindowMinSize(320, 240);
+        // The interface is laid out for 800x600 and up.
+        Raylib_cs.Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
         // Escape belongs to the game (pause menus), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)

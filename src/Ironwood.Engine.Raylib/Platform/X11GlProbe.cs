@@ -56,6 +56,7 @@ internal static partial class X11GlProbe
             problem = glXQueryExtension(connection, out _, out _) != 0
                 && glXQueryVersion(connection, out var major, out var minor) != 0
                 && (major > 1 || (major == 1 && minor >= 3))
+                && CanCreateCoreContext(connection)
                 ? null
                 : DisplayCheck.NoGlContext;
         }
@@ -75,6 +76,79 @@ internal static partial class X11GlProbe
 
         return problem;
     }
+
+    private const int GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDoubleBuffer = 5;
+    private const int ContextMajor = 0x2091, ContextMinor = 0x2092, ContextProfile = 0x9126, CoreProfile = 1;
+
+    private static int s_xErrors;
+
+    /// <summary>
+    /// Creates (and drops) the direct OpenGL 3.3 core context the window will ask for: a driver limited to an older
+    /// version, or indirect rendering, is refused here, where raylib would crash on it.
+    /// </summary>
+    private static unsafe bool CanCreateCoreContext(IntPtr display)
+    {
+        int[] frameAttributes = [GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0];
+        var configs = glXChooseFBConfig(display, XDefaultScreen(display), frameAttributes, out var count);
+        if (configs == IntPtr.Zero || count == 0)
+        {
+            return false;
+        }
+
+        var create = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)glXGetProcAddressARB("glXCreateContextAttribsARB");
+        var ok = false;
+        if (create != null)
+        {
+            // A refused context is reported as an X error, which by default ends the process.
+            s_xErrors = 0;
+            var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&CountXError);
+            int* attributes = stackalloc int[] { ContextMajor, 3, ContextMinor, 3, ContextProfile, CoreProfile, 0 };
+            var context = create(display, *(IntPtr*)configs, IntPtr.Zero, 1, attributes);
+            _ = XSync(display, 0);
+            if (context != IntPtr.Zero)
+            {
+                ok = s_xErrors == 0 && glXIsDirect(display, context) != 0;
+                glXDestroyContext(display, context);
+                _ = XSync(display, 0);
+            }
+
+            _ = XSetErrorHandler(previous);
+        }
+
+        _ = XFree(configs);
+        return ok;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int CountXError(IntPtr display, IntPtr errorEvent)
+    {
+        s_xErrors++;
+        return 0;
+    }
+
+    [LibraryImport(X11)]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XSetErrorHandler(IntPtr handler);
+
+    [LibraryImport(Gl)]
+    private static partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
+
+    [LibraryImport(Gl, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr glXGetProcAddressARB(string name);
+
+    [LibraryImport(Gl)]
+    private static partial int glXIsDirect(IntPtr display, IntPtr context);
+
+    [LibraryImport(Gl)]
+    private static partial void glXDestroyContext(IntPtr display, IntPtr context);
 
     [LibraryImport(X11)]
     private static partial IntPtr XOpenDisplay(IntPtr name);

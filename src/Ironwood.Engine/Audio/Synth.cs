@@ -26,7 +26,8 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 
 /// <summary>
 /// Builds sounds from code so that content needs no sound files: tones, sweeps, noise, plucked strings,
-/// envelopes, filters and mixing. Buffers are mono float samples at <see cref="DefaultSampleRate"/>.
+/// envelopes, filters and mixing, and the per-sample pieces (waveforms, gains) for sounds written sample by
+/// sample. Buffers are mono float samples in -1..1 at <see cref="DefaultSampleRate"/>.
 /// </summary>
 public static class Synth
 {
@@ -157,6 +158,33 @@ public static class Synth
         return result;
     }
 
+    /// <summary>
+    /// Scales a buffer in place so its loudest sample reaches <paramref name="peak"/>, then bends it through a
+    /// soft clip that keeps full scale at full scale (loud parts come out a little fuller, never past 1); returns it.
+    /// </summary>
+    public static float[] NormalizeSoft(float[] samples, float peak = 0.9f)
+    {
+        var max = 0f;
+        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
+        if (max <= 1e-6f) return samples;
+        var gain = peak / max;
+        for (var i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(samples[i] * gain * 1.1f) / MathF.Tanh(1.1f);
+        return samples;
+    }
+
+    /// <summary>Short linear fades at both ends in place, so a clip starts and stops without a click; returns it.</summary>
+    public static float[] Fade(float[] samples, float seconds = 0.004f)
+    {
+        var n = Math.Min(FrameCount(seconds), samples.Length / 2);
+        for (var i = 0; i < n; i++)
+        {
+            var g = i / (float)n;
+            samples[i] *= g;
+            samples[^(i + 1)] *= g;
+        }
+        return samples;
+    }
+
     /// <summary>Scales a buffer in place so its loudest sample reaches <paramref name="peak"/>; returns it.</summary>
     public static float[] Normalize(float[] samples, float peak = 0.9f)
     {
@@ -167,6 +195,46 @@ public static class Synth
 
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static float NoteFrequency(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+
+    /// <summary>Frequency of a MIDI note number (69 is A4, 440 Hz; fractions bend the pitch).</summary>
+    public static float MidiNoteFrequency(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
+
+    // ---- Per-sample pieces: a phase counts cycles, so 1.5 is half way through the second ----
+
+    public static float Sine(double phase) => (float)Math.Sin(phase * 2.0 * Math.PI);
+
+    public static float Triangle(double phase)
+    {
+        var p = phase - Math.Floor(phase);
+        return (float)(p < 0.5 ? 4.0 * p - 1.0 : 3.0 - 4.0 * p);
+    }
+
+    public static float Saw(double phase)
+    {
+        var p = phase - Math.Floor(phase);
+        return (float)(2.0 * p - 1.0);
+    }
+
+    /// <summary>High for the first <paramref name="duty"/> of each cycle, low for the rest.</summary>
+    public static float Square(double phase, double duty = 0.5)
+    {
+        var p = phase - Math.Floor(phase);
+        return p < duty ? 1f : -1f;
+    }
+
+    /// <summary>Gain of an exponential decay, down to about 0.1 % after <paramref name="length"/> seconds.</summary>
+    public static float Decay(float t, float length) => length <= 0f ? 0f : MathF.Exp(-6.9f * t / length);
+
+    /// <summary>Gain at <paramref name="t"/> seconds of a linear attack, a hold at full level and a linear release; 0 outside.</summary>
+    public static float AttackHoldRelease(float t, float attack, float hold, float release)
+    {
+        if (t < 0f) return 0f;
+        if (t < attack) return t / attack;
+        t -= attack;
+        if (t < hold) return 1f;
+        t -= hold;
+        return t < release ? 1f - t / release : 0f;
+    }
 
     /// <summary>Wraps a buffer as a clip.</summary>
     public static AudioClip ToClip(this float[] samples, string name) => new(name, samples);
@@ -179,15 +247,11 @@ public static class Synth
         return x / (x + 1f);
     }
 
-    private static float Oscillate(Waveform wave, double phase)
+    private static float Oscillate(Waveform wave, double phase) => wave switch
     {
-        var p = (float)phase;
-        return wave switch
-        {
-            Waveform.Square => p < 0.5f ? 1f : -1f,
-            Waveform.Triangle => p < 0.5f ? (4f * p) - 1f : 3f - (4f * p),
-            Waveform.Sawtooth => (2f * p) - 1f,
-            _ => MathF.Sin(2f * MathF.PI * p),
-        };
-    }
+        Waveform.Square => Square(phase),
+        Waveform.Triangle => Triangle(phase),
+        Waveform.Sawtooth => Saw(phase),
+        _ => Sine(phase),
+    };
 }

@@ -96,6 +96,9 @@ public sealed class Engine
     /// <summary>Number of routines started and not yet finished (for diagnostics and benchmarks).</summary>
     public int RunningRoutineCount => Routines.Count;
 
+    /// <summary>Destroys asked for with a delay and not yet due.</summary>
+    internal int PendingTimedDestroyCount => _timedDestroys.Count;
+
     // ---- The frame ----
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>

@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
+    private readonly int[] _keyPresses = new int[KeyCount];
     private readonly bool[] _mouseHeld = new bool[MouseButton.Count];
     private readonly bool[] _mouseDown = new bool[MouseButton.Count];
     private readonly bool[] _mouseUp = new bool[MouseButton.Count];
@@ -77,6 +78,9 @@ public sealed class InputState
     public bool GetKey(Key key) => _keyHeld[(int)key];
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
     public bool GetKeyUp(Key key) => _keyUp[(int)key];
+
+    /// <summary>How many times the key went down this frame: quick taps between two frames each count.</summary>
+    public int GetKeyPressCount(Key key) => _keyPresses[(int)key];
 
     /// <summary>Mouse buttons by number (see <see cref="MouseButton"/>); numbers out of range read as not pressed.</summary>
     public bool GetMouseButton(int button) => (uint)button < MouseButton.Count && _mouseHeld[button];
@@ -143,7 +147,7 @@ public sealed class InputState
         var i = (int)key;
         if (key == Key.None || _keyHeld[i] == held) return;
         _keyHeld[i] = held;
-        if (held) { _keyDown[i] = true; AnyKeyDown = true; }
+        if (held) { _keyDown[i] = true; _keyPresses[i]++; AnyKeyDown = true; }
         else _keyUp[i] = true;
         foreach (var button in _buttons.Values) button.OnKey(key, held);
     }
@@ -205,6 +209,7 @@ public sealed class InputState
     {
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
+        Array.Clear(_keyPresses);
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
         Array.Clear(_padDown);

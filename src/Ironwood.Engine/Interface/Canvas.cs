@@ -10,6 +10,12 @@ public enum CanvasScaleMode
 
     /// <summary>Units are those of <see cref="Canvas.ReferenceResolution"/>, scaled to the window.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// The whole reference resolution fits in the window whatever its shape: the canvas is at least that size in
+    /// both directions and grows along the longer side, so a layout made for it neither overlaps nor clips.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -53,6 +59,7 @@ public sealed class Canvas : Component
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0f ? ScaleFactor : 1f;
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
         // Blend in log space so that halving one side and doubling the other cancels out.
         var w = MathF.Log2(screen.X / ReferenceResolution.X);
         var h = MathF.Log2(screen.Y / ReferenceResolution.Y);

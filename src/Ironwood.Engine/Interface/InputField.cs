@@ -210,11 +210,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusHandler
 
         foreach (var key in RepeatingKeys)
         {
-            if (input.GetKeyDown(key))
+            var presses = input.GetKeyPressCount(key);
+            if (presses > 0)
             {
                 _repeatKey = key;
                 _repeatAt = Time.UnscaledTime + RepeatDelay;
-                EditKey(key, shift, ctrl);
+                for (var n = 0; n < presses; n++) EditKey(key, shift, ctrl);
             }
         }
         if (_repeatKey != Key.None)

@@ -13,7 +13,7 @@ public sealed class NavigationSystem : IEngineSystem
     private readonly List<NavMeshAgent> _agents = new();
     private Scene? _mapScene;
 
-    /// <summary>Creates the system for <paramref name="engine"/>; use <see cref="For"/> to share one per engine.</summary>
+    /// <summary>Creates the system for <paramref name="engine"/>; use <see cref="Of"/> to share one per engine.</summary>
     public NavigationSystem(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

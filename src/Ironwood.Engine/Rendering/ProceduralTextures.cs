@@ -5,6 +5,9 @@ public static class ProceduralTextures
 {
     /// <summary>Fractal value noise blending two colours.</summary>
     /// <param name="size">Width and height in pixels.</param>
+    /// <param name="a">The colour where the noise is low.</param>
+    /// <param name="b">The colour where the noise is high.</param>
+    /// <param name="seed">Picks the pattern; the same seed paints the same texture.</param>
     /// <param name="cells">Noise cells across the texture at the coarsest octave.</param>
     /// <param name="octaves">Finer layers added on top, each twice as fine and half as strong.</param>
     public static Texture Noise(int size, Color a, Color b, int seed = 0, int cells = 8, int octaves = 4)

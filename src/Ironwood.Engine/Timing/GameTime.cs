@@ -91,7 +91,8 @@ public sealed class GameTime
     internal bool TryTakeFixedStep()
     {
         var step = FixedDeltaTime;
-        if (step <= 0f || _fixedAccumulator + 1e-7 < step) return false;
+        // Written so that a NaN step, like a zero or negative one, takes no step instead of looping for ever.
+        if (!(step > 0f) || _fixedAccumulator + 1e-7 < step) return false;
         _fixedAccumulator -= step;
         _fixedTime += step;
         return true;

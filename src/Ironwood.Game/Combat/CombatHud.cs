@@ -5,6 +5,8 @@ using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
+using Ironwood.Kits.Hud;
+using Ironwood.Kits.Layout;
 using Ironwood.Kits.Weapons;
 
 namespace Ironwood.Game.Combat;
@@ -23,7 +25,6 @@ public sealed class CombatHud : Component
     /// <summary>Seconds the hit marker stays up after a hit.</summary>
     public const float HitMarkerTime = 0.2f;
 
-    private static readonly Color Ink = Color.FromBytes(240, 248, 240, 235);
     private static readonly Color Shade = Color.FromBytes(0, 0, 0, 150);
     private static readonly Color Healthy = Color.FromBytes(80, 205, 95, 235);
     private static readonly Color Hurt = Color.FromBytes(225, 60, 50, 235);
@@ -38,18 +39,16 @@ public sealed class CombatHud : Component
     public float lastHitTime = -16f;
     public bool lastHitWasHead;
 
-    private readonly RectTransform[] _arms = new RectTransform[4];
     private readonly RectTransform[] _marks = new RectTransform[4];
     private readonly Image[] _markImages = new Image[4];
-    private readonly string[] _numbers = new string[1000];
-    private GameObject _crosshair = null!;
+    private readonly NumberLabels _numbers = new();
+    private HudCrosshair _crosshair = null!;
     private GameObject _marker = null!;
     private Image _flash = null!;
     private Image _healthFill = null!;
     private Text _weaponName = null!;
     private Text _clip = null!;
     private Text _reserve = null!;
-    private float _gap = -1f;
     private WeaponBehaviour? _shownWeapon;
     private int _shownClip = -1, _shownReserve = -1;
     private readonly Action<WeaponBehaviour, ShotHit> _onImpact;
@@ -60,6 +59,7 @@ public sealed class CombatHud : Component
     public static CombatHud Build(Ironwood.Engine.Engine engine, PlayerController player, PlayerWeapons weapons, RaycastFromCamera aim)
     {
         var canvas = Widgets.Canvas(engine, "Combat HUD", SortOrder);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var hud = canvas.GameObject.AddComponent<CombatHud>();
         hud.player = player;
         hud.weapons = weapons;
@@ -70,27 +70,15 @@ public sealed class CombatHud : Component
 
     private void Layout(Transform root)
     {
-        _flash = Box(root, "Hurt Flash", Color.Clear, Vector2.Zero);
-        _flash.RectOf().Stretch();
+        _flash = HudLook.Cover(root, "Hurt Flash", Color.Clear);
 
-        // Cross-hair: four arms around a dot. Hit marker: four diagonal ticks.
-        var cross = Widgets.Rect(root, "Cross-hair");
-        cross.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        _crosshair = cross.GameObject;
-        for (var i = 0; i < 4; i++)
-        {
-            var size = i < 2 ? new Vector2(10f, 2f) : new Vector2(2f, 10f);
-            Box(cross.Transform, "Arm Shadow", Shade, size + new Vector2(2f, 2f));
-            _arms[i] = Box(cross.Transform, "Arm", Ink, size).RectOf();
-        }
-        Box(cross.Transform, "Dot", Ink, new Vector2(3f, 3f)).CornerRadius = 1.5f;
-
-        var marker = Widgets.Rect(root, "Hit Marker");
-        marker.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // Cross-hair: four bars around a dot. Hit marker: four diagonal ticks.
+        _crosshair = new HudCrosshair(root);
+        var marker = UiLayout.Centred(root, "Hit Marker", Vector2.Zero, Vector2.Zero);
         _marker = marker.GameObject;
         for (var i = 0; i < 4; i++)
         {
-            var tick = Box(marker.Transform, "Tick", Color.White, new Vector2(11f, 2.5f));
+            var tick = HudLook.Box(marker.Transform, "Tick", Color.White, new Vector2(11f, 2.5f));
             var rect = tick.RectOf();
             var diagonal = new Vector2(i % 2 == 0 ? 1f : -1f, i < 2 ? 1f : -1f);
             rect.AnchoredPosition = diagonal * 12f;
@@ -101,7 +89,7 @@ public sealed class CombatHud : Component
         _marker.SetActive(false);
 
         // Health, bottom left.
-        var back = Box(root, "Health Bar", Shade, new Vector2(300f, 26f));
+        var back = HudLook.Box(root, "Health Bar", Shade, new Vector2(300f, 26f));
         back.CornerRadius = 5f;
         back.RectOf().Place(new Vector2(0f, 1f), new Vector2(28f, -34f), new Vector2(300f, 26f));
         back.RectOf().Pivot = new Vector2(0f, 1f);
@@ -123,12 +111,16 @@ public sealed class CombatHud : Component
         _reserve = Label(root, "Reserve", "", 24f, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-30f, -32f), 80f);
 
         // Automatic fire: the button, and the lamp that shows it is on.
-        var button = Widgets.Button(root, "Auto Shoot", "AUTO FIRE  [Y]", () => aim?.AutoShoot());
-        button.RectOf().Place(new Vector2(1f, 0.5f), new Vector2(-110f, 80f), new Vector2(190f, 46f));
+        var button = Widgets.Button(root, "Auto Shoot", "AUTO FIRE [Y]", () => aim?.AutoShoot());
+        button.RectOf().Place(new Vector2(1f, 1f), new Vector2(-124f, -150f), new Vector2(196f, 42f));
         button.GetComponent<Image>()!.Color = Color.FromBytes(20, 26, 22, 170);
-        var lamp = Box(button.Transform, "Enable Shoot", Lamp, new Vector2(12f, 12f));
-        lamp.CornerRadius = 6f;
-        lamp.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(12f, 12f));
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.FontSize = 18f;
+        caption.Alignment = TextAnchor.MiddleCenter;
+        caption.RectOf().Stretch(40f, 4f, 10f, 4f);
+        var lamp = HudLook.Box(button.Transform, "Enable Shoot", Lamp, new Vector2(14f, 14f));
+        lamp.CornerRadius = 7f;
+        lamp.RectOf().Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(14f, 14f));
         if (aim is not null) aim.enableShoot = lamp.GameObject;
     }
 
@@ -167,16 +159,8 @@ public sealed class CombatHud : Component
         var thirdPerson = weapons?.CameraControlComponent is { thirdPersonActive: true };
 
         var showCross = player.crosshairEnabled && !player.dead && (!aiming || thirdPerson);
-        if (_crosshair.ActiveSelf != showCross) _crosshair.SetActive(showCross);
-        var gap = 4f + (weapon is null ? 1f : weapon.hipSpread + weapon.currentSpread) * 4f;
-        if (gap != _gap)
-        {
-            _gap = gap;
-            _arms[0].AnchoredPosition = new Vector2(gap + 5f, 0f);
-            _arms[1].AnchoredPosition = new Vector2(-gap - 5f, 0f);
-            _arms[2].AnchoredPosition = new Vector2(0f, gap + 5f);
-            _arms[3].AnchoredPosition = new Vector2(0f, -gap - 5f);
-        }
+        _crosshair.Show(showCross);
+        _crosshair.SetGap(4f + (weapon is null ? 1f : weapon.hipSpread + weapon.currentSpread) * 4f);
 
         // The marker pops out and fades.
         var since = Time.Time - lastHitTime;
@@ -213,41 +197,20 @@ public sealed class CombatHud : Component
         if (clip != _shownClip)
         {
             _shownClip = clip;
-            _clip.Value = clip < 0 ? "" : Number(clip);
+            _clip.Value = clip < 0 ? "" : _numbers[clip];
             _clip.Color = gun && clip * 4 <= weapon!.bulletsPerClip ? Hurt : Color.White;
         }
         if (reserve != _shownReserve)
         {
             _shownReserve = reserve;
-            _reserve.Value = reserve < 0 ? "" : Number(reserve);
+            _reserve.Value = reserve < 0 ? "" : _numbers[reserve];
         }
-    }
-
-    private string Number(int value)
-    {
-        if ((uint)value >= (uint)_numbers.Length) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return _numbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static Image Box(Transform parent, string name, Color color, Vector2 size)
-    {
-        var image = Widgets.Image(parent, name, color: color);
-        image.RaycastTarget = false;
-        image.RectOf().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        return image;
     }
 
     private static Text Label(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 pivot, Vector2 position, float width)
     {
-        var text = Widgets.Label(parent, name, value, size, Color.White, pivot.X > 0.75f ? TextAnchor.UpperRight : TextAnchor.UpperLeft);
-        text.Wrap = false;
-        text.ShadowOffset = Vector2.One;
-        text.ShadowColor = Shade;
-        var rect = text.RectOf();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(width, size * 1.3f);
+        var text = HudLook.Label(parent, name, size, Color.White, anchor, pivot, position, width);
+        text.Value = value;
         return text;
     }
 }

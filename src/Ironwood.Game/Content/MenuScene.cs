@@ -5,10 +5,9 @@ using Ironwood.Game.Flow;
 
 namespace Ironwood.Game.Content;
 
-/// <summary>Scene 1: the main menu over its field-camp backdrop.</summary>
+/// <summary>The main menu over its field-camp backdrop.</summary>
 public static class MenuScene
 {
-    public const int Index = 1;
     public const string Name = "Menu";
 
     /// <summary>The panel the menu opens on; the main menu unless a start option asks for another.</summary>
@@ -36,6 +35,7 @@ public static class MenuScene
         InterfaceAudio.Create(scene);
 
         var canvas = Widgets.Canvas(scene.Engine, "Menu Canvas");
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Of(canvas.Transform).Vignette);
         shade.RectOf().Stretch();
         shade.RaycastTarget = false;

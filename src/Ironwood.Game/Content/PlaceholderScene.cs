@@ -2,6 +2,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content;
@@ -19,6 +20,7 @@ public static class PlaceholderScene
         MenuBackdrop.Build(scene, seed: 23 + scene.BuildIndex);
         InterfaceAudio.Create(scene);
         var canvas = Widgets.Canvas(scene.Engine, title + " Canvas");
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Of(canvas.Transform).Vignette);
         shade.RectOf().Stretch();
         shade.RaycastTarget = false;
@@ -33,7 +35,7 @@ public static class PlaceholderScene
         Primary(t, "Back", "BACK TO MENU", () =>
         {
             SoundsCtrl.Instance?.ButtonSound();
-            scene.Engine.Scenes.LoadScene(MenuScene.Index);
+            scene.Engine.Scenes.LoadScene(SceneIndices.Menu);
         }, 26f).At(0.5f, 1f, 0f, -30f, 320f, 64f);
     }
 

@@ -4,17 +4,17 @@ using Ironwood.Engine.Interface;
 using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content;
 
 /// <summary>
-/// Scene 0, loaded once at start: the ads manager, the music (both survive every later load), the studio logo
+/// The first scene, loaded once at start: the ads manager, the music (both survive every later load), the studio logo
 /// and then the loading bar that opens the menu.
 /// </summary>
 public static class SplashScene
 {
-    public const int Index = 0;
     public const string Name = "Splash";
 
     public const int SegmentCount = 16;
@@ -26,13 +26,14 @@ public static class SplashScene
         CreateMusic(scene);
 
         var canvas = Widgets.Canvas(scene.Engine, "Splash Canvas");
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var t = canvas.Transform;
         var back = Widgets.Image(t, "Background", color: Hex(0x0A0F0B));
         back.RectOf().Stretch();
         Widgets.Image(t, "Vignette", MenuArt.Of(t).Vignette).RectOf().Stretch();
 
         // The loading screen: title and bar, shown after the logo.
-        var loadingRoot = Layer(t, "Loading");
+        var loadingRoot = UiLayout.Layer(t, "Loading");
         var l = loadingRoot.Transform;
         Widgets.Image(l, "Emblem", MenuArt.Of(l).Emblem).At(0.5f, 0.5f, 0f, -150f, 200f, 200f);
         Title(l, "Game Title", "IRONWOOD", 84f).At(0.5f, 0.5f, 0f, 10f, 800f, 96f);
@@ -41,14 +42,14 @@ public static class SplashScene
         var bar = segments.Length > 0 ? segments[0]!.Transform.Parent!.GameObject : null;
         Label(l, "Status", "LOADING", 20f, Muted, bold: true).At(0.5f, 0.5f, 0f, 190f, 400f, 30f);
         var loading = loadingRoot.AddComponent<Loading>();
-        loading.sceneLoaderNumber = MenuScene.Index;
+        loading.sceneLoaderNumber = SceneIndices.Menu;
         loading.activateImg = segments;
         loading.activateDelay = SegmentSeconds;
         loadingRoot.GameObject.SetActive(false);
         bar?.SetActive(false);
 
         // The studio logo, first.
-        var logo = Layer(t, "Logo");
+        var logo = UiLayout.Layer(t, "Logo");
         Widgets.Image(logo.Transform, "Mark", MenuArt.Of(logo.Transform).Emblem).At(0.5f, 0.5f, 0f, -60f, 180f, 180f);
         Title(logo.Transform, "Studio", "IRONWOOD GAMES", 44f, Paper).At(0.5f, 0.5f, 0f, 80f, 800f, 60f);
         Label(logo.Transform, "Presents", "PRESENTS", 20f, Gold, bold: true).At(0.5f, 0.5f, 0f, 126f, 400f, 30f);

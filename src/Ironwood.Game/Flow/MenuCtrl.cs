@@ -18,11 +18,6 @@ public sealed partial class MenuCtrl : Component
     public const string VolumeKey = ProfileKeys.Volume;
     public const string MusicKey = ProfileKeys.Music;
 
-    public const int GunSelectionScene = 2;
-    public const int CharacterSelectionScene = 3;
-    public const int ScifiScene = 5;
-    public const int ZombieScene = 6;
-
     private const float RewardPanelDelay = 3f;
 
     /// <summary>The live menu controller; a destroyed one counts as absent.</summary>
@@ -140,13 +135,13 @@ public sealed partial class MenuCtrl : Component
     /// <summary>Stores the gameplay scene index the mode's loading screen will open.</summary>
     public void SelectMode(int number) => modeNumber = number;
 
-    public void OpenGunSelection() => Engine.Scenes.LoadScene(GunSelectionScene);
+    public void OpenGunSelection() => Engine.Scenes.LoadScene(SceneIndices.GunSelection);
 
-    public void OpenCharacterSelection() => Engine.Scenes.LoadScene(CharacterSelectionScene);
+    public void OpenCharacterSelection() => Engine.Scenes.LoadScene(SceneIndices.CharacterCustomization);
 
-    public void ScifiMode() => Engine.Scenes.LoadScene(ScifiScene);
+    public void ScifiMode() => Engine.Scenes.LoadScene(SceneIndices.Scifi);
 
-    public void ZombieMode() => Engine.Scenes.LoadScene(ZombieScene);
+    public void ZombieMode() => Engine.Scenes.LoadScene(SceneIndices.Zombie);
 
     /// <summary>Shows the reward panel after 3 s of game time; each call waits on its own.</summary>
     public void ShowRewardPanel() => StartRoutine(ShowAfter(rewardPanel, RewardPanelDelay));

@@ -37,7 +37,7 @@ public sealed class ModeZombieAnimationEvent : Component
     public void ShowPanel(string name) => panel?.OutPanel(name);
 
     /// <summary>Animation event: character customization.</summary>
-    public void OpenCharacterSelection() => Engine.Scenes.LoadScene(Flow.MenuCtrl.CharacterSelectionScene);
+    public void OpenCharacterSelection() => Engine.Scenes.LoadScene(Flow.SceneIndices.CharacterCustomization);
 
     /// <summary>Animation event.</summary>
     public void DisableObject() => GameObject.SetActive(false);

@@ -2,11 +2,12 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Layout;
 
 namespace Ironwood.Kits.Hud;
 
 /// <summary>Four short bars around a dot, each over a dark shadow, opening with the weapon's spread.</summary>
-internal sealed class HudCrosshair
+public sealed class HudCrosshair
 {
     private const float Length = 9f;
     private static readonly Vector2[] Directions = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f)];
@@ -20,7 +21,7 @@ internal sealed class HudCrosshair
     {
         var colour = HudLook.Rgba(240, 250, 240, 230);
         var shadow = HudLook.Rgba(0, 0, 0, 150);
-        var root = HudLook.Centred(parent, "Cross-hair", Vector2.Zero, Vector2.Zero);
+        var root = UiLayout.Centred(parent, "Cross-hair", Vector2.Zero, Vector2.Zero);
         _root = root.GameObject;
         for (var i = 0; i < 4; i++)
         {

@@ -5,7 +5,7 @@ using Ironwood.Engine.Rendering;
 namespace Ironwood.Kits.Hud;
 
 /// <summary>Pictures the HUD draws that plain rectangles cannot: the scope's round view and the hit-direction arrow.</summary>
-internal sealed class HudSprites
+public sealed class HudSprites
 {
     /// <summary>Share of the square's half side that the scope's clear disc takes.</summary>
     public const float ScopeDiscRadius = 0.9f;

@@ -4,7 +4,7 @@ namespace Ironwood.Kits.Hud;
 /// The strings "prefix + n" for counters shown every frame, each made once and then reused, so a number that
 /// goes back and forth (ammunition, hit points) costs no allocation after it has been seen.
 /// </summary>
-internal sealed class NumberLabels(string prefix = "", int largest = 999)
+public sealed class NumberLabels(string prefix = "", int largest = 999)
 {
     private readonly string?[] _labels = new string?[largest + 1];
 

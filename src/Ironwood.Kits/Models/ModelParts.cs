@@ -79,14 +79,16 @@ public sealed class KitMaterials
         RenderMode = RenderMode.Additive,
     };
 
-    private static Material Glossy(Color color, float gloss, string name)
+    /// <summary>A lit material of one colour with a shine of <paramref name="gloss"/> (0 to 1).</summary>
+    internal static Material Glossy(Color color, float gloss, string name)
     {
         var material = Material.Lit(color, name: name);
         material.SetFloat("_Glossiness", gloss);
         return material;
     }
 
-    private static Material Glowing(Color color, string name)
+    /// <summary>A lit material that glows in <paramref name="color"/>.</summary>
+    internal static Material Glowing(Color color, string name)
     {
         var material = Material.Lit((color * 0.3f).WithAlpha(1f), name: name);
         material.EnableKeyword("_EMISSION");

@@ -61,12 +61,19 @@ public static class WeaponFactory
         // The knife is the backup weapon and grenades are thrown, not dropped; guns fall as bodies.
         weapon.droppable = spec.Kind == WeaponKind.Gun;
         if (spec.Kind == WeaponKind.Gun) weapon.dropTemplate = DroppedGun(spec);
-        weapon.hipPosition = spec.Kind == WeaponKind.Gun ? new Vector3(0.16f, -0.18f, 0.34f) : new Vector3(0.16f, -0.2f, 0.3f);
+        weapon.hipPosition = HipPosition(spec);
         weapon.zoomPosition = new Vector3(0f, -SightHeight(spec.Model) * ViewScale, 0.2f);
         return weapon;
     }
 
     public const float ViewScale = 0.55f;
+
+    // Handguns are held higher and closer than long guns, or their short bodies sink below the view.
+    private static Vector3 HipPosition(WeaponSpec spec) => spec.Kind != WeaponKind.Gun ? new Vector3(0.16f, -0.2f, 0.3f) : spec.Model switch
+    {
+        WeaponModel.Pistol or WeaponModel.MachinePistol => new Vector3(0.13f, -0.14f, 0.3f),
+        _ => new Vector3(0.16f, -0.18f, 0.34f),
+    };
 
     // Height of each model's line of sight above its grip, so aiming puts the sights on the screen centre.
     private static float SightHeight(WeaponModel model) => model switch

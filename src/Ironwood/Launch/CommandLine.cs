@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Ironwood.Engine.Raylib;
 
 namespace Ironwood.Launch;
 
@@ -14,13 +15,12 @@ internal static class CommandLine
         fixedStep.Require(v => v is not { } s || (s > 0f && s <= 1f), "--fixed-step must be above 0 and at most 1 second.");
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers." };
         var profile = new Option<string?>("--profile") { Description = "Directory for prefs, logs and data instead of the platform's usual places." };
+        profile.Require(v => v is null || !string.IsNullOrWhiteSpace(v), "--profile needs the name of a directory.");
 
         var width = new Option<int>("--width") { Description = "Window width.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height.", DefaultValueFactory = _ => 720 };
-        foreach (var size in new[] { width, height })
-        {
-            size.Require(v => v is >= 240 and <= 16384, $"{size.Name} must be between 240 and 16384.");
-        }
+        width.Require(v => v is >= DesktopOptions.MinimumWidth and <= 16384, $"--width must be from {DesktopOptions.MinimumWidth} to 16384.");
+        height.Require(v => v is >= DesktopOptions.MinimumHeight and <= 16384, $"--height must be from {DesktopOptions.MinimumHeight} to 16384.");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
         var scene = new Option<string?>("--scene") { Description = "Start in a named scene, for example: showcase." };
         var menuPanel = new Option<string?>("--menu-panel") { Description = "Open the menu on this panel, for example: levelSelection." };
@@ -30,17 +30,16 @@ internal static class CommandLine
         var scripted = new Option<bool>("--scripted-player") { Description = "A scripted player plays: from the menu it opens campaign level 0, finishes it and goes back to the menu." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
+        screenshot.Require(v => v is null || Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase),
+            "--screenshot writes a PNG picture: give it a file name ending in .png.");
+        screenshot.Require(v => v is null || Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(v))),
+            "--screenshot names a folder that does not exist.");
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
             headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, scripted, screenshot, atFrame,
         };
-        root.Validators.Add(result =>
-        {
-            if (result.GetResult(level) is null) return;
-            if (!LaunchOptions.IsGameplayScene(result.GetValue(scene)))
-                result.AddError("--level needs --scene campaign, scifi or zombie.");
-        });
+        BadOption.UsageOf(root);
         var ads = new AdOptions();
         ads.AddTo(root);
         root.SetAction(result =>
@@ -67,18 +66,19 @@ internal static class CommandLine
             };
             if (options.Headless && options.Screenshot is not null)
             {
-                Console.Error.WriteLine("--screenshot needs a window; leave out --headless.");
-                return 2;
+                return BadOption.Report("--screenshot needs a window; leave out --headless.");
             }
             if (result.GetValue(atFrame) is not null && options.Screenshot is null)
             {
-                Console.Error.WriteLine("--at-frame needs --screenshot FILE.");
-                return 2;
+                return BadOption.Report("--at-frame needs --screenshot FILE.");
+            }
+            if (options.Level is not null && !LaunchOptions.IsGameplayScene(options.Scene))
+            {
+                return BadOption.Report("--level needs --scene campaign, scifi or zombie.");
             }
             if (options.Headless && options.Frames == 0)
             {
-                Console.Error.WriteLine("--headless needs --frames N (how many frames to run).");
-                return 2;
+                return BadOption.Report("--headless needs --frames N (how many frames to run).");
             }
             return run(options);
         });

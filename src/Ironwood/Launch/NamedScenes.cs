@@ -24,6 +24,8 @@ internal static class NamedScenes
     private static string Simplify(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
 
     /// <summary>Registers the named demonstration and returns its build index, or null if no scene has that name.</summary>
+    /// <param name="engine">The engine whose build list gets the scene.</param>
+    /// <param name="name">The name given to --scene.</param>
     /// <param name="configDirectory">Where the player's bindings file lives.</param>
     public static int? Register(Engine.Engine engine, string name, string? configDirectory = null) =>
         DemoScenes.Register(engine, name, configDirectory);

@@ -14,7 +14,7 @@ public sealed class ArenaRepeatTests
     {
         var first = Play(seed: 1);
         var second = Play(seed: 1);
-        Assert.True(first.Moved > 3, $"only {first.Moved} objects moved: the bot did not play");
+        Assert.True(first.Moved > 20, $"only {first.Moved} objects moved: the bot did not play");
         Assert.Equal(first.Digest, second.Digest);
 
         // The same end state folds alike; one coordinate of one object a single bit away does not.
@@ -80,11 +80,19 @@ public sealed class ArenaRepeatTests
         return digest;
     }
 
+    /// <summary>The world position of every object of the active scene, keyed by its place in the tree.</summary>
     private static Dictionary<string, Vector3> Positions(Engine.Engine engine)
     {
         var positions = new Dictionary<string, Vector3>();
-        foreach (var root in engine.Scenes.ActiveScene.RootObjects) positions.TryAdd(root.Name, root.Transform.Position);
+        var roots = engine.Scenes.ActiveScene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) Collect(positions, i + roots[i].Name, roots[i].Transform);
         return positions;
+    }
+
+    private static void Collect(Dictionary<string, Vector3> positions, string key, Transform transform)
+    {
+        positions[key] = transform.Position;
+        for (var i = 0; i < transform.ChildCount; i++) Collect(positions, key + "/" + i + transform.GetChild(i).GameObject.Name, transform.GetChild(i));
     }
 
     /// <summary>64-bit FNV-1a: every bit of the input reaches the digest.</summary>

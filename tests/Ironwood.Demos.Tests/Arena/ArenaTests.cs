@@ -72,7 +72,7 @@ public class ArenaTests
         Assert.Equal(rifle.displayName, Label("Weapon"));
         Assert.Equal(rifle.bulletsLeft.ToString(), Label("Clip"));
         Assert.Equal("/ " + rifle.ammo, Label("Reserve"));
-        Assert.Equal("Grenades: 4", Label("Grenades"));
+        Assert.Equal("Grenades: " + Ironwood.Game.Content.GunTable.Grenades[0].Reserve, Label("Grenades"));
         Assert.Equal("Targets left: 7", Label("Objective"));
         Assert.False(Find(hud.Transform, "Death").ActiveSelf);
 

@@ -180,4 +180,41 @@ public class AudioTests
         Assert.True(MathF.Abs(note[^1]) < 0.01f);
         Assert.Equal(0.9f, Synth.Normalize(Synth.Noise(0.1f, 0.2f)).Max(MathF.Abs), 3);
     }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(8000f, false)]
+    public void The_state_variable_filter_passes_a_tone_below_its_cutoff_on_the_low_output_and_one_above_on_the_high(float hz, bool low)
+    {
+        var filter = new StateVariableFilter(0.3f);
+        float lowPeak = 0f, highPeak = 0f;
+        for (var i = 0; i < Synth.FrameCount(0.2f); i++)
+        {
+            filter.Process(Synth.Sine(i * (double)hz / Synth.DefaultSampleRate), 1000f);
+            if (i < Synth.FrameCount(0.1f)) continue; // past the settling
+            lowPeak = MathF.Max(lowPeak, MathF.Abs(filter.Low));
+            highPeak = MathF.Max(highPeak, MathF.Abs(filter.High));
+        }
+        Assert.True(low ? lowPeak > 0.9f && highPeak < 0.1f : highPeak > 0.9f && lowPeak < 0.1f, $"low {lowPeak}, high {highPeak}");
+    }
+
+    [Fact]
+    public void Soft_normalising_brings_loud_and_quiet_sounds_to_one_peak_below_full_scale_and_fading_silences_the_ends()
+    {
+        float[] Noise(float level)
+        {
+            var noise = new WhiteNoise(7);
+            var samples = new float[Synth.FrameCount(0.1f)];
+            for (var i = 0; i < samples.Length; i++) samples[i] = noise.Next() * level;
+            return Synth.Fade(Synth.NormalizeSoft(samples, 0.9f));
+        }
+
+        var loud = Noise(3f);
+        var quiet = Noise(0.01f);
+
+        Assert.Equal(loud.Max(MathF.Abs), quiet.Max(MathF.Abs), 4);
+        Assert.InRange(loud.Max(MathF.Abs), 0.9f, 1f);
+        Assert.Equal(0f, loud[0]);
+        Assert.True(MathF.Abs(loud[^1]) < 0.01f);
+    }
 }

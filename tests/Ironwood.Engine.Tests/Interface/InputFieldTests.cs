@@ -77,6 +77,20 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Quick_taps_that_fall_between_two_frames_each_edit()
+    {
+        var (f, field, _) = Build("hello");
+        field.Focus();
+        field.CaretPosition = field.Text.Length;
+        for (var i = 0; i < 3; i++) f.Input.TapKey(Key.Backspace);
+        f.Input.TapKey(Key.Left);
+        f.Input.TapKey(Key.Left);
+        f.Settle();
+        Assert.Equal("he", field.Text);
+        Assert.Equal(0, field.CaretPosition);
+    }
+
+    [Fact]
     public void A_held_backspace_repeats_after_a_delay()
     {
         var (f, field, _) = Build("abcdefghij");

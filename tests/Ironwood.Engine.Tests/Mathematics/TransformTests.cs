@@ -81,6 +81,155 @@ public class TransformTests
     }
 }
 
+public class ReparentingTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_moved_child_is_listed_only_by_its_new_parent()
+    {
+        var host = new HeadlessHost();
+        var a = host.Engine.CreateObject("A").Transform;
+        var b = host.Engine.CreateObject("B").Transform;
+        var c = host.Engine.CreateObject("C", a).Transform;
+
+        c.SetParent(b);
+        Assert.Equal((0, 1), (a.ChildCount, b.ChildCount));
+        c.SetParent(null);
+        Assert.Equal(0, b.ChildCount);
+        Assert.Single(host.ActiveScene.RootObjects, go => go == c.GameObject);
+        c.SetParent(a);
+        Assert.DoesNotContain(c.GameObject, host.ActiveScene.RootObjects);
+        Assert.Same(c, a.GetChild(0));
+    }
+
+    [Fact]
+    public void Setting_the_world_rotation_under_a_rotated_chain_gives_that_world_rotation()
+    {
+        var host = new HeadlessHost();
+        var grand = host.Engine.CreateObject("G").Transform;
+        var parent = host.Engine.CreateObject("P", grand).Transform;
+        var child = host.Engine.CreateObject("C", parent).Transform;
+        grand.EulerAngles = new Vector3(0, 45, 0);
+        parent.LocalEulerAngles = new Vector3(30, 0, 10);
+
+        var wanted = Rotations.FromEuler(20, -70, 5);
+        child.Rotation = wanted;
+        Assert.True(MathF.Abs(Quaternion.Dot(wanted, child.Rotation)) > 0.9999f, $"got {child.EulerAngles}");
+        Near(Vector3.Transform(Vector3.UnitZ, wanted), child.Forward);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_scale_and_lossy_scale_multiplies_down_the_chain()
+    {
+        var host = new HeadlessHost();
+        var a = host.Engine.CreateObject("A").Transform;
+        var b = host.Engine.CreateObject("B").Transform;
+        a.LocalScale = new Vector3(2, 2, 2);
+        b.LocalScale = new Vector3(4, 1, 0.5f);
+        var c = host.Engine.CreateObject("C", a).Transform;
+        var grandchild = host.Engine.CreateObject("D", c).Transform;
+        grandchild.LocalScale = new Vector3(3, 3, 3);
+        Near(new Vector3(6, 6, 6), grandchild.LossyScale);
+
+        c.SetParent(b);
+        Near(new Vector3(0.5f, 2, 4), c.LocalScale);
+        Near(new Vector3(2, 2, 2), c.LossyScale);
+        Near(new Vector3(6, 6, 6), grandchild.LossyScale);
+    }
+
+    [Fact]
+    public void Reparenting_without_keeping_the_world_pose_keeps_the_local_one()
+    {
+        var host = new HeadlessHost();
+        var parent = host.Engine.CreateObject("P").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        var c = host.Engine.CreateObject("C").Transform;
+        c.Position = new Vector3(1, 0, 0);
+        c.EulerAngles = new Vector3(0, 30, 0);
+
+        c.SetParent(parent, worldPositionStays: false);
+        Near(new Vector3(1, 0, 0), c.LocalPosition);
+        Near(new Vector3(0, 30, 0), c.LocalEulerAngles, 1e-2f);
+        Near(new Vector3(10, 0, -1), c.Position);
+        Near(new Vector3(0, 120, 0), c.EulerAngles, 1e-2f);
+    }
+
+    [Fact]
+    public void Parenting_under_an_inactive_parent_disables_and_leaving_it_enables_again()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var parent = host.Engine.CreateObject("P");
+        parent.SetActive(false);
+        var c = host.Engine.CreateObject("C");
+        var recorder = c.AddRecorder(journal, "c");
+        journal.Clear();
+
+        c.Transform.SetParent(parent.Transform);
+        Assert.False(c.ActiveInHierarchy);
+        Assert.False(recorder.IsActiveAndEnabled);
+        c.Transform.SetParent(null);
+        Assert.True(c.ActiveInHierarchy);
+        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable" }, journal);
+    }
+}
+
+public class TransformMotionTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(5f, 2f, 10f, 0f, 0f, 1f)]
+    [InlineData(8f, 2f, 5f, 1f, 0f, 0f)]
+    [InlineData(5f, 5f, 8f, 0f, 0.7071f, 0.7071f)]
+    public void Look_at_aims_from_where_the_object_stands(float tx, float ty, float tz, float fx, float fy, float fz)
+    {
+        var host = new HeadlessHost();
+        var t = host.Engine.CreateObject("T").Transform;
+        t.Position = new Vector3(5, 2, 5);
+        t.LookAt(new Vector3(tx, ty, tz));
+        Near(new Vector3(fx, fy, fz), t.Forward);
+    }
+
+    public enum Move { TranslateLocal, TranslateWorld, RotateLocal, RotateWorldPitch, RotateWorldYaw, RotateAroundOrigin }
+
+    // The object stands at (1, 0, 0) facing +X, yawed 45 degrees under a parent yawed 45, so local, parent and world axes all differ.
+    [Theory]
+    [InlineData(Move.TranslateLocal, 2f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(Move.TranslateWorld, 1f, 0f, 1f, 1f, 0f, 0f)]
+    [InlineData(Move.RotateLocal, 1f, 0f, 0f, 0.8660f, -0.5f, 0f)]
+    [InlineData(Move.RotateWorldPitch, 1f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(Move.RotateWorldYaw, 1f, 0f, 0f, 0f, 0f, -1f)]
+    [InlineData(Move.RotateAroundOrigin, 0f, 0f, -1f, 0f, 0f, -1f)]
+    public void Translate_Rotate_and_RotateAround_use_the_axes_they_name(Move move, float px, float py, float pz, float fx, float fy, float fz)
+    {
+        var host = new HeadlessHost();
+        var parent = host.Engine.CreateObject("P").Transform;
+        parent.EulerAngles = new Vector3(0, 45, 0);
+        var t = host.Engine.CreateObject("T", parent).Transform;
+        t.LocalEulerAngles = new Vector3(0, 45, 0);
+        t.Position = new Vector3(1, 0, 0);
+        Near(Vector3.UnitX, t.Forward);
+
+        switch (move)
+        {
+            case Move.TranslateLocal: t.Translate(new Vector3(0, 0, 1)); break;
+            case Move.TranslateWorld: t.Translate(new Vector3(0, 0, 1), worldSpace: true); break;
+            case Move.RotateLocal: t.Rotate(new Vector3(30, 0, 0)); break;
+            case Move.RotateWorldPitch: t.Rotate(new Vector3(30, 0, 0), worldSpace: true); break;
+            case Move.RotateWorldYaw: t.Rotate(new Vector3(0, 90, 0), worldSpace: true); break;
+            case Move.RotateAroundOrigin: t.RotateAround(Vector3.Zero, Vector3.UnitY, 90f); break;
+        }
+
+        Near(new Vector3(px, py, pz), t.Position);
+        Near(new Vector3(fx, fy, fz), t.Forward);
+    }
+}
+
 public class SiblingOrderTests
 {
     [Fact]

@@ -35,6 +35,80 @@ public class RoutineTests
         Assert.Equal(new[] { "real", "game" }, log);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void A_real_time_wait_resumes_after_its_real_seconds_and_not_before(float timeScale)
+    {
+        var (host, owner) = Setup(frameTime: 0.1f);
+        host.Engine.Time.TimeScale = timeScale;
+        var log = new List<string>();
+        owner.Run(WaitThen(new WaitForSecondsRealtime(0.5f), log, "real"));
+        host.Step(4);
+        Assert.Empty(log);
+        host.Step();
+        Assert.Equal(new[] { "real" }, log);
+    }
+
+    public enum Fault { Body, WaitUntilCondition, WaitWhileCondition }
+
+    private static IEnumerator Faulty(Fault where, List<string> log)
+    {
+        yield return null;
+        Func<bool> boom = () => throw new InvalidOperationException("boom");
+        if (where == Fault.Body) throw new InvalidOperationException("boom");
+        yield return where == Fault.WaitUntilCondition ? new WaitUntil(boom) : new WaitWhile(boom);
+        log.Add("went on");
+    }
+
+    private static IEnumerator Counting(List<string> log)
+    {
+        while (true)
+        {
+            log.Add("tick");
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData(Fault.Body)]
+    [InlineData(Fault.WaitUntilCondition)]
+    [InlineData(Fault.WaitWhileCondition)]
+    public void An_exception_in_a_routine_is_logged_once_and_stops_only_that_routine(Fault where)
+    {
+        var host = new HeadlessHost(rethrowComponentExceptions: false);
+        var owner = host.Engine.CreateObject("Owner").AddComponent<RoutineHost>();
+        var log = new List<string>();
+        var bad = owner.Run(Faulty(where, log), "faulty");
+        var good = owner.Run(Counting(log));
+        host.Step(5);
+
+        Assert.True(bad.IsDone);
+        Assert.False(good.IsDone);
+        Assert.Equal(Enumerable.Repeat("tick", 6), log);
+        Assert.Equal(1, host.Log.Count("routine 'faulty'"));
+    }
+
+    [Fact]
+    public void Three_levels_of_nested_routines_resume_at_every_level()
+    {
+        var (host, owner) = Setup(frameTime: 0.1f);
+        var log = new List<string>();
+
+        IEnumerator Level(int depth)
+        {
+            log.Add($"{depth} in");
+            yield return new WaitForSeconds(0.1f);
+            if (depth < 3) yield return Level(depth + 1);
+            yield return null;
+            log.Add($"{depth} out");
+        }
+
+        owner.Run(Level(1));
+        host.Step(10);
+        Assert.Equal(new[] { "1 in", "2 in", "3 in", "3 out", "2 out", "1 out" }, log);
+    }
+
     [Fact]
     public void A_routine_started_inside_update_runs_to_its_first_wait_at_once()
     {

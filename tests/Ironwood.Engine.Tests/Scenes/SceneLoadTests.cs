@@ -70,6 +70,45 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void Unloading_disables_every_old_object_before_destroying_any_and_leaves_the_old_scene_empty()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register(0, "Old", scene =>
+        {
+            var a = scene.CreateObject("A");
+            a.AddRecorder(journal, "a");
+            scene.CreateObject("A1", a.Transform).AddRecorder(journal, "a1");
+            scene.CreateObject("B").AddRecorder(journal, "b");
+            scene.Engine.Destroy(scene.CreateObject("Later"), 5f);
+        });
+        host.Engine.Scenes.Register(1, "New", _ => { });
+        var old = host.LoadScene(0);
+        journal.Clear();
+
+        host.LoadScene(1);
+        Assert.Equal(
+            new[] { "a.OnDisable", "a1.OnDisable", "b.OnDisable", "a.OnDestroy", "a1.OnDestroy", "b.OnDestroy" },
+            journal.Where(j => !j.EndsWith(".Update") && !j.EndsWith(".Start")));
+        Assert.Empty(old.RootObjects);
+        Assert.Equal(0, host.Engine.PendingTimedDestroyCount);
+    }
+
+    [Fact]
+    public void A_survivor_s_timed_destroy_still_runs_after_a_load()
+    {
+        var host = new HeadlessHost(frameTime: 0.25f);
+        host.Engine.Scenes.Register(0, "Empty", _ => { });
+        var keeper = host.Engine.CreateObject("Keeper");
+        host.Engine.DontDestroyOnLoad(keeper);
+        host.Engine.Destroy(keeper, 1f);
+        host.LoadScene(0);
+        Assert.False(keeper.IsDestroyed);
+        host.Step(3);
+        Assert.True(keeper.IsDestroyed);
+    }
+
+    [Fact]
     public void Unknown_scene_indices_are_refused()
     {
         var host = new HeadlessHost();

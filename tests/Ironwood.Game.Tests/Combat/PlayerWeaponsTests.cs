@@ -248,6 +248,24 @@ public sealed class PlayerWeaponsTests : GameStaticsTest
     }
 
     [Fact]
+    public void Starting_a_sprint_lowers_the_weapon_and_holds_drops_back_for_0_44_s()
+    {
+        var rig = new CombatRig().Armed();
+        rig.Settle();
+        rig.Host.Input.SetKey(Key.LeftShift, true);
+        rig.Host.Input.SetKey(Key.W, true);
+        Assert.True(rig.Host.RunUntil(() => rig.Parts.Walker.sprinting, 60));
+        rig.Host.Step();
+        Assert.True(rig.Weapons.sprintSwitching);
+        rig.Host.Input.SetKey(Key.LeftShift, false);
+        rig.Host.Input.SetKey(Key.W, false);
+        rig.Tap(Key.X);
+        Assert.True(rig.Slot(Gun0).owned);
+        rig.Host.RunFor(0.6f);
+        Assert.False(rig.Weapons.sprintSwitching);
+    }
+
+    [Fact]
     public void GiveAllWeaponsAndAmmo_owns_and_fills_every_weapon()
     {
         var rig = new CombatRig();

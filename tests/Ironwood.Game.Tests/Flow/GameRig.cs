@@ -16,7 +16,7 @@ internal sealed class GameRig
         // The gameplay scenes log analytics events: into the test's own folder, never the user's.
         AnalyticsService.Install(Host.Engine, new AnalyticsSettings { DataDirectory = Analytics.Path });
         GameScenes.Register(Host.Engine.Scenes);
-        Host.LoadScene(SplashScene.Index);
+        Host.LoadScene(SceneIndices.Splash);
     }
 
     public HeadlessHost Host { get; }
@@ -30,7 +30,7 @@ internal sealed class GameRig
     /// <summary>Runs until the menu is up and has started.</summary>
     public GameRig ToMenu()
     {
-        Assert.True(Host.RunUntil(() => SceneIndex == MenuScene.Index, 1200), "the splash never opened the menu");
+        Assert.True(Host.RunUntil(() => SceneIndex == SceneIndices.Menu, 1200), "the splash never opened the menu");
         Host.Step(2);
         return this;
     }

@@ -22,9 +22,20 @@ public sealed class GeneratedSoundTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void EveryInterfaceSoundIsAudibleWithinRangeAndStartsAndEndsQuietly(string name)
+    public void EveryInterfaceSoundIsAudibleWithinRangeAndStartsAndEndsQuietly(string name) => AssertAudibleAndClean(name, ByName(name).Samples);
+
+    [Fact]
+    public void EveryEnemyVoiceAndFootstepIsAudibleWithinRangeAndStartsAndEndsQuietly()
     {
-        var samples = ByName(name).Samples;
+        AudioClip[][] sets = [EnemySounds.Alerts, EnemySounds.Taunts, EnemySounds.Hurts, EnemySounds.Deaths, EnemySounds.Zombie, EnemySounds.Friend, EnemySounds.Jokes];
+        foreach (var set in sets)
+            foreach (var clip in set) AssertAudibleAndClean(clip.Name, clip.Samples);
+        foreach (var ground in Enum.GetValues<GroundKind>())
+            foreach (var clip in EnemySounds.Steps(ground)) AssertAudibleAndClean(clip.Name, clip.Samples);
+    }
+
+    internal static void AssertAudibleAndClean(string name, ReadOnlySpan<float> samples)
+    {
         var peak = 0f;
         var energy = 0.0;
         foreach (var s in samples)

@@ -1,6 +1,8 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Storage;
+using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Ads;
 
 namespace Ironwood.Game.Tests.Flow;
 
@@ -104,6 +106,11 @@ public sealed class MenuCtrlTests : GameStaticsTest
         Assert.Equal("1010000000", rig.Markers(GameModes.scifi));
         Assert.Equal(zombieBefore, rig.Markers(GameModes.zombie));
         Assert.True(rig.Sounds.audioSource.IsPlaying); // the button sound
+
+        // A second choice clears the first one's markers.
+        rig.Menu.SelectLevel(5);
+        Assert.Equal("0001010000", rig.Markers(GameModes.forest));
+        Assert.Equal("1000010000", rig.Markers(GameModes.scifi));
     }
 
     [Fact]
@@ -185,5 +192,23 @@ public sealed class MenuCtrlTests : GameStaticsTest
         var rig = new MenuRig().Start();
         rig.Menu.ExitBtn();
         Assert.True(rig.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void OpeningTheMenuStartsLoadingARewardedVideoAtOnce()
+    {
+        var rig = new MenuRig();
+        rig.Menu.Enabled = false;
+        var network = AdNetwork.Install(rig.Engine, new AdNetworkSettings { LatencySeconds = 0.5f, LatencyJitterSeconds = 0f, Seed = 7 });
+        var rewarded = 0;
+        network.RequestIssued += (format, _) => rewarded += format == AdFormat.Rewarded ? 1 : 0;
+        AdsContent.CreateAdsManager(rig.Host.ActiveScene);
+        rig.Host.Step(10);
+        Assert.Equal(0, rewarded);
+
+        // The ads manager came up with the splash; the menu opens later.
+        rig.Menu.Enabled = true;
+        rig.Start();
+        Assert.Equal(1, rewarded);
     }
 }

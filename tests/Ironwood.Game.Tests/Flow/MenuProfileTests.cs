@@ -46,6 +46,22 @@ public sealed class MenuProfileTests : GameStaticsTest
     }
 
     [Fact]
+    public void OpeningTheMenuPutsTheMusicBackToItsStoredVolume()
+    {
+        var rig = new MenuRig();
+        rig.Prefs.SetFloat("Music", 0.4f);
+        rig.Menu.Enabled = false;
+        rig.Host.Step();
+
+        // The music came up with the splash; something turned it down before the menu opened.
+        rig.MusicSource.Volume = 0f;
+        rig.Menu.Enabled = true;
+        rig.Start();
+
+        Assert.Equal(0.4f, rig.MusicSource.Volume);
+    }
+
+    [Fact]
     public void MovingTheSlidersStoresAtOnceAndEachMovesItsOwnVolume()
     {
         using var dir = new ProfileDirectory();
@@ -103,6 +119,7 @@ public sealed class MenuProfileTests : GameStaticsTest
         rig.Menu.GenderBtn(1);
 
         Assert.Equal([false, false, true], Shown(rig.Menu.profileSelectImages));
+        Assert.Equal([false, true], Shown(rig.Menu.genderSelectImages));
         Assert.Same(rig.Menu.prfoileImgSprites[2], rig.Menu.profileChangImg!.Sprite);
         Assert.True(rig.Sounds.audioSource!.IsPlaying);
         rig.Engine.Shutdown();

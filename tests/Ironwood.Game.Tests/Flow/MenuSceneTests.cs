@@ -15,7 +15,7 @@ public sealed class MenuSceneTests : GameStaticsTest
     public void AFreshLaunchShowsTheSplashThenAMenuWithFiveHundredCoins()
     {
         var game = new GameRig();
-        Assert.Equal(SplashScene.Index, game.SceneIndex);
+        Assert.Equal(SceneIndices.Splash, game.SceneIndex);
         game.ToMenu();
 
         Assert.All(game.Menu.totalCoins, label => Assert.Equal("500", label!.Value));
@@ -34,7 +34,7 @@ public sealed class MenuSceneTests : GameStaticsTest
         GameStatics.Reset();
         var direct = new HeadlessHost();
         GameScenes.Register(direct.Engine.Scenes);
-        direct.LoadScene(MenuScene.Index);
+        direct.LoadScene(SceneIndices.Menu);
         direct.Step(2);
         var started = SystemNames(direct.Engine);
 
@@ -101,7 +101,7 @@ public sealed class MenuSceneTests : GameStaticsTest
         Assert.Equal(0, MenuCtrl.levelNo);
         game.Wait(HandOver);
         Assert.True(menu.loading!.ActiveSelf);
-        Assert.True(game.Host.RunUntil(() => game.SceneIndex == GameScenes.Campaign, 300));
+        Assert.True(game.Host.RunUntil(() => game.SceneIndex == SceneIndices.Campaign, 300));
 
         game.Host.Step();
         Assert.Equal(GameModes.forest, GameController.instance!.gameMode);
@@ -109,7 +109,7 @@ public sealed class MenuSceneTests : GameStaticsTest
         GameController.instance.PauseBtn();
         game.Press(GameController.instance.pausePanel, "Card/Home");
         game.Host.Step(3);
-        Assert.Equal(MenuScene.Index, game.SceneIndex);
+        Assert.Equal(SceneIndices.Menu, game.SceneIndex);
         Assert.Equal(1, game.Count<BgMusic>());
         Assert.Equal(1, game.Count<AdsManager>());
     }
@@ -150,12 +150,12 @@ public sealed class MenuSceneTests : GameStaticsTest
         var game = new GameRig().ToMenu();
         game.Press(game.Menu.menu, "Actions/Armoury");
         game.Host.Step();
-        Assert.Equal(GameScenes.GunSelection, game.SceneIndex);
+        Assert.Equal(SceneIndices.GunSelection, game.SceneIndex);
 
         game.Press(game.Engine.Find("Card"), "Back");
         game.ToMenu();
         game.Press(game.Menu.menu, "Actions/Soldier");
         game.Host.Step();
-        Assert.Equal(GameScenes.CharacterCustomization, game.SceneIndex);
+        Assert.Equal(SceneIndices.CharacterCustomization, game.SceneIndex);
     }
 }

@@ -19,9 +19,9 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Theory]
-    [InlineData(GameScenes.Campaign, 100)]
-    [InlineData(GameScenes.Scifi, 5)]
-    [InlineData(GameScenes.Zombie, 5)]
+    [InlineData(SceneIndices.Campaign, 100)]
+    [InlineData(SceneIndices.Scifi, 5)]
+    [InlineData(SceneIndices.Zombie, 5)]
     public void Reloading_a_gameplay_scene_leaves_every_events_handlers_as_they_were(int scene, int reloads)
     {
         MenuCtrl.levelNo = 3;

@@ -29,7 +29,7 @@ public sealed class LevelPlaythroughTests : GameStaticsTest
         AnalyticsService.Install(host.Engine, new AnalyticsSettings { DataDirectory = dir.Path });
         GameScenes.Register(host.Engine.Scenes);
         MenuCtrl.levelNo = level;
-        host.LoadScene(GameScenes.Campaign + (int)mode);
+        host.LoadScene(SceneIndices.Campaign + (int)mode);
         var player = new ScriptedPlayer();
         var game = GameController.instance!;
         var coins = host.Engine.Prefs.GetInt(ProfileKeys.TotalCash);

@@ -10,27 +10,24 @@ namespace Ironwood.Game.Tests.Levels;
 
 public class GameLevelTests
 {
-    public static TheoryData<string, int> Rows()
+    public static TheoryData<GameModes, int> Rows()
     {
-        var rows = new TheoryData<string, int>();
-        foreach (var (mode, table) in Tables())
-            for (var i = 0; i < table.Count; i++) rows.Add(mode, i);
+        var rows = new TheoryData<GameModes, int>();
+        foreach (var mode in Enum.GetValues<GameModes>())
+            for (var i = 0; i < LevelTables.For(mode).Count; i++) rows.Add(mode, i);
         return rows;
     }
 
-    private static IEnumerable<(string, IReadOnlyList<GameLevel>)> Tables() =>
-        [("forest", ForestLevels.Rows), ("scifi", ScifiLevels.Rows), ("zombie", ZombieLevels.Rows)];
-
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Every_row_of_the_level_tables_builds_and_hands_its_controller_what_it_reads(string mode, int index)
+    public void Every_row_of_the_level_tables_builds_and_hands_its_controller_what_it_reads(GameModes mode, int index)
     {
-        var row = Tables().Single(t => t.Item1 == mode).Item2[index];
+        var row = LevelTables.For(mode)[index];
         var host = new HeadlessHost();
 
         var built = GameLevelBuilder.Build(host.ActiveScene, row);
 
-        Assert.Equal(mode, row.Mode.ToString());
+        Assert.Equal(mode, row.Mode);
         Assert.False(built.Root.ActiveSelf);
         Assert.Equal(row.Opening is null, built.isNotCutScene);
         Assert.Equal(row.Point is not null, built.isPoint);

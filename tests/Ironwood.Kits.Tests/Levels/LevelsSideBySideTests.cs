@@ -45,3 +45,29 @@ public class LevelsSideBySideTests
         Assert.Equal(1, navigation.AgentCount);
     }
 }
+
+public class LevelDoorTests
+{
+    [Fact]
+    public void A_door_in_a_gap_keeps_the_map_open_through_its_leaf_while_its_posts_and_the_wall_block()
+    {
+        var host = new HeadlessHost();
+        GameObject? trigger = null, leaf = null;
+        var level = LevelBuilder.Build(host.ActiveScene, new LevelDescription
+        {
+            Name = "Gatehouse",
+            Ground = [Ground(20f, 20f, Surface.Concrete)],
+            Geometry = [Wall(At(-10f, 0f), At(-1.6f, 0f), 3f, Surface.Brick), Wall(At(1.6f, 0f), At(10f, 0f), 3f, Surface.Brick)],
+            Doors = [Place(Pieces.Door(2f, 2.5f, Surface.Metal, (t, b) => (trigger, leaf) = (t, b)), 0f, 0f)],
+            PlayerStart = Point(0f, -6f),
+            SpawnPoints = [Point(0f, 6f)],
+        });
+
+        Assert.True(level.NavigationMap.AreConnected(At(0f, -6f), At(0f, 6f)), "through the door");
+        Assert.True(level.NavigationMap.Raycast(At(-5f, -3f), At(-5f, 3f), out _), "the wall blocks");
+        Assert.True(level.NavigationMap.Raycast(At(-1.15f, -3f), At(-1.15f, 3f), out _), "a post blocks");
+        Assert.Equal(LevelLayers.Doors, leaf!.Layer);
+        Assert.True(trigger!.GetComponent<Engine.Physics.BoxCollider>()!.IsTrigger);
+        Assert.Same(level.Doors[0].Transform, trigger.Transform.Parent);
+    }
+}

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Engine.Navigation;
+using Ironwood.Engine.Physics;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Npc;
@@ -140,13 +142,46 @@ public class CharacterDamageTests
         Assert.Equal(0, f.Host.Engine.RunningRoutineCount);
     }
 
-    [Fact]
-    public void A_melee_hit_on_an_npc_that_has_not_noticed_the_player_behind_it_is_multiplied()
+    [Theory]
+    [InlineData(DamageKind.Melee, true, 30f)]
+    [InlineData(DamageKind.Melee, false, 10f)]
+    [InlineData(DamageKind.Bullet, true, 10f)]
+    [InlineData(DamageKind.Explosion, true, 10f)]
+    public void A_melee_hit_on_an_npc_that_has_not_noticed_the_player_behind_it_is_multiplied(DamageKind kind, bool behind, float dealt)
     {
         var f = Npc();
-        f.Ai.playerIsBehind = true;
-        f.Damage.ApplyDamage(Hit(10f, kind: DamageKind.Melee));
-        f.Damage.ApplyDamage(Hit(10f, kind: DamageKind.Bullet));
-        Assert.Equal(100f - 30f - 10f, f.Damage.hitPoints);
+        f.Ai.playerIsBehind = behind;
+        var reported = 0f;
+        f.Damage.Damaged += (_, hit) => reported = hit.Amount;
+        f.Damage.ApplyDamage(Hit(10f, kind: kind));
+        Assert.Equal((100f - dealt, dealt), (f.Damage.hitPoints, reported));
+    }
+
+    [Fact]
+    public void A_corpse_stops_taking_shots_and_stops_walking()
+    {
+        var f = Npc();
+        NavigationSystem.Of(f.Host.Engine).Bake(new NavBakeSettings(), [NavObstacle.Box(new Vector3(0f, -0.1f, 0f), new Vector3(30f, 0.1f, 30f))]);
+        var npc = f.Damage.GameObject;
+        npc.Transform.Position = new Vector3(7f, 0f, 3f);
+        var body = npc.AddComponent<CapsuleCollider>();
+        var hidden = f.Host.Engine.CreateObject("Hitbox", npc.Transform);
+        hidden.SetActive(false);
+        var hitbox = hidden.AddComponent<BoxCollider>();
+        var agent = npc.AddComponent<NavMeshAgent>();
+        f.Host.Step();
+        Assert.True(agent.SetDestination(new Vector3(-7f, 0f, 3f)));
+        f.Host.Step(10);
+        var at = npc.Transform.Position;
+        Assert.True(at.X < 7f, "the agent should be walking before it dies");
+
+        f.Damage.ApplyDamage(Hit(500f));
+        f.Host.Step(30);
+
+        Assert.False(body.Enabled);
+        Assert.False(hitbox.Enabled);
+        Assert.True(agent.IsStopped);
+        Assert.False(agent.HasPath);
+        Assert.Equal(at, npc.Transform.Position);
     }
 }

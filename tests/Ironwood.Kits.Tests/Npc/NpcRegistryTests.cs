@@ -73,13 +73,16 @@ public class NpcRegistryTests
     }
 
     [Theory]
-    [InlineData(false, false, false, true)]  // 10 m inside 30 m
-    [InlineData(true, false, false, true)]   // crouched: 0.4 x 30 = 12 m
-    [InlineData(false, true, false, false)]  // prone: 0.75 x 12 = 9 m
-    [InlineData(false, true, true, true)]    // heard: the full range again
-    public void A_sneaking_player_is_found_only_within_the_shorter_range(bool crouched, bool prone, bool heard, bool found)
+    [InlineData(10f, false, false, false, true)]   // inside 30 m
+    [InlineData(29f, false, false, false, true)]
+    [InlineData(11f, true, false, false, true)]    // crouched: 0.4 x 30 = 12 m
+    [InlineData(13f, true, false, false, false)]
+    [InlineData(8.5f, false, true, false, true)]   // prone: 0.75 x 12 = 9 m
+    [InlineData(10f, false, true, false, false)]
+    [InlineData(25f, true, true, true, true)]      // heard: the full range again
+    public void A_sneaking_player_is_found_only_within_the_shorter_range(float distance, bool crouched, bool prone, bool heard, bool found)
     {
-        var f = World(new Vector3(10f, 0f, 0f));
+        var f = World(new Vector3(distance, 0f, 0f));
         f.Player.walker!.crouched = crouched;
         f.Player.walker.prone = prone;
         var me = Npc(f, 2, 0f);
@@ -88,6 +91,30 @@ public class NpcRegistryTests
         f.Registry.FindClosestTarget(me.GameObject, me, Vector3.Zero, 30f, 2);
 
         Assert.Equal(found, me.target == f.Player.Transform);
+    }
+
+    public enum Gone { Destroyed, Disabled, Inactive }
+
+    [Theory]
+    [InlineData(Gone.Destroyed)]
+    [InlineData(Gone.Disabled)]
+    [InlineData(Gone.Inactive)]
+    public void Destroyed_disabled_and_inactive_npcs_are_passed_over(Gone how)
+    {
+        var f = World(new Vector3(0f, 0f, 500f));
+        var me = Npc(f, 2, 0f);
+        var near = Npc(f, 1, 3f);
+        var far = Npc(f, 1, 9f);
+        switch (how)
+        {
+            case Gone.Destroyed: f.Host.Engine.Destroy(near.GameObject); break;
+            case Gone.Disabled: near.Enabled = false; break;
+            case Gone.Inactive: near.GameObject.SetActive(false); break;
+        }
+
+        f.Registry.FindClosestTarget(me.GameObject, me, Vector3.Zero, 30f, 2);
+
+        Assert.Same(far, me.TargetAIComponent);
     }
 
     [Fact]

@@ -75,4 +75,47 @@ public class NpcSpawnerTests
         Assert.Empty(spawner.spawnedNpcs);
         Assert.True(host.Log.Contains("has no NPC behaviour"));
     }
+
+    [Fact]
+    public void One_npc_comes_every_spawn_delay_while_places_are_free()
+    {
+        var (host, spawner, _) = World();
+        spawner.maxActive = 10;
+        var counts = new List<int>();
+        for (var second = 0; second < 4; second++)
+        {
+            host.Step();
+            counts.Add(spawner.spawnedCount);
+            host.RunFor(1f - host.FrameTime - 0.01f);
+            counts.Add(spawner.spawnedCount);
+        }
+        // Due at 0, 1, 2 and 3 s: each arrives on the frame it is due, not a frame before.
+        Assert.Equal([1, 1, 2, 2, 3, 3, 4, 4], counts);
+    }
+
+    [Fact]
+    public void The_total_caps_all_spawns_even_after_deaths_free_places()
+    {
+        var (host, spawner, _) = World();
+        spawner.maxActive = 2;
+        spawner.totalToSpawn = 3;
+        host.RunFor(2.5f);
+        spawner.Remove(spawner.spawnedNpcs[0]);
+        spawner.Remove(spawner.spawnedNpcs[0]);
+        host.RunFor(5f);
+        Assert.Equal(3, spawner.spawnedCount);
+        Assert.Single(spawner.spawnedNpcs);
+    }
+
+    [Fact]
+    public void The_spawned_event_hands_over_each_npc_once_it_is_started_and_sent_off()
+    {
+        var (host, spawner, _) = World();
+        var seen = new List<(FakeAi Ai, int Calls, bool Running)>();
+        spawner.Spawned += ai => seen.Add(((FakeAi)ai, ((FakeAi)ai).Calls.Count, ((FakeAi)ai).SpawnRoutineRunning));
+        host.RunFor(2.5f);
+
+        Assert.Equal(spawner.spawnedNpcs.Cast<FakeAi>(), seen.Select(s => s.Ai));
+        Assert.All(seen, s => Assert.Equal((2, true), (s.Calls, s.Running)));
+    }
 }

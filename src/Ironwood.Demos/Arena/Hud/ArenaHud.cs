@@ -4,6 +4,7 @@ using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.Hud;
+using Ironwood.Kits.Layout;
 using Ironwood.Kits.Weapons;
 
 namespace Ironwood.Demos.Arena.Hud;
@@ -85,7 +86,7 @@ public sealed class ArenaHud : Component
         var view = Widgets.Image(_scope.Transform, "View", sprites.Scope);
         view.RaycastTarget = false;
         _scopeView = view.RectOf();
-        _scopeLeft = SideBar(_scope.Transform, "Left", HudLook.TopLeft);
+        _scopeLeft = SideBar(_scope.Transform, "Left", UiLayout.TopLeft);
         _scopeRight = SideBar(_scope.Transform, "Right", new Vector2(1f, 0f));
         _scopeAcross = HudLook.Box(_scope.Transform, "Hairline Across", Color.Black, Vector2.Zero).RectOf();
         _scopeDown = HudLook.Box(_scope.Transform, "Hairline Down", Color.Black, Vector2.Zero).RectOf();
@@ -96,35 +97,35 @@ public sealed class ArenaHud : Component
         _arrow = Widgets.Image(root, "Hit Direction", _arrowSprites[0], Color.Clear);
         _arrow.RaycastTarget = false;
         _arrowRect = _arrow.RectOf();
-        _arrowRect.Place(HudLook.Centre, Vector2.Zero, new Vector2(HudSprites.ArrowCell, HudSprites.ArrowCell));
+        _arrowRect.Place(UiLayout.Centre, Vector2.Zero, new Vector2(HudSprites.ArrowCell, HudSprites.ArrowCell));
 
         // Health, bottom left.
         var back = Widgets.Image(root, "Health Back", color: HudLook.Rgba(0, 0, 0, 140));
         back.RaycastTarget = false;
         back.CornerRadius = 5f;
-        back.RectOf().Place(HudLook.BottomLeft, new Vector2(24f, -30f), new Vector2(260f, 34f));
+        back.RectOf().Place(UiLayout.BottomLeft, new Vector2(24f, -30f), new Vector2(260f, 34f));
         _healthFill = Widgets.Image(back.Transform, "Health Fill", color: Healthy);
         _healthFill.RaycastTarget = false;
         _healthFill.CornerRadius = 4f;
         _healthFill.Type = ImageType.Filled;
         _healthFill.FillMethod = FillMethod.Horizontal;
         _healthFill.RectOf().Stretch(4f, 4f, 4f, 4f);
-        _health = HudLook.Label(root, "Health", 24f, Color.White, HudLook.BottomLeft, HudLook.TopLeft, new Vector2(36f, -59f), 200f);
+        _health = HudLook.Label(root, "Health", 24f, Color.White, UiLayout.BottomLeft, UiLayout.TopLeft, new Vector2(36f, -59f), 200f);
 
         // Weapon and ammunition, bottom right; the clip's count sits left of the reserve's.
-        _weaponName = HudLook.Label(root, "Weapon", 22f, HudLook.Rgba(220, 225, 230), HudLook.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -92f), 400f);
-        _ammoReserve = HudLook.Label(root, "Reserve", 36f, Color.White, HudLook.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -66f), 200f);
-        _ammoClip = HudLook.Label(root, "Clip", 36f, Color.White, HudLook.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -66f), 200f);
-        _grenades = HudLook.Label(root, "Grenades", 18f, HudLook.Rgba(200, 210, 190), HudLook.BottomRight, HudLook.TopLeft, new Vector2(-160f, -120f), 160f);
-        _weaponHint = HudLook.Label(root, "Weapon Hint", 22f, Color.White, HudLook.Centre, new Vector2(0.5f, 0f), new Vector2(0f, 60f));
+        _weaponName = HudLook.Label(root, "Weapon", 22f, HudLook.Rgba(220, 225, 230), UiLayout.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -92f), 400f);
+        _ammoReserve = HudLook.Label(root, "Reserve", 36f, Color.White, UiLayout.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -66f), 200f);
+        _ammoClip = HudLook.Label(root, "Clip", 36f, Color.White, UiLayout.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -66f), 200f);
+        _grenades = HudLook.Label(root, "Grenades", 18f, HudLook.Rgba(200, 210, 190), UiLayout.BottomRight, UiLayout.TopLeft, new Vector2(-160f, -120f), 160f);
+        _weaponHint = HudLook.Label(root, "Weapon Hint", 22f, Color.White, UiLayout.Centre, new Vector2(0.5f, 0f), new Vector2(0f, 60f));
 
         // Objective and messages, top centre; the controls, top left.
-        _objective = HudLook.Label(root, "Objective", 26f, Color.White, HudLook.TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 18f));
-        _message = HudLook.Label(root, "Message", 22f, HudLook.Rgba(255, 230, 160), HudLook.TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 52f));
+        _objective = HudLook.Label(root, "Objective", 26f, Color.White, UiLayout.TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 18f));
+        _message = HudLook.Label(root, "Message", 22f, HudLook.Rgba(255, 230, 160), UiLayout.TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 52f));
         var hint = HudLook.Rgba(235, 235, 235, 200);
         // The hint sits above the health bar, out of the way of the objective at the top.
-        HudLook.Show(HudLook.Label(root, "Controls 1", 16f, hint, HudLook.BottomLeft, HudLook.TopLeft, new Vector2(24f, -112f), 1000f), ControlsLine1);
-        HudLook.Show(HudLook.Label(root, "Controls 2", 16f, hint, HudLook.BottomLeft, HudLook.TopLeft, new Vector2(24f, -92f), 1000f), ControlsLine2);
+        HudLook.Show(HudLook.Label(root, "Controls 1", 16f, hint, UiLayout.BottomLeft, UiLayout.TopLeft, new Vector2(24f, -112f), 1000f), ControlsLine1);
+        HudLook.Show(HudLook.Label(root, "Controls 2", 16f, hint, UiLayout.BottomLeft, UiLayout.TopLeft, new Vector2(24f, -92f), 1000f), ControlsLine2);
 
         _death = Screen(root, "Death", HudLook.Rgba(40, 0, 0, 120), "YOU DIED", 64f, HudLook.Rgba(255, 80, 70), -40f, null);
         _pause = Screen(root, "Pause", HudLook.Rgba(0, 0, 0, 150), "PAUSED", 56f, Color.White, -50f, "Esc to resume, Q to quit");
@@ -167,7 +168,7 @@ public sealed class ArenaHud : Component
         if (!scoped) return;
         var side = _canvas.Size.Y;
         var bar = MathF.Max(0f, (_canvas.Size.X - side) * 0.5f) + 1f;
-        _scopeView.Place(HudLook.Centre, Vector2.Zero, new Vector2(side, side));
+        _scopeView.Place(UiLayout.Centre, Vector2.Zero, new Vector2(side, side));
         _scopeLeft.SizeDelta = new Vector2(bar, 0f);
         _scopeRight.SizeDelta = new Vector2(bar, 0f);
         var reach = side * HudSprites.ScopeDiscRadius;
@@ -245,9 +246,9 @@ public sealed class ArenaHud : Component
     private static GameObject Screen(Transform parent, string name, Color shade, string title, float titleSize, Color titleColor, float titleOffset, string? subtitle)
     {
         var screen = HudLook.Cover(parent, name, shade);
-        HudLook.Show(HudLook.Label(screen.Transform, "Title", titleSize, titleColor, HudLook.Centre, new Vector2(0.5f, 0f), new Vector2(0f, titleOffset)), title);
+        HudLook.Show(HudLook.Label(screen.Transform, "Title", titleSize, titleColor, UiLayout.Centre, new Vector2(0.5f, 0f), new Vector2(0f, titleOffset)), title);
         if (subtitle is not null)
-            HudLook.Show(HudLook.Label(screen.Transform, "Subtitle", 24f, HudLook.Rgba(220, 220, 220), HudLook.Centre, new Vector2(0.5f, 0f), new Vector2(0f, 20f)), subtitle);
+            HudLook.Show(HudLook.Label(screen.Transform, "Subtitle", 24f, HudLook.Rgba(220, 220, 220), UiLayout.Centre, new Vector2(0.5f, 0f), new Vector2(0f, 20f)), subtitle);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }

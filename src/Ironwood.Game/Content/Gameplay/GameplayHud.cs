@@ -4,6 +4,7 @@ using Ironwood.Engine.Rendering;
 using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Flow;
 using Ironwood.Game.Presentation;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content.Gameplay;

@@ -6,6 +6,7 @@ using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
 using Ironwood.Game.Presentation;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content.Gameplay;
@@ -31,7 +32,7 @@ internal static class GameplayPanels
 
     private static (RectTransform Root, Transform Card) Dialog(Transform canvas, string name, float width, float height, float dim = 0.55f, float x = 0f)
     {
-        var root = Layer(canvas, name);
+        var root = UiLayout.Layer(canvas, name);
         var shade = Widgets.Image(root.Transform, "Dim", color: new Color(0f, 0f, 0f, dim));
         shade.RectOf().Stretch();
         var card = Frame(root.Transform, "Card");
@@ -62,7 +63,7 @@ internal static class GameplayPanels
 
     private static GameObject MissionComplete(Transform canvas, GameplayTheme theme)
     {
-        var root = Layer(canvas, "Mission Complete Panel");
+        var root = UiLayout.Layer(canvas, "Mission Complete Panel");
         Widgets.Image(root.Transform, "Dim", color: new Color(0f, 0f, 0f, 0.45f)).RectOf().Stretch();
         var band = Widgets.Image(root.Transform, "Band", color: new Color(0.02f, 0.03f, 0.02f, 0.85f));
         band.At(0.5f, 0.5f, 0f, 0f, 4000f, 190f);
@@ -151,7 +152,7 @@ internal static class GameplayPanels
 
     private static GameObject Briefing(Transform canvas, GameplayTheme theme)
     {
-        var root = Layer(canvas, "Instruction Panel");
+        var root = UiLayout.Layer(canvas, "Instruction Panel");
         var card = Frame(root.Transform, "Card", radius: 14f);
         card.At(0.5f, 0f, 0f, 104f, 760f, 150f);
         var c = card.Transform;

@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Game.Presentation;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content.Menu;

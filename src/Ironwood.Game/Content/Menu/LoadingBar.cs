@@ -1,5 +1,6 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Interface;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content.Menu;

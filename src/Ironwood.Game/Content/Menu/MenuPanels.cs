@@ -6,6 +6,7 @@ using Ironwood.Engine.Rendering;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
 using Ironwood.Game.Presentation;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content.Menu;
@@ -17,6 +18,7 @@ namespace Ironwood.Game.Content.Menu;
 internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 {
     private readonly List<Text> _coinLabels = new();
+    private GameObject? _zombieBriefing;
 
     public Panel Main { get; private set; } = null!;
     public Panel Modes { get; private set; } = null!;
@@ -39,7 +41,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
     private (RectTransform Root, Panel Panel) NewPanel(string name, bool shown = false)
     {
-        var root = Layer(canvas, name);
+        var root = UiLayout.Layer(canvas, name);
         var panel = PanelAnimation.AddTo(root.GameObject);
         root.GameObject.SetActive(shown);
         return (root, panel);
@@ -152,7 +154,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         var cards = Widgets.Rect(t, "Mode Cards");
         cards.At(0.5f, 0.5f, 0f, 30f, 1180f, 480f);
         menu.modeSelectionAnimations = cards.GameObject;
-        var briefing = BuildZombieBriefing(panel, music);
+        var briefing = _zombieBriefing = BuildZombieBriefing(panel, music);
 
         for (var i = 0; i < MenuTables.Modes.Length; i++)
         {
@@ -192,7 +194,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
     private GameObject BuildZombieBriefing(Panel modes, GameObject? music)
     {
-        var root = Layer(modes.Transform, "Zombie Briefing");
+        var root = UiLayout.Layer(modes.Transform, "Zombie Briefing");
         var t = root.Transform;
         Widgets.Image(t, "Dark", color: Hex(0x120406, 0.94f)).RectOf().Stretch();
         Widgets.Image(t, "Art", MenuArt.Of(t).Modes[2], Color.White.WithAlpha(0.35f)).RectOf().Stretch();
@@ -390,7 +392,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
 
     private void BuildTour()
     {
-        var layer = Layer(canvas, "Tour");
+        var layer = UiLayout.Layer(canvas, "Tour");
         // Hints point at controls; they must not catch the clicks meant for them.
         layer.AddComponent<CanvasGroup>().BlocksPointer = false;
         var hints = new GameObject[MenuTables.Tour.Length];
@@ -404,6 +406,11 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.tutorial3 = hints[2];
         menu.tutorial4 = hints[3];
         menu.tutorial5 = hints[4];
+
+        var shown = layer.AddComponent<TourHints>();
+        shown.hints = hints;
+        shown.panels = [menu.menu, menu.profile, menu.menu, menu.modeSelection, menu.levelSelection];
+        shown.covers = [_zombieBriefing];
     }
 
     private static void Click() => SoundsCtrl.Instance?.ButtonSound();

@@ -8,11 +8,6 @@ internal static class MenuTables
 {
     public const int LevelsPerMode = 10;
 
-    /// <summary>Gameplay scene of each mode, as the mode buttons store it.</summary>
-    public const int CampaignScene = GameScenes.Campaign;
-    public const int ScifiScene = GameScenes.Scifi;
-    public const int ZombieScene = GameScenes.Zombie;
-
     public const string PrivacyLink = "https://ironwood.example/privacy";
 
     public sealed record ModeCard(
@@ -21,13 +16,13 @@ internal static class MenuTables
     public static readonly ModeCard[] Modes =
     [
         new(GameModes.forest, "CAMPAIGN", "Operation Ironwood", "Ten missions behind enemy lines in the northern forests. Free the hostages, hold the ridge.",
-            CampaignScene, Panels.levelSelection, 0xE8A33A,
+            SceneIndices.Campaign, Panels.levelSelection, 0xE8A33A,
             Titles(Levels.ForestLevels.Rows)),
         new(GameModes.scifi, "SCI-FI", "Station Zero", "Clear the orbital station deck by deck. Drones, turrets and the squads that built them.",
-            ScifiScene, Panels.levelSelectionScifi, 0x45C8F0,
+            SceneIndices.Scifi, Panels.levelSelectionScifi, 0x45C8F0,
             Titles(Levels.ScifiLevels.Rows)),
         new(GameModes.zombie, "ZOMBIE", "Dead Ground", "The dead are walking. Hold the line through ten nights of the outbreak and get the survivors out.",
-            ZombieScene, Panels.levelSelectionZombie, 0xE0583A,
+            SceneIndices.Zombie, Panels.levelSelectionZombie, 0xE0583A,
             Titles(Levels.ZombieLevels.Rows)),
     ];
 
@@ -53,16 +48,22 @@ internal static class MenuTables
 
     public enum Side { Up, Down, Left, Right }
 
-    /// <summary>The first-run tour: where each hint's centre sits (from the canvas centre), what it says, and where its arrow points.</summary>
-    public sealed record Hint(string Text, Vector2 Offset, Side Arrow);
+    /// <summary>
+    /// The first-run tour: what each hint says, the point of the canvas its control hangs from, where the hint's
+    /// centre sits from that point, where its arrow points, and its size.
+    /// </summary>
+    public sealed record Hint(string Text, Vector2 Anchor, Vector2 Offset, Side Arrow, Vector2 Size);
+
+    private static readonly Vector2 HintSize = new(380f, 96f);
 
     public static readonly Hint[] Tour =
     [
-        new("Welcome, soldier! Tap your profile to choose a call sign.", new(-416f, -176f), Side.Up),
-        new("Pick a portrait and a call sign, then go BACK.", new(-324f, 210f), Side.Right),
-        new("All set. Press PLAY to choose a mode.", new(402f, -212f), Side.Down),
-        new("Start with the Campaign.", new(-405f, 122f), Side.Down),
-        new("Pick your first mission.", new(-448f, 62f), Side.Up),
+        new("Welcome, soldier! Tap your profile to choose a call sign.", new(0f, 0f), new(224f, 184f), Side.Up, HintSize),
+        new("Pick a portrait and a call sign, then go BACK.", new(0.5f, 0.5f), new(-324f, 210f), Side.Right, HintSize),
+        new("All set. Press PLAY to choose a mode.", new(1f, 0.5f), new(-238f, -212f), Side.Down, HintSize),
+        new("Start with the Campaign.", new(0.5f, 0.5f), new(-405f, 122f), Side.Down, HintSize),
+        // Above the grid, pointing down at the first tile, clear of the tiles' names.
+        new("Pick your first mission.", new(0.5f, 0.5f), new(-448f, -222f), Side.Down, new(300f, 52f)),
     ];
 
     public sealed record Promotion(string Title, string Line, string Link);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Layout;
 
 namespace Ironwood.Game.Content.Menu;
 
@@ -39,24 +40,6 @@ internal static class MenuUi
 
     public static Color Hex(int rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, alpha);
-
-    /// <summary>Anchors a rectangle at a point of its parent (0..1 each way), offset and sized in canvas units.</summary>
-    public static RectTransform At(this RectTransform rect, float anchorX, float anchorY, float x, float y, float width, float height)
-    {
-        rect.Place(new Vector2(anchorX, anchorY), new Vector2(x, y), new Vector2(width, height));
-        return rect;
-    }
-
-    public static RectTransform At(this Component widget, float anchorX, float anchorY, float x, float y, float width, float height) =>
-        widget.RectOf().At(anchorX, anchorY, x, y, width, height);
-
-    /// <summary>A full-screen layer: a panel root or an overlay.</summary>
-    public static RectTransform Layer(Transform parent, string name)
-    {
-        var rect = Widgets.Rect(parent, name);
-        rect.Stretch();
-        return rect;
-    }
 
     /// <summary>A dark rounded frame with a gold edge: dialogs and cards.</summary>
     public static Image Frame(Transform parent, string name, Color? fill = null, float radius = 18f)

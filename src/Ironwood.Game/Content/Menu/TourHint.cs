@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Animation;
 using Ironwood.Engine.Interface;
+using Ironwood.Kits.Layout;
 using static Ironwood.Game.Content.Menu.MenuUi;
 
 namespace Ironwood.Game.Content.Menu;
@@ -9,9 +10,6 @@ namespace Ironwood.Game.Content.Menu;
 /// <summary>A hint bubble of the first-run tour with an arrow, gently bobbing to catch the eye.</summary>
 internal static class TourHint
 {
-    private const float Width = 380f;
-    private const float Height = 96f;
-
     private static readonly Lazy<AnimatorController> Bob = new(() =>
     {
         var clip = new AnimationClip("Bob", 1.2f, loop: true)
@@ -27,12 +25,14 @@ internal static class TourHint
 
     public static GameObject Build(Transform layer, string name, MenuTables.Hint hint)
     {
-        var bubble = Widgets.Panel(layer, name, Paper, Theme);
+        // The hint object is the tour's step; the bubble under it is what is drawn (see TourHints).
+        var step = UiLayout.Layer(layer, name);
+        var bubble = Widgets.Panel(step.Transform, "Bubble", Paper, Theme);
         bubble.CornerRadius = 16f;
         bubble.BorderWidth = 3f;
         bubble.BorderColor = Gold;
         bubble.RaycastTarget = false;
-        bubble.At(0.5f, 0.5f, hint.Offset.X, hint.Offset.Y, Width, Height);
+        bubble.RectOf().Hang(hint.Anchor, UiLayout.Centre, hint.Offset, hint.Size);
         var text = Label(bubble.Transform, "Text", hint.Text, 21f, Ink, TextAnchor.MiddleCenter, bold: true);
         text.RectOf().Stretch(18f, 8f, 18f, 8f);
 
@@ -51,6 +51,6 @@ internal static class TourHint
         arrowRect.Pivot = pivot;
 
         bubble.AddComponent<Animator>().Controller = Bob.Value;
-        return bubble.GameObject;
+        return step.GameObject;
     }
 }

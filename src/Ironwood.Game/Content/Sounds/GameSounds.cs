@@ -35,5 +35,5 @@ internal static class GameSounds
     public static AudioClip BombTick => BombTickClip.Value;
     public static AudioClip?[] ZombieVoices => VoiceClips.Value;
 
-    private static AudioClip Clip(string name, float[] samples) => new(name, samples, Dsp.SampleRate);
+    private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.DefaultSampleRate);
 }

@@ -1,3 +1,5 @@
+using Ironwood.Engine.Audio;
+
 namespace Ironwood.Game.Content.Sounds;
 
 /// <summary>
@@ -29,7 +31,7 @@ internal static class MusicLoop
 
     public static float[] Render()
     {
-        var song = Dsp.Buffer(LengthSeconds);
+        var song = Synth.Silence(LengthSeconds);
         var kick = Kick();
         var snare = Snare();
         var hat = Hat(0.045f);
@@ -55,7 +57,7 @@ internal static class MusicLoop
             for (var eighth = 0; eighth < 8; eighth++)
             {
                 var note = eighth == 7 ? root + 12 : root;
-                MixWrapped(song, Bass(Dsp.MidiToHz(note - 12), Beat / 2f * 0.9f), barStart + eighth * Beat / 2f, 0.32f);
+                MixWrapped(song, Bass(Synth.MidiNoteFrequency(note - 12), Beat / 2f * 0.9f), barStart + eighth * Beat / 2f, 0.32f);
             }
 
             // Pad: one chord per bar.
@@ -67,106 +69,106 @@ internal static class MusicLoop
                 for (var step = 0; step < 16; step++)
                 {
                     var tone = chord[step % 3] + (step % 6 < 3 ? 12 : 24);
-                    MixWrapped(song, Pluck(Dsp.MidiToHz(tone), Sixteenth * 0.95f), barStart + step * Sixteenth, 0.07f);
+                    MixWrapped(song, Pluck(Synth.MidiNoteFrequency(tone), Sixteenth * 0.95f), barStart + step * Sixteenth, 0.07f);
                 }
             }
         }
-        return Dsp.Normalize(song, 0.8f);
+        return Synth.NormalizeSoft(song, 0.8f);
     }
 
     /// <summary>Adds a sound at a time of the loop; what runs past the end continues at its start.</summary>
     private static void MixWrapped(float[] song, float[] sound, float at, float gain)
     {
-        var offset = Dsp.Samples(at) % song.Length;
+        var offset = Synth.FrameCount(at) % song.Length;
         for (var i = 0; i < sound.Length; i++) song[(offset + i) % song.Length] += sound[i] * gain;
     }
 
     private static float[] Kick()
     {
-        var s = Dsp.Buffer(0.4f);
+        var s = Synth.Silence(0.4f);
         double phase = 0;
         for (var i = 0; i < s.Length; i++)
         {
-            var t = i / (float)Dsp.SampleRate;
+            var t = i / (float)Synth.DefaultSampleRate;
             var hz = 45f + 95f * MathF.Exp(-t * 28f);
-            phase += hz / Dsp.SampleRate;
-            s[i] = MathF.Tanh(Dsp.Sine(phase) * 1.6f) * Dsp.Decay(t, 0.38f);
+            phase += hz / Synth.DefaultSampleRate;
+            s[i] = MathF.Tanh(Synth.Sine(phase) * 1.6f) * Synth.Decay(t, 0.38f);
         }
-        return Dsp.Fade(s, 0.002f);
+        return Synth.Fade(s, 0.002f);
     }
 
     private static float[] Snare()
     {
-        var s = Dsp.Buffer(0.3f);
-        var noise = new Noise(101);
-        var filter = new Filter(0.3f);
+        var s = Synth.Silence(0.3f);
+        var noise = new WhiteNoise(101);
+        var filter = new StateVariableFilter(0.3f);
         for (var i = 0; i < s.Length; i++)
         {
-            var t = i / (float)Dsp.SampleRate;
+            var t = i / (float)Synth.DefaultSampleRate;
             filter.Process(noise.Next(), 5200f);
-            s[i] = (filter.Band * 0.9f + filter.High * 0.4f) * Dsp.Decay(t, 0.2f) + Dsp.Sine(t * 185.0) * Dsp.Decay(t, 0.08f) * 0.7f;
+            s[i] = (filter.Band * 0.9f + filter.High * 0.4f) * Synth.Decay(t, 0.2f) + Synth.Sine(t * 185.0) * Synth.Decay(t, 0.08f) * 0.7f;
         }
-        return Dsp.Fade(s, 0.001f);
+        return Synth.Fade(s, 0.001f);
     }
 
     private static float[] Hat(float length)
     {
-        var s = Dsp.Buffer(length + 0.02f);
-        var noise = new Noise(113);
-        var filter = new Filter(0.5f);
+        var s = Synth.Silence(length + 0.02f);
+        var noise = new WhiteNoise(113);
+        var filter = new StateVariableFilter(0.5f);
         for (var i = 0; i < s.Length; i++)
         {
-            var t = i / (float)Dsp.SampleRate;
+            var t = i / (float)Synth.DefaultSampleRate;
             filter.Process(noise.Next(), 7000f);
-            s[i] = filter.High * Dsp.Decay(t, length);
+            s[i] = filter.High * Synth.Decay(t, length);
         }
-        return Dsp.Fade(s, 0.001f);
+        return Synth.Fade(s, 0.001f);
     }
 
     private static float[] Bass(float hz, float length)
     {
-        var s = Dsp.Buffer(length + 0.03f);
-        var filter = new Filter(0.6f);
+        var s = Synth.Silence(length + 0.03f);
+        var filter = new StateVariableFilter(0.6f);
         for (var i = 0; i < s.Length; i++)
         {
-            var t = i / (float)Dsp.SampleRate;
+            var t = i / (float)Synth.DefaultSampleRate;
             var p = t * hz;
-            filter.Process(Dsp.Saw(p) * 0.7f + Dsp.Square(p * 0.5) * 0.3f, 180f + 1100f * Dsp.Decay(t, 0.12f));
-            s[i] = filter.Low * Dsp.Envelope(t, 0.004f, length - 0.03f, 0.03f);
+            filter.Process(Synth.Saw(p) * 0.7f + Synth.Square(p * 0.5) * 0.3f, 180f + 1100f * Synth.Decay(t, 0.12f));
+            s[i] = filter.Low * Synth.AttackHoldRelease(t, 0.004f, length - 0.03f, 0.03f);
         }
         return s;
     }
 
     private static float[] Pad(int[] chord, float length)
     {
-        var s = Dsp.Buffer(length + 0.3f);
-        var filter = new Filter(0.35f);
+        var s = Synth.Silence(length + 0.3f);
+        var filter = new StateVariableFilter(0.35f);
         for (var i = 0; i < s.Length; i++)
         {
-            var t = i / (float)Dsp.SampleRate;
+            var t = i / (float)Synth.DefaultSampleRate;
             var v = 0f;
             foreach (var note in chord)
             {
-                var hz = Dsp.MidiToHz(note);
-                v += Dsp.Saw(t * hz * 0.997) + Dsp.Saw(t * hz * 1.003 + 0.3) + Dsp.Triangle(t * hz * 0.5) * 0.8f;
+                var hz = Synth.MidiNoteFrequency(note);
+                v += Synth.Saw(t * hz * 0.997) + Synth.Saw(t * hz * 1.003 + 0.3) + Synth.Triangle(t * hz * 0.5) * 0.8f;
             }
             var sweep = 700f + 500f * MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f));
             filter.Process(v / (chord.Length * 2.8f), sweep);
-            s[i] = filter.Low * Dsp.Envelope(t, 0.35f, length - 0.35f, 0.3f);
+            s[i] = filter.Low * Synth.AttackHoldRelease(t, 0.35f, length - 0.35f, 0.3f);
         }
         return s;
     }
 
     private static float[] Pluck(float hz, float length)
     {
-        var s = Dsp.Buffer(length + 0.05f);
-        var filter = new Filter(0.5f);
+        var s = Synth.Silence(length + 0.05f);
+        var filter = new StateVariableFilter(0.5f);
         for (var i = 0; i < s.Length; i++)
         {
-            var t = i / (float)Dsp.SampleRate;
-            filter.Process(Dsp.Square(t * hz, 0.35), 900f + 3500f * Dsp.Decay(t, 0.08f));
-            s[i] = filter.Low * Dsp.Decay(t, length + 0.05f);
+            var t = i / (float)Synth.DefaultSampleRate;
+            filter.Process(Synth.Square(t * hz, 0.35), 900f + 3500f * Synth.Decay(t, 0.08f));
+            s[i] = filter.Low * Synth.Decay(t, length + 0.05f);
         }
-        return Dsp.Fade(s, 0.002f);
+        return Synth.Fade(s, 0.002f);
     }
 }

@@ -61,6 +61,9 @@ public sealed class Ironsights : Component
     public SmoothMouseLook? look;
 
     private float _switchMoveSmoothed;
+    private float _reloadBlend;
+    private float _reloadStarted = -16f;
+    private float _hideBlend;
 
     protected override void Awake()
     {
@@ -96,7 +99,11 @@ public sealed class Ironsights : Component
         camPosBobAmt = new Vector2(bob, bob);
         camAngBobAmt = new Vector3(bob, bob, bob);
 
-        _switchMoveSmoothed = Mathx.MoveTowards(_switchMoveSmoothed, switchMove, 6f * dt);
+        // Eased rather than linear, so a switch reads as a drop and a swing back up.
+        _switchMoveSmoothed += (switchMove - _switchMoveSmoothed) * (1f - MathF.Exp(-16f * dt));
+        if (reloading && _reloadBlend <= 0f) _reloadStarted = Time.Time;
+        _reloadBlend = Mathx.MoveTowards(_reloadBlend, reloading ? 1f : 0f, 5f * dt);
+        _hideBlend = Mathx.MoveTowards(_hideBlend, walker is { hideWeapon: true } ? 1f : 0f, 4f * dt);
         PlaceGun(weapon, eased);
     }
 
@@ -110,15 +117,32 @@ public sealed class Ironsights : Component
             position += new Vector3(animations.gunPosAnim.X, animations.gunPosAnim.Y, 0f) * bobFactor;
         }
         if (sway is not null) position += new Vector3(sway.localSide, sway.localRaise, 0f) * bobFactor;
-        position.Y += _switchMoveSmoothed + jumpAmt + (reloading ? -0.06f : 0f);
+        var reload = ReloadPose(weapon);
+        position.Y += _switchMoveSmoothed + jumpAmt + reload.Y - Ease(_hideBlend) * 0.45f;
+        position.X += reload.X;
+        // A shot drives the gun back and its muzzle up; both settle as the kick dies away.
         position.Z -= weapon.kick;
+        position.Y += weapon.kick * 0.35f * (1f - eased * 0.7f);
         if (walker is { sprinting: true } && !weapon.verticalWeapon) position += new Vector3(0.04f, -0.05f, -0.02f);
 
-        var angles = weapon.targetGunAngles + new Vector3(-weapon.kick * 60f, 0f, 0f);
+        var angles = weapon.targetGunAngles + new Vector3(-weapon.kick * Mathx.LerpUnclamped(140f, 50f, eased), 0f, 0f);
         if (walker is { sprinting: true }) angles += weapon.sprintAngles;
-        if (reloading) angles += new Vector3(18f, 0f, -12f);
+        angles += new Vector3(18f + reload.Z, 0f, -14f) * Ease(_reloadBlend) + new Vector3(30f, 0f, 0f) * Ease(_hideBlend);
         if (animations is not null) angles += animations.gunAngleAnim * bobFactor;
         gun.LocalPosition = position;
         gun.LocalRotation = Rotations.FromEuler(angles);
+    }
+
+    private static float Ease(float t) => t * t * (3f - 2f * t);
+
+    // The gun tips over and drops while the magazine comes out, then jolts up as the new one is seated
+    // (x and y are offsets in metres, z extra pitch in degrees).
+    private Vector3 ReloadPose(WeaponBehaviour weapon)
+    {
+        var blend = Ease(_reloadBlend);
+        if (blend <= 0f) return Vector3.Zero;
+        var progress = weapon.reloadTime > 0f ? Mathx.Clamp01((Time.Time - _reloadStarted) / weapon.reloadTime) : 1f;
+        var seat = MathF.Exp(-MathF.Pow((progress - 0.62f) / 0.07f, 2f));
+        return new Vector3(-0.02f * blend, (-0.07f + 0.035f * seat) * blend, -8f * seat);
     }
 }

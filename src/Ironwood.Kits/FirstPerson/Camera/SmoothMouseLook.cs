@@ -16,7 +16,7 @@ public sealed class SmoothMouseLook : Component
     public bool invertY;
 
     /// <summary>Seconds over which look input is spread; 0 is raw.</summary>
-    public float smoothing = 0.04f;
+    public float smoothing;
 
     public float minimumY = -85f;
     public float maximumY = 85f;

@@ -5,7 +5,7 @@ using Ironwood.Engine.Input;
 namespace Ironwood.Kits.FirstPerson.Input;
 
 /// <summary>Look settings the player keeps beside the bindings.</summary>
-public sealed record LookSettings(float Sensitivity = 1f, bool InvertY = false, float Smoothing = 0.04f)
+public sealed record LookSettings(float Sensitivity = 1f, bool InvertY = false, float Smoothing = 0f)
 {
     public static readonly LookSettings Default = new();
 }

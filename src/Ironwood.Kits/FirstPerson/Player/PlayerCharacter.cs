@@ -31,8 +31,13 @@ public sealed class PlayerCharacter : Component
     /// <summary>Where the body's gun hangs; the held weapon's model is shown there.</summary>
     public Transform? rightHand;
 
+    /// <summary>A camera nearer than this to the body's upright axis would look out through it; the body is hidden then.</summary>
+    public float hideWithin = 0.5f;
+    public float bodyHeight = 1.9f;
+
     private readonly List<MeshRenderer> _renderers = new();
     private bool _shown = true;
+    private bool _drawn = true;
     private GameObject? _carried;
     private GameObject? _carriedFor;
     private bool _died;
@@ -52,6 +57,7 @@ public sealed class PlayerCharacter : Component
         var outside = look is { thirdPerson: true };
         if (outside != _shown) Show(outside);
         if (!outside || walker is null) return;
+        Draw(!CameraInsideBody());
 
         // The body faces where the player walks; the rig under it turns with the look.
         animator?.SetInteger(HumanoidAnimation.AnimState, walker.sprinting ? 2 : walker.moving ? 1 : player is { zoomed: true } ? 3 : 0);
@@ -70,9 +76,26 @@ public sealed class PlayerCharacter : Component
         if (_shown) animator?.SetTrigger(HumanoidAnimation.Attack);
     }
 
+    private bool CameraInsideBody()
+    {
+        if (mainCamera is null || body is null) return false;
+        var offset = mainCamera.Transform.Position - body.Transform.Position;
+        var across = new Vector2(offset.X, offset.Z).Length();
+        return across < hideWithin && offset.Y > -0.1f && offset.Y < bodyHeight;
+    }
+
+    private void Draw(bool drawn)
+    {
+        if (drawn == _drawn) return;
+        _drawn = drawn;
+        foreach (var renderer in _renderers) renderer.Enabled = drawn;
+        if (_carried is not null) _carried.SetActive(drawn);
+    }
+
     private void Show(bool outside)
     {
         _shown = outside;
+        _drawn = outside;
         foreach (var renderer in _renderers) renderer.Enabled = outside;
         if (_carried is not null) _carried.SetActive(outside);
         if (mainCamera is not null)
@@ -94,6 +117,7 @@ public sealed class PlayerCharacter : Component
         if (held?.model is not { } model) return;
         var parts = WeaponModels.Build(rightHand.GameObject, model);
         _carried = parts.Root;
+        _carried.SetActive(_drawn);
         _carried.Transform.LocalPosition = new Vector3(0f, -0.06f, 0.02f);
         _carried.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
         if (parts.Flash is not null) parts.Flash.Enabled = false;

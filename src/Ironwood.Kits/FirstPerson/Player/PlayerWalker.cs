@@ -84,6 +84,10 @@ public sealed class PlayerWalker : Component
     public SmoothMouseLook? look;
     public ICharacterMover? mover;
 
+    /// <summary>Told when the weapon is lowered or raised for sprinting (found on first use).</summary>
+    public Hooks.IWeaponInventory? inventory;
+
+    private bool _inventoryLooked;
     private float _airborneStartHeight;
     private bool _wasGrounded = true;
 
@@ -162,9 +166,22 @@ public sealed class PlayerWalker : Component
 
         var planarSpeed = new Vector2(velocity.X, velocity.Z).Length();
         moving = planarSpeed > 0.3f && (MathF.Abs(inputX) > 0.05f || MathF.Abs(inputY) > 0.05f);
+        var wasSprinting = sprinting;
         sprinting = canRun && moving && grounded;
+        if (sprinting != wasSprinting) SprintSwitched();
         proneMove = prone && moving;
         midPos = (prone ? proneEyeHeight : crouched ? crouchingEyeHeight : standingEyeHeight) - standingHeight * 0.5f;
+    }
+
+    // The weapon goes down for a sprint and comes up after it; the inventory holds switches back meanwhile.
+    private void SprintSwitched()
+    {
+        if (!_inventoryLooked)
+        {
+            _inventoryLooked = true;
+            inventory ??= Hooks.KitHooks.Find<Hooks.IWeaponInventory>(this);
+        }
+        if (inventory is not null) inventory.sprintSwitchTime = Time.Time;
     }
 
     /// <summary>The body's facing in degrees, taken from the look.</summary>

@@ -11,11 +11,11 @@ using static Ironwood.Kits.Levels.Catalogue.Parts;
 
 namespace Ironwood.Kits.Levels.Catalogue;
 
-/// <summary>A soldier's body and weapon: what the NPC kit's parts are set to.</summary>
+/// <summary>A soldier's body and weapon (none: bare hands, for a melee attack): what the NPC kit's parts are set to.</summary>
 public sealed record SoldierSpec(
     HumanoidLook Look = HumanoidLook.Soldier,
     float HitPoints = 100f,
-    WeaponModel Weapon = WeaponModel.AssaultRifle,
+    WeaponModel? Weapon = WeaponModel.AssaultRifle,
     NpcAttackMode Attack = NpcAttackMode.Burst,
     float Damage = 3f,
     float Inaccuracy = 2.5f,
@@ -43,9 +43,12 @@ public static class CharacterTemplates
         new(spec.Look == HumanoidLook.Soldier ? "Soldier" : "Target Soldier", root =>
         {
             var body = Body(root, spec.Look);
-            var gun = WeaponModels.Build(body.RightHand.GameObject, spec.Weapon);
-            gun.Root.Transform.LocalPosition = new Vector3(0f, -0.06f, 0.02f);
-            gun.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+            var gun = spec.Weapon is { } weapon ? WeaponModels.Build(body.RightHand.GameObject, weapon) : null;
+            if (gun is not null)
+            {
+                gun.Root.Transform.LocalPosition = new Vector3(0f, -0.06f, 0.02f);
+                gun.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+            }
 
             root.AddComponent<CharacterDamage>().hitPoints = spec.HitPoints;
             var attack = root.AddComponent<NpcAttack>();
@@ -53,11 +56,12 @@ public static class CharacterTemplates
             attack.damage = spec.Damage;
             attack.inaccuracy = spec.Inaccuracy;
             attack.burstShots = spec.BurstShots;
-            attack.muzzleFlash = gun.Flash?.GameObject;
-            if (gun.Flash is not null) gun.Flash.Enabled = true;
+            attack.muzzleFlash = gun?.Flash?.GameObject;
+            if (gun?.Flash is not null) gun.Flash.Enabled = true;
             if (spec.Navigates) Agent(root);
             var voice = Sound(root, 50f);
-            attack.Attacked += (_, _, _) => voice.PlayOneShot(KitSounds.RifleShot, 0.6f);
+            var attackSound = spec.Attack == NpcAttackMode.Melee ? KitSounds.Swing : KitSounds.RifleShot;
+            attack.Attacked += (_, _, _) => voice.PlayOneShot(attackSound, 0.6f);
             behaviour?.Invoke(root);
             root.AddComponent<HumanoidReactions>();
         });

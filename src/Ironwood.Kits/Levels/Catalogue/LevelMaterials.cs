@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Models;
 
 namespace Ironwood.Kits.Levels.Catalogue;
 
@@ -17,16 +18,16 @@ public sealed class LevelMaterials
 
     public Material Crate { get; } = Textured(ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.2f), new Color(0.45f, 0.3f, 0.15f), 6), "Crate", 1f);
     public Material Sandbag { get; } = Textured(ProceduralTextures.Noise(64, new Color(0.56f, 0.5f, 0.36f), new Color(0.68f, 0.62f, 0.46f), seed: 3, cells: 5), "Sandbag", 1f);
-    public Material BarrelBlue { get; } = Glossy(new Color(0.16f, 0.27f, 0.45f), 0.5f, "Barrel");
+    public Material BarrelBlue { get; } = KitMaterials.Glossy(new Color(0.16f, 0.27f, 0.45f), 0.5f, "Barrel");
     public Material HealthWhite { get; } = Material.Lit(new Color(0.92f, 0.92f, 0.9f), name: "Health Pack");
     public Material HealthCross { get; } = Material.Lit(new Color(0.85f, 0.1f, 0.1f), name: "Health Cross");
     public Material AmmoGreen { get; } = Material.Lit(new Color(0.25f, 0.32f, 0.18f), name: "Ammo Box");
-    public Material Syringe { get; } = Glossy(new Color(0.75f, 0.9f, 0.95f), 0.8f, "Syringe");
-    public Material Serum { get; } = Glossy(new Color(0.2f, 0.85f, 0.35f), 0.6f, "Serum");
+    public Material Syringe { get; } = KitMaterials.Glossy(new Color(0.75f, 0.9f, 0.95f), 0.8f, "Syringe");
+    public Material Serum { get; } = KitMaterials.Glossy(new Color(0.2f, 0.85f, 0.35f), 0.6f, "Serum");
     public Material Bark { get; } = Material.Lit(new Color(0.33f, 0.23f, 0.15f), name: "Bark");
     public Material Leaves { get; } = Material.Lit(new Color(0.2f, 0.42f, 0.18f), name: "Leaves");
     public Material Rock { get; } = Textured(ProceduralTextures.Noise(64, new Color(0.4f, 0.4f, 0.4f), new Color(0.55f, 0.54f, 0.52f), seed: 12, cells: 3), "Rock", 1f);
-    public Material Beacon { get; } = Glowing(new Color(1f, 0.8f, 0.2f), "Beacon");
+    public Material Beacon { get; } = KitMaterials.Glowing(new Color(1f, 0.8f, 0.2f), "Beacon");
 
     /// <summary>The material of a block, wall or building of <paramref name="surface"/>.</summary>
     public Material Block(Surface surface) => For(_blocks, surface, 2f);
@@ -62,21 +63,6 @@ public sealed class LevelMaterials
         var material = Material.Lit(Color.White, texture, name);
         material.MainTextureScale = new Vector2(tiling, tiling);
         material.SetFloat("_Glossiness", 0.08f);
-        return material;
-    }
-
-    private static Material Glossy(Color color, float gloss, string name)
-    {
-        var material = Material.Lit(color, name: name);
-        material.SetFloat("_Glossiness", gloss);
-        return material;
-    }
-
-    private static Material Glowing(Color color, string name)
-    {
-        var material = Material.Lit((color * 0.3f).WithAlpha(1f), name: name);
-        material.EnableKeyword("_EMISSION");
-        material.SetColor("_EmissionColor", color);
         return material;
     }
 }

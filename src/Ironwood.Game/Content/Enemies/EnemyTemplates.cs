@@ -1,0 +1,49 @@
+using Ironwood.Engine;
+using Ironwood.Game.Content.Sounds;
+using Ironwood.Game.Enemies;
+using Ironwood.Kits.Levels.Catalogue;
+using Ironwood.Kits.Models;
+using Ironwood.Kits.Npc;
+
+namespace Ironwood.Game.Content.Enemies;
+
+/// <summary>
+/// The NPCs the levels place and spawn: catalogue bodies with the game's <see cref="AI"/>. <c>wiring</c> binds a
+/// death to what the level counts; <c>tune</c> sets what one kind does differently (a hunter, a patrol walked once).
+/// </summary>
+public static class EnemyTemplates
+{
+    /// <summary>A rifleman of faction 2.</summary>
+    public static Prefab Soldier(GroundKind ground, Action<GameObject>? wiring = null, SoldierSpec? spec = null, Action<AI>? tune = null) =>
+        CharacterTemplates.Soldier(spec ?? new SoldierSpec(), root =>
+        {
+            var ai = EnemyParts.Add(root, EnemyTuning.Soldier(ground));
+            tune?.Invoke(ai);
+            wiring?.Invoke(root);
+        });
+
+    /// <summary>A zombie as an NPC of faction 2: bare hands, a strike in arm's reach, the character damage component.</summary>
+    public static Prefab Zombie(GroundKind ground, Action<GameObject>? wiring = null, float hitPoints = 100f, float damage = 12f, float runSpeed = 3.1f,
+        Action<AI>? tune = null) =>
+        CharacterTemplates.Soldier(new SoldierSpec(HumanoidLook.Zombie, hitPoints, Weapon: null, Attack: NpcAttackMode.Melee, Damage: damage, Inaccuracy: 0f), root =>
+        {
+            root.Name = "Zombie";
+            var attack = root.GetComponent<NpcAttack>()!;
+            attack.meleeRange = 2.3f;
+            attack.meleeDelay = 0.25f;
+            var ai = EnemyParts.Add(root, EnemyTuning.Zombie(ground) with { RunSpeed = runSpeed });
+            tune?.Invoke(ai);
+            wiring?.Invoke(root);
+        });
+
+    /// <summary>A friendly NPC of the player's side: a hostage or an ally who follows on use, unarmed unless given a gun.</summary>
+    public static Prefab Friend(GroundKind ground, bool armed = false, Action<GameObject>? wiring = null, Action<AI>? tune = null) =>
+        CharacterTemplates.Soldier(new SoldierSpec(HumanoidLook.Soldier, 100f, Weapon: armed ? WeaponModel.Pistol : null, Attack: NpcAttackMode.Shot, Damage: 6f), root =>
+        {
+            root.Name = armed ? "Ally" : "Hostage";
+            var ai = EnemyParts.Add(root, EnemyTuning.Friend(ground));
+            if (!armed) ai.shootRange = 0f;
+            tune?.Invoke(ai);
+            wiring?.Invoke(root);
+        });
+}

@@ -1,0 +1,430 @@
+using System.Collections;
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Audio;
+using Ironwood.Engine.Mathematics;
+
+namespace Ironwood.Game.Enemies;
+
+// Watch, patrol, attack, the shot sequence, search and the commands friendly NPCs take.
+public sealed partial class AI
+{
+    /// <summary>Watch loop: hold the post (or carry out a move order, or follow the player) and attack what is noticed.</summary>
+    private IEnumerator StandWatch()
+    {
+        while (true)
+        {
+            // 1
+            if (huntPlayer)
+            {
+                StartRoutine(SpawnNPC(), nameof(SpawnNPC));
+                yield break;
+            }
+            // 2, 3, 4
+            UpdateAttackRange();
+            IgnorePlayerCollisions();
+            CanSeeTarget();
+            // 5
+            if (NoticesTarget) yield return StartRoutine(AttackTarget(), nameof(AttackTarget));
+            else NPCRegistryComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
+            // 6
+            if (Time.Time > attackTime) WatchMovement();
+            // 7
+            yield return animInit ? null : StepWait;
+        }
+    }
+
+    private void WatchMovement()
+    {
+        if (!orderedMove && !followPlayer)
+        {
+            if (DistanceTo(startPosition) > pickNextDestDist)
+            {
+                speedAmt = walkSpeed;
+                InitializeAnim();
+                TravelToPoint(startPosition);
+            }
+            else Halt();
+        }
+        else if (orderedMove)
+        {
+            if (DistanceTo(startPosition) > pickNextDestDist)
+            {
+                speedAmt = runSpeed;
+                InitializeAnim();
+                TravelToPoint(startPosition);
+            }
+            else Halt();
+        }
+        else if (playerTransform is not null)
+        {
+            var d = DistanceTo(playerTransform.Position);
+            if (d > pickNextDestDist)
+            {
+                ChooseFollowSpeed(d);
+                InitializeAnim();
+                TravelToPoint(playerTransform.Position);
+            }
+            else Halt();
+        }
+    }
+
+    // A follower far behind runs, and keeps running for 2 s after it was last far behind.
+    private void ChooseFollowSpeed(float distance)
+    {
+        if (distance > 2f * pickNextDestDist)
+        {
+            speedAmt = runSpeed;
+            lastRunTime = Time.Time;
+        }
+        else if (lastRunTime + 2f < Time.Time) speedAmt = walkSpeed;
+    }
+
+    /// <summary>Patrol loop: walk the route back and forth (or once), attacking what is noticed on the way.</summary>
+    private IEnumerator Patrol()
+    {
+        while (true)
+        {
+            // 1
+            if (huntPlayer)
+            {
+                StartRoutine(SpawnNPC(), nameof(SpawnNPC));
+                yield break;
+            }
+            // 2
+            if (curWayPoint is null || curWayPoint.GameObject.IsDestroyed || waypointGroup is null)
+            {
+                StartRoutine(StandWatch(), nameof(StandWatch));
+                yield break;
+            }
+            // 3
+            var w = curWayPoint.Position;
+            var d = DistanceTo(w);
+            var route = waypointGroup.wayPoints;
+            var i = route.IndexOf(curWayPoint);
+            // 4, 5
+            if (patrolOnce && i == route.Count - 1)
+            {
+                if (d < pickNextDestDist)
+                {
+                    StandWatchAt(w);
+                    yield break;
+                }
+            }
+            else if (d < pickNextDestDist)
+            {
+                if (route.Count == 1)
+                {
+                    StandWatchAt(w);
+                    yield break;
+                }
+                curWayPoint = PickNextWaypoint(curWayPoint, i);
+                if (spawned) walkOnPatrol = true;
+            }
+            // 6
+            UpdateAttackRange();
+            IgnorePlayerCollisions();
+            CanSeeTarget();
+            // 7, 8
+            if (NoticesTarget) yield return StartRoutine(AttackTarget(), nameof(AttackTarget));
+            else
+            {
+                NPCRegistryComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
+                if (Time.Time > attackTime && !PatrolMovement(w))
+                {
+                    StartRoutine(StandWatch(), nameof(StandWatch));
+                    yield break;
+                }
+            }
+            // 9
+            yield return StepWait;
+        }
+    }
+
+    private void StandWatchAt(Vector3 post)
+    {
+        startPosition = post;
+        speedAmt = 0f;
+        StartRoutine(StandWatch(), nameof(StandWatch));
+    }
+
+    // One step of patrol movement; false when a move order has been carried out and the patrol hands over to watch.
+    private bool PatrolMovement(Vector3 w)
+    {
+        if (!orderedMove && !followPlayer || orderedMove && followPlayer)
+        {
+            speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
+            TravelToPoint(w);
+        }
+        else if (followPlayer)
+        {
+            if (playerTransform is null) return true;
+            var d = DistanceTo(playerTransform.Position);
+            if (d <= pickNextDestDist) Halt();
+            else
+            {
+                ChooseFollowSpeed(d);
+                TravelToPoint(playerTransform.Position);
+            }
+        }
+        else if (DistanceTo(startPosition) > pickNextDestDist)
+        {
+            speedAmt = runSpeed;
+            TravelToPoint(startPosition);
+        }
+        else
+        {
+            Halt();
+            return false;
+        }
+        return true;
+    }
+
+    private bool NoticesTarget => target is not null && targetVisible || heardPlayer || heardTarget;
+
+    /// <summary>Attack loop: chase, face and fire at the target; search while it is out of sight; give up once it is lost.</summary>
+    private IEnumerator AttackTarget()
+    {
+        while (true)
+        {
+            // 1
+            if (Time.TimeSinceLevelLoad < 1f) yield return LevelStartWait;
+            // 2
+            if (target is null || target.GameObject.IsDestroyed || TargetAIComponent is not null && !IsAliveAi(TargetAIComponent) && !huntPlayer)
+            {
+                // A dead target is forgotten with its behaviour; kept, it would stop the NPC hearing the player.
+                if (TargetAIComponent is not null) target = null;
+                TargetAIComponent = null;
+                timeout = 0f;
+                heardPlayer = heardTarget = damaged = false;
+                yield break;
+            }
+            // 3
+            var now = Time.Time;
+            if (now > lastTauntTime + tauntDelay && Engine.Random.NextSingle() < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+            {
+                PlayVoice(tauntSnds[Engine.Random.Next(tauntSnds.Length)], tauntVol);
+                lastTauntTime = now;
+            }
+            // 4
+            if (!alertTaunt && alertSnds.Length > 0)
+            {
+                PlayVoice(alertSnds[Engine.Random.Next(alertSnds.Length)], alertVol);
+                lastTauntTime = now;
+                alertTaunt = true;
+            }
+            // 5
+            var dist = DistanceTo(target.Position);
+            // 6
+            if (!huntPlayer)
+            {
+                if (heardPlayer && IsPlayerTarget)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget(target.Position);
+                }
+                if (heardTarget)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget(target.Position);
+                }
+                if (dist > attackRangeAmt)
+                {
+                    target = null;
+                    speedAmt = walkSpeed;
+                    yield break;
+                }
+            }
+            else if (playerTransform is not null)
+            {
+                InitializeAnim();
+                target = playerTransform;
+                speedAmt = runSpeed;
+                TravelToPoint(target.Position);
+            }
+            // 7
+            lastVisibleTargetPosition = pursueTarget && LeanPoint is { } lean ? lean.Position : target.Position + target.Up * targetEyeHeight;
+            // 8
+            CanSeeTarget();
+            if (!targetVisible)
+            {
+                // 9
+                if (!huntPlayer && attackFinished)
+                {
+                    if (timeout <= Time.Time)
+                    {
+                        heardPlayer = heardTarget = alertTaunt = false;
+                        speedAmt = 0f;
+                        SetSpeed(0f);
+                        if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
+                        target = null;
+                        yield break;
+                    }
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SetSpeed(runSpeed);
+                    SearchTarget(target?.Position ?? Vector3.Zero);
+                }
+            }
+            else if (target is not null)
+            {
+                // 10
+                timeout = Time.Time + 6f;
+                if (dist <= shootRange)
+                {
+                    if (!turning) StartTurn(lastVisibleTargetPosition, 20f, 2f, true);
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent is not null) agent.Speed = 0f;
+                }
+                else if (!huntPlayer) SearchTarget(target.Position);
+                InitializeAnim();
+                speedAmt = runSpeed;
+                if (dist < shootRange && FacingAngle() < shootAngle)
+                {
+                    if (attackFinished) yield return StartRoutine(Shoot(), nameof(Shoot));
+                    else
+                    {
+                        speedAmt = 0f;
+                        SetSpeed(0f);
+                        if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
+                    }
+                }
+            }
+            // 11
+            yield return animInit ? null : StepWait;
+        }
+    }
+
+    // Degrees between the facing and the flat line from the eye to the aim point.
+    private float FacingAngle()
+    {
+        var eye = Transform.Position + upVec * eyeHeight;
+        var toAim = lastVisibleTargetPosition - eye;
+        toAim.Y = 0f;
+        var forward = Transform.Forward;
+        if (forward.Length() * toAim.Length() < 1e-15f) return 0f;
+        return Mathx.Angle(forward, toAim);
+    }
+
+    /// <summary>One shot sequence: wind up, fire, then stand for the shot's pause.</summary>
+    private IEnumerator Shoot()
+    {
+        // 1
+        speedAmt = 0f;
+        attackFinished = false;
+        SetSpeed(0f);
+        if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
+        SetAnimState(3);
+        AnimatorComponent?.SetTrigger("Attack");
+        var windUpEnds = Time.Time + delayShootTime;
+        while (Time.Time < windUpEnds) yield return null;
+        // 2
+        NPCAttackComponent?.Fire();
+        if (cancelAttackTaunt) vocalFx?.Stop();
+        attackTime = Time.Time + 2f;
+        var pauseEnds = Time.Time + delayShootTime + shotDuration + Engine.Random.NextSingle() * 0.75f;
+        while (Time.Time < pauseEnds) yield return null;
+        // 3
+        attackFinished = true;
+        SetAnimState(0);
+    }
+
+    // Runs toward the target's current position; the argument does not change the destination.
+    private void SearchTarget(Vector3 position)
+    {
+        _ = position;
+        // 1
+        if (!attackFinished) return;
+        // 2
+        if (!IsPlayerTarget && !IsAliveAi(TargetAIComponent))
+        {
+            damaged = false;
+            timeout = 0f;
+            return;
+        }
+        // 3
+        if (huntPlayer || target is null) return;
+        // 4
+        speedAmt = runSpeed;
+        TravelToPoint(target.Position);
+    }
+
+    /// <summary>The player used this NPC: a friendly follow-on-use NPC toggles between following and staying, and counts toward its joke.</summary>
+    public void CommandNPC()
+    {
+        var now = Time.Time;
+        // 1
+        if (factionNum == 1 && followOnUse && now > commandedTime + 0.5f)
+        {
+            cancelRotate = false;
+            orderedMove = false;
+            commandedTime = now;
+            if (attackFinished && !turning && playerTransform is not null) StartTurn(playerTransform.Position, 10f, 2f, false);
+            var voiceFree = jokeFx is null || now > jokePlaying + jokeFx.Length;
+            if (followPlayer)
+            {
+                if ((stayFx1 is not null || stayFx2 is not null) && voiceFree) PlayVoice(Engine.Random.NextSingle() > 0.5f ? stayFx1 : stayFx2);
+                startPosition = Transform.Position;
+                followPlayer = false;
+            }
+            else
+            {
+                if ((followFx1 is not null || followFx2 is not null) && voiceFree) PlayVoice(Engine.Random.NextSingle() > 0.5f ? followFx1 : followFx2);
+                followPlayer = true;
+            }
+        }
+        // 2
+        if (jokeFx is null || factionNum != 1 || !followOnUse) return;
+        if (jokeCount == 0) talkedTime = now;
+        if (now < talkedTime + 0.5f)
+        {
+            talkedTime = now;
+            jokeCount++;
+            if (jokeCount > jokeActivate)
+            {
+                PlayVoice(jokeFx2 is not null && Engine.Random.NextSingle() <= 0.5f ? jokeFx2 : jokeFx);
+                jokePlaying = now;
+                jokeCount = 0;
+            }
+        }
+        else jokeCount = 0;
+    }
+
+    /// <summary>Move order: run to <paramref name="position"/> (when <paramref name="runToPos"/>) and hold there.</summary>
+    public void GoToPosition(Vector3 position, bool runToPos)
+    {
+        cancelRotate = true;
+        orderedMove = runToPos;
+        startPosition = position;
+    }
+
+    /// <summary>Moves this NPC to another faction; it forgets its target.</summary>
+    public void ChangeFaction(int factionChange)
+    {
+        target = null;
+        factionNum = factionChange;
+    }
+
+    private void Halt()
+    {
+        speedAmt = 0f;
+        if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
+        SetSpeed(0f);
+        if (attackFinished && attackTime < Time.Time) SetAnimState(0);
+    }
+
+    private void PlayVoice(AudioClip? clip, float volume = -1f)
+    {
+        if (clip is null || vocalFx is null) return;
+        if (volume >= 0f) vocalFx.Volume = volume;
+        vocalFx.Clip = clip;
+        vocalFx.Pitch = 0.94f + Engine.Random.NextSingle() * 0.06f;
+        vocalFx.SpatialBlend = 1f;
+        vocalFx.PlayOneShot(clip);
+    }
+
+    private float DistanceTo(Vector3 point) => Vector3.Distance(Transform.Position, point);
+}

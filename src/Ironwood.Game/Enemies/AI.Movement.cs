@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Mathematics;
+using Ironwood.Engine.Routines;
+
+namespace Ironwood.Game.Enemies;
+
+// Move orders, the animation state that follows the speed, turning, the model's yaw, route walking and footsteps.
+public sealed partial class AI
+{
+    private WaitForSeconds? _stepWait;
+
+    /// <summary>Sends the agent to <paramref name="position"/> at <see cref="speedAmt"/>; ignored while a shot sequence runs.</summary>
+    private void TravelToPoint(Vector3 position)
+    {
+        if (!attackFinished || agent is not { IsActiveAndEnabled: true }) return;
+        agent.SetDestination(position);
+        agent.IsStopped = false;
+        agent.Speed = speedAmt;
+        SetSpeed(speedAmt);
+    }
+
+    /// <summary>Animation state and footstep period for <paramref name="speed"/>.</summary>
+    private void SetSpeed(float speed)
+    {
+        var hasPath = agent is { HasPath: true };
+        if (speed > walkSpeed && hasPath)
+        {
+            SetAnimState(2);
+            stepInterval = runStepTime;
+        }
+        else if (speed > 0f && hasPath)
+        {
+            SetAnimState(1);
+            stepInterval = walkStepTime;
+        }
+        else
+        {
+            // During a shot and for 2 s after it the attack animation is left alone.
+            if (attackFinished && attackTime < Time.Time) SetAnimState(0);
+            stepInterval = -1f;
+        }
+    }
+
+    // Stops a running turn of this NPC and starts a new one.
+    private void StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        StopRoutine(_rotateRoutine);
+        _rotateRoutine = StartRoutine(RotateTowards(position, rotationSpeed, turnTimer, attacking), nameof(RotateTowards));
+    }
+
+    /// <summary>Turns the NPC toward an aim point for up to <paramref name="turnTimer"/> seconds.</summary>
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        // 1
+        var startTime = Time.Time;
+        SetSpeed(0f);
+        if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
+        // 2
+        while (Time.Time < startTime + turnTimer && !cancelRotate)
+        {
+            turning = true;
+            if (pursueTarget && LeanPoint is { } lean) position = lean.Position;
+            else if (attacking && target is not null && (target == playerTransform || IsAliveAi(TargetAIComponent)))
+                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+            else lastVisibleTargetPosition = position;
+
+            var dx = lastVisibleTargetPosition.X - Transform.Position.X;
+            var dz = lastVisibleTargetPosition.Z - Transform.Position.Z;
+            if (dx == 0f || dz == 0f) break;
+
+            var goal = Rotations.LookRotation(new Vector3(dx, 0f, dz));
+            var turned = Quaternion.Slerp(Transform.Rotation, goal, Mathx.Clamp01(rotationSpeed * Time.DeltaTime));
+            Transform.Rotation = Rotations.FromEuler(0f, Rotations.ToEuler(turned).Y, 0f);
+            yield return null;
+        }
+        // 3
+        turning = false;
+        cancelRotate = false;
+    }
+
+    /// <summary>Turns a separately mounted model to its standing or moving yaw, at most 180 degrees a second.</summary>
+    private IEnumerator UpdateModelYaw()
+    {
+        while (true)
+        {
+            var goal = stepInterval > 0f ? movingYaw : idleYaw;
+            yawAmt = Mathx.MoveTowards(yawAmt, goal, 180f * Time.DeltaTime);
+            if (objectWithAnims is not null) objectWithAnims.LocalRotation = Rotations.FromEuler(0f, yawAmt, 0f);
+            yield return null;
+        }
+    }
+
+    /// <summary>The waypoint after the one at <paramref name="curWaypointNumber"/>: the route runs back and forth.</summary>
+    private Transform? PickNextWaypoint(Transform currentWaypoint, int curWaypointNumber)
+    {
+        _ = currentWaypoint;
+        var route = waypointGroup!.wayPoints;
+        var n = curWaypointNumber;
+        if (!countBackwards)
+        {
+            if (n >= route.Count - 1)
+            {
+                countBackwards = true;
+                return route[n - 1];
+            }
+            return route[n + 1];
+        }
+        if (n == 0)
+        {
+            countBackwards = false;
+            return route[1];
+        }
+        return route[n - 1];
+    }
+
+    /// <summary>The first move of the NPC's life makes its next step come one frame later instead of 0.3 s.</summary>
+    private void InitializeAnim()
+    {
+        if (!animInit && !animInitialized)
+        {
+            animInit = true;
+            animInitialized = true;
+        }
+        else animInit = false;
+    }
+
+    private IEnumerator PlayFootSteps()
+    {
+        while (true)
+        {
+            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx is not null)
+            {
+                footstepsFx.Pitch = 1f;
+                footstepsFx.Volume = footStepVol;
+                footstepsFx.Clip = footSteps[Engine.Random.Next(footSteps.Length)];
+                footstepsFx.PlayOneShot(footstepsFx.Clip);
+            }
+            if (stepInterval <= 0f) yield return null;
+            else
+            {
+                if (_stepWait is null || _stepWait.Seconds != stepInterval) _stepWait = new WaitForSeconds(stepInterval);
+                yield return _stepWait;
+            }
+        }
+    }
+}

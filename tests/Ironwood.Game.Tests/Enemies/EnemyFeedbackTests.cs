@@ -1,0 +1,89 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Interface;
+using Ironwood.Game.Enemies;
+using Ironwood.Kits.DamageNumbers;
+using Ironwood.Kits.Hooks;
+using Ironwood.Kits.Npc;
+using Ironwood.Kits.Zombies;
+
+namespace Ironwood.Game.Tests.Enemies;
+
+public sealed class EnemyFeedbackTests
+{
+    private static void Hit(AI ai, float amount) =>
+        ai.GetComponent<CharacterDamage>()!.ApplyDamage(new DamageInfo(amount, ai.Transform.Position, Vector3.UnitZ, null));
+
+    [Fact]
+    public void TheBarShowsRemainingOverInitialHitPointsAndTheKillingHitHidesIt()
+    {
+        var arena = new EnemyArena(playerFeet: new Vector3(0f, 0f, -6f));
+        var ai = arena.Soldier(Vector3.Zero, configure: a => a.factionNum = 1);
+        arena.Run(0.2f);
+        var bar = ai.GetComponentInChildren<EnemyHealthBar>()!;
+
+        Hit(ai, 70f);
+        Assert.Equal(0.3f, bar.healthImg!.FillAmount, 4);
+        Assert.True(bar.GameObject.ActiveSelf);
+
+        Hit(ai, 50f);
+        Assert.Equal(0f, bar.healthImg.FillAmount);
+        Assert.False(bar.GameObject.ActiveSelf);
+        arena.Run(0.1f);
+        Assert.False(bar.GetComponent<EnemyBarFollower>()!.bar!.GameObject.ActiveSelf, "its widget is hidden too");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DamageNumbersShowOnEveryHitOnlyWhenTheGameAsksForThem(bool zombieMode)
+    {
+        var arena = new EnemyArena(playerFeet: new Vector3(0f, 0f, -6f));
+        arena.Hooks.ShowsDamageNumbers = zombieMode;
+        var ai = arena.Soldier(Vector3.Zero, configure: a => a.factionNum = 1);
+        arena.Run(0.2f);
+        var numbers = new List<DamageNumber>();
+
+        Hit(ai, 40f);
+        Hit(ai, 90f);
+        arena.Engine.FindObjectsOfType(numbers);
+
+        Assert.Equal(zombieMode ? 2 : 0, numbers.Count);
+        Assert.All(numbers, n => Assert.InRange(n.Value, 20f, 49f));
+    }
+
+    [Fact]
+    public void TheSecondKitsBarShowsEachHitOutOfForty()
+    {
+        var host = new HeadlessHost();
+        var agent = host.Engine.CreateObject("Crew");
+        var health = agent.AddComponent<EnemyHealth>();
+        health.health = 100f;
+        var holder = host.Engine.CreateObject("Bar", agent.Transform);
+        var image = Widgets.Image(Widgets.Canvas(host.Engine).Transform, "Fill");
+        image.Type = ImageType.Filled;
+        holder.AddComponent<EnemyHealthBar>().healthImg = image;
+        host.Step();
+
+        health.Damage(10f);
+        Assert.Equal(0.25f, image.FillAmount, 4);
+        health.Damage(30f);
+        Assert.Equal(0.75f, image.FillAmount, 4);
+    }
+
+    [Fact]
+    public void TheVoiceStopsAtDeathAndADeathCryPlays()
+    {
+        var arena = new EnemyArena(playerFeet: new Vector3(0f, 0f, -10f));
+        var ai = arena.Soldier(Vector3.Zero, yaw: 180f);
+        Assert.True(arena.RunUntil(() => ai.vocalFx!.IsPlaying, 3f));
+
+        Hit(ai, 500f);
+
+        Assert.False(ai.vocalFx!.IsPlaying);
+        var sources = new List<Ironwood.Engine.Audio.AudioSource>();
+        ai.GetComponents(sources);
+        Assert.Contains(sources, s => s != ai.vocalFx && s.IsPlaying);
+        Assert.False(ai.Enabled);
+    }
+}
