@@ -29,6 +29,7 @@ public sealed class ScriptedPlayer
     private const float RescanSeconds = 0.25f;
     private const float RepathSeconds = 0.5f;
     private const float HurtHitPoints = 45f;
+    private const float CloseInDistance = 24f;
 
     private readonly List<CharacterDamage> _soldiers = new();
     private readonly List<EnemyHealth> _zombies = new();
@@ -40,9 +41,15 @@ public sealed class ScriptedPlayer
     private Vector3 _pathGoal;
     private int _corner;
     private bool _clicking;
+    private Vector2 _clickAt;
     private bool _fireHeld;
 
     private const float ClickInterval = 0.8f;
+
+    // A person reads an end panel before pressing on.
+    private const float ReadSeconds = 2f;
+    private GameObject? _reading;
+    private float _readSince;
     private float _nextClick;
 
     /// <summary>The mode and level it picks when it finds itself in the menu.</summary>
@@ -67,6 +74,8 @@ public sealed class ScriptedPlayer
         ReleaseTaps(input);
         if (_clicking)
         {
+            // Released where it was pressed: a window reports its own pointer position every frame.
+            input.SetMousePosition(_clickAt);
             input.SetMouseButton(MouseButton.Left, false);
             _clicking = false;
             return;
@@ -132,7 +141,8 @@ public sealed class ScriptedPlayer
         if (Target is not null)
         {
             var error = Turn(input, look, camera.Position, _aim);
-            input.SetKey(Key.W, false);
+            // Too far to hit reliably: close in while firing.
+            input.SetKey(Key.W, distance > CloseInDistance);
             Fire(input, weapon, error < AimTolerance + 30f / MathF.Max(distance, 1f));
             return;
         }
@@ -217,15 +227,26 @@ public sealed class ScriptedPlayer
     private void Click(Ironwood.Engine.Engine engine, GameObject under, string path)
     {
         var now = engine.Time.UnscaledTime;
-        if (now < _nextClick) return;
+        if (_reading != under)
+        {
+            _reading = under;
+            _readSince = now;
+        }
+        if (now < _nextClick || now - _readSince < (IsEndPanel(under) ? ReadSeconds : 0f)) return;
         var target = under.Transform.Find(path)?.GameObject.GetComponent<RectTransform>();
         if (target is null || !target.GameObject.ActiveInHierarchy) return;
         _nextClick = now + ClickInterval;
         var rect = target.ScreenRect;
-        engine.Input.SetMousePosition(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
+        var at = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        engine.Log.Debug($"The scripted player presses '{path}' at {at}.");
+        engine.Input.SetMousePosition(at);
+        _clickAt = at;
         engine.Input.SetMouseButton(MouseButton.Left, true);
         _clicking = true;
     }
+
+    private static bool IsEndPanel(GameObject panel) =>
+        GameController.instance is { } game && (panel == game.levelCompletePanel || panel == game.levelFailedPanel);
 
     private readonly record struct Goal(Vector3? Position, BombDefusal? Bomb);
 

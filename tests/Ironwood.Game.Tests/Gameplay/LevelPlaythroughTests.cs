@@ -48,3 +48,25 @@ public sealed class LevelPlaythroughTests : GameStaticsTest
         Assert.Equal(level + 1, MenuCtrl.levelNo);
     }
 }
+
+/// <summary>The whole game from its first scene: the scripted player finds the first mission in the menu, plays it and comes back.</summary>
+public sealed class FullRunTests : GameStaticsTest
+{
+    [Fact]
+    public void From_the_splash_the_first_mission_is_played_and_the_menu_shows_the_pay_and_the_next_level()
+    {
+        var game = new Flow.GameRig();
+        var player = new ScriptedPlayer();
+        var frames = 0;
+        while (!player.Done && frames++ < 60 * 240)
+        {
+            player.Think(game.Engine);
+            game.Host.Step();
+        }
+        Assert.True(player.Done, $"the run stopped in scene {game.SceneIndex} after {frames} frames");
+        Assert.Equal(SceneIndices.Menu, game.SceneIndex);
+        Assert.Equal(1000, game.Engine.Prefs.GetInt(ProfileKeys.TotalCash));
+        Assert.Equal(1, game.Engine.Prefs.GetInt(ProfileKeys.Level(GameModes.forest, 1)));
+        Assert.Equal("1000", game.Menu.totalCoins[0]!.Value);
+    }
+}
