@@ -6,7 +6,6 @@ namespace Ironwood.EndToEnd.Tests;
 /// The game from its splash in a real window, played by the scripted player through the same input a person gives:
 /// the menu, the first campaign mission, and back to the menu with the mission's pay and the next level unlocked.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class FullRunWindowTests
 {
     // Splash and menu take about 8 s, the mission about 20 s, its panels 8 s: the menu is back well before 45 s.
@@ -30,8 +29,8 @@ public sealed class FullRunWindowTests
             Assert.Equal(1, ints.GetProperty("ShootingLevel1").GetInt32());
 
             // The coin badge, top right, reads four digits now.
-            var amount = run.Image.Bounds(1100, 32, 152, 44, c => Math.Abs(c.R - 0xE8) < 24 && Math.Abs(c.G - 0xA3) < 30 && c.B < 110);
-            Assert.True(amount.Width is > 58 and < 84, $"the coin amount covers {amount}");
+            var amount = run.Image.Bounds(1130, 32, 122, 44, c => Math.Abs(c.R - 0xE8) < 24 && Math.Abs(c.G - 0xA3) < 30 && c.B < 110);
+            Assert.True(amount.Width is > 55 and < 84 && amount.X + amount.Width is > 1230 and < 1245, $"the coin amount covers {amount}");
         }
         finally
         {
