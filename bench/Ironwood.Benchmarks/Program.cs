@@ -19,6 +19,18 @@ internal static class Program
             return;
         }
 
+        // Frame, load and bake budgets of the arena, each against its baseline.
+        if (args is [Budgets.BudgetReport.Command, ..])
+        {
+            Environment.Exit(Budgets.BudgetReport.Run(args));
+        }
+
+        // The game's NPCs on a campaign level, frame by frame.
+        if (Enemies.NpcFrameBenchmark.Handles(args))
+        {
+            Environment.Exit(Enemies.NpcFrameBenchmark.Run(args));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

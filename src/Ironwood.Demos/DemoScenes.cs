@@ -1,6 +1,7 @@
 using Ironwood.Demos.Ads;
 using Ironwood.Demos.Arena;
 using Ironwood.Demos.KitsShowcase;
+using Ironwood.Demos.Patrol;
 using Ironwood.Demos.Range;
 using Ironwood.Demos.Showcase;
 using Ironwood.Kits.FirstPerson;
@@ -16,11 +17,12 @@ public static class DemoScenes
     public const int AdsShowcaseIndex = 102;
     public const int ArenaIndex = 103;
     public const int RangeIndex = 104;
+    public const int PatrolIndex = 105;
 
     /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
     public const string ArenaBotName = "arena-bot";
 
-    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name];
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name, PatrolScene.Name, PatrolScene.HordeName];
 
     /// <summary>Registers the named demonstration (any case) and returns its build index, or null if none has that name.</summary>
     /// <param name="engine">The engine whose build list gets the scene.</param>
@@ -57,6 +59,11 @@ public static class DemoScenes
                 var rangeBindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
                 engine.Scenes.Register(RangeIndex, name, scene => RangeScene.Build(scene).FirstPerson.Input.bindings = rangeBindings);
                 return RangeIndex;
+            case PatrolScene.Name or PatrolScene.HordeName:
+                var patrolBindings = configDirectory is null ? InputBindings.Defaults() : BindingsFile.Load(configDirectory, engine.Log);
+                var horde = name == PatrolScene.HordeName;
+                engine.Scenes.Register(PatrolIndex, name, scene => PatrolScene.Build(scene, horde).FirstPerson.Input.bindings = patrolBindings);
+                return PatrolIndex;
             default:
                 return null;
         }

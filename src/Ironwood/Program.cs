@@ -29,6 +29,12 @@ internal static class Program
         {
             return BadOption.Report($"Cannot find a place for the profile: {e.Message} Pass --profile DIR.");
         }
+        if (!ProfileLock.TryTake(locations.ConfigDirectory, out var profileLock))
+        {
+            Console.Error.WriteLine($"Another Ironwood is already running on the profile in {locations.ConfigDirectory}: close it first, or start this one with --profile DIR.");
+            return 1;
+        }
+        using var heldProfile = profileLock;
         using var logFile = new FileLogSink(locations.LogFile);
         var log = new Log(new ConsoleLogSink(), logFile);
         var prefs = Prefs.Open(locations.PrefsFile, log);

@@ -50,6 +50,9 @@ public static class AppRunner
             ["DISPLAY"] = display.Display,
             ["XAUTHORITY"] = display.Authority.Path,
             ["WAYLAND_DISPLAY"] = null,
+            // The software GL driver starts a raster thread per core in every game; the window tests run many
+            // games side by side, so a few threads each keep the machine from being oversubscribed.
+            ["LP_NUM_THREADS"] = "2",
         };
         foreach (var (key, value) in extraEnvironment ?? new Dictionary<string, string?>()) environment[key] = value;
         var result = Run("dotnet", all, environment, profile);

@@ -26,6 +26,9 @@ internal static class GameStatics
         SoundsCtrl.ResetInstance();
         GameController.ResetInstance();
         MenuScene.ResetFirstPanel();
+        CustomizationCtrl.ResetInstance();
+        GunCameraMover.ResetAngle();
+        Content.Economy.MenuRewardOffer.Reset();
     }
 }
 

@@ -32,8 +32,11 @@ public static class ArenaScene
 
     public const string Name = "arena";
 
-    /// <summary>Builds the arena into <paramref name="scene"/> and returns its rules object.</summary>
-    public static ArenaGame Build(Scene scene)
+    /// <summary>
+    /// Builds the arena into <paramref name="scene"/> and returns its rules object; <paramref name="adjust"/> may
+    /// change the level's description first (benchmarks fill it with more enemies).
+    /// </summary>
+    public static ArenaGame Build(Scene scene, Func<LevelDescription, LevelDescription>? adjust = null)
     {
         var engine = scene.Engine;
         var settings = scene.RenderSettings;
@@ -56,7 +59,8 @@ public static class ArenaScene
         KitHooks.Provide<INpcKitHooks>(scene, game);
         ArenaHud.Build(engine, game);
 
-        var level = LevelBuilder.Build(scene, ArenaLevel.Description(zombie => zombie.AddComponent<ArenaKillCounter>()));
+        var description = ArenaLevel.Description(zombie => zombie.AddComponent<ArenaKillCounter>());
+        var level = LevelBuilder.Build(scene, adjust is null ? description : adjust(description));
         var rig = Player(scene, level.PlayerStart);
         level.NpcRegistry.player = rig.Controller;
         game.player = rig.Controller;

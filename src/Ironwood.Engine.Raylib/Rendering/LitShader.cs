@@ -39,6 +39,12 @@ internal sealed class LitShader : IDisposable
         Instanced.ApplyScene(lighting);
     }
 
+    public void ApplyShadows(in Matrix4x4 worldToMap, Vector4 parameters, int kernel, Raylib_cs.Texture2D map)
+    {
+        Single.ApplyShadows(worldToMap, parameters, kernel, map);
+        Instanced.ApplyShadows(worldToMap, parameters, kernel, map);
+    }
+
     public void Dispose()
     {
         Single.Program.Dispose();
@@ -62,6 +68,11 @@ internal sealed class LitShader : IDisposable
         private readonly int _fogParams = program.Location("fogParams");
         private readonly int _alphaMode = program.Location("alphaMode");
         private readonly int _unlit = program.Location("unlit");
+        private readonly int _shadowMatrix = program.Location("shadowMatrix");
+        private readonly int _shadowParams = program.Location("shadowParams");
+        private readonly int _shadowKernel = program.Location("shadowKernel");
+        private readonly int _shadowMap = program.Location("shadowMap");
+        private readonly LookUniforms _look = new(program);
         private int _lastAlphaMode = -1;
         private int _lastUnlit = -1;
 
@@ -81,6 +92,16 @@ internal sealed class LitShader : IDisposable
             Program.SetVector4Array(_lightColorCosInner, l.ColorCosInner);
             Program.SetVector4(_fogColor, l.FogColor);
             Program.SetVector4(_fogParams, l.FogParams);
+            _look.Apply(l);
+        }
+
+        /// <summary>The sun's shadow map for this frame's draws; a kernel of 0 turns shadows off.</summary>
+        public void ApplyShadows(in Matrix4x4 worldToMap, Vector4 parameters, int kernel, Raylib_cs.Texture2D map)
+        {
+            Program.SetMatrix(_shadowMatrix, worldToMap);
+            Program.SetVector4(_shadowParams, parameters);
+            Program.SetInt(_shadowKernel, kernel);
+            Program.SetExtraTexture(_shadowMap, map);
         }
 
         /// <summary>Binds a material's values and how it blends.</summary>

@@ -14,11 +14,19 @@ public sealed class RenderStats
 
     public int Billboards { get; internal set; }
 
+    /// <summary>Draw calls of the sun's shadow pass.</summary>
+    public int ShadowDrawCalls { get; internal set; }
+
+    /// <summary>Objects drawn into the sun's shadow map outside the merged static meshes.</summary>
+    public int ShadowCasters { get; internal set; }
+
     internal void Reset()
     {
         VisibleObjects = 0;
         DrawCalls = 0;
         InstancedObjects = 0;
         Billboards = 0;
+        ShadowDrawCalls = 0;
+        ShadowCasters = 0;
     }
 }

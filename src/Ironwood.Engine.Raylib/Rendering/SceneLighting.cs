@@ -23,11 +23,15 @@ internal sealed class SceneLighting
     public readonly Vector4[] ColorCosInner = new Vector4[MaxLights];
     public Vector4 FogColor;
     public Vector4 FogParams;
+    public ColorGrade Grade = ColorGrade.Neutral;
+    public Vector2 ScreenSize;
 
     /// <summary>Picks the brightest sun and the point and spot lights that matter most near the eye.</summary>
     public void Gather(RenderWorld world, RenderSettings settings, Vector3 eye)
     {
         ViewPosition = eye;
+        Grade = settings.Grade;
+        ScreenSize = world.ScreenSize;
         var ambient = settings.AmbientIntensity;
         AmbientSky = Rgb(settings.AmbientSkyColor) * ambient;
         AmbientEquator = Rgb(settings.AmbientEquatorColor) * ambient;
@@ -113,5 +117,8 @@ internal sealed class SceneLighting
         }
     }
 
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+    // Colours are authored as shown on screen; the shaders light in linear light.
+    private static Vector3 Rgb(Color c) => new(Linear(c.R), Linear(c.G), Linear(c.B));
+
+    private static float Linear(float v) => v <= 0f ? 0f : MathF.Pow(v, 2.2f);
 }

@@ -16,11 +16,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Casters this far towards the sun beyond the view still throw their shadows into it.
+    private const float ShadowCasterReach = 60f;
+
     private readonly GpuResourceCache _cache = new();
     private readonly LitShader _lit;
     private readonly SkyShader _sky;
     private readonly SceneLighting _lighting = new();
     private readonly DrawBatchTable _batches = new();
+    private readonly DrawBatchTable _shadowBatches = new();
+    private readonly ShadowMap _shadowMap;
+    private readonly PostProcess _post;
+    private ShadowFit _shadowFit;
+    private uint _target;
     private readonly StaticBatcher _static = new();
     private readonly TransparentQueue _transparent = new();
     private readonly BillboardDrawer _billboards = new();
@@ -36,6 +44,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _log = log;
         _lit = LitShader.Load();
         _sky = SkyShader.Load();
+        _shadowMap = new ShadowMap();
+        _post = new PostProcess();
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -54,6 +64,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             _log.Debug($"Merged static geometry into {_static.Chunks.Count} meshes.");
         }
 
+        var profile = QualityProfile.For(world.Quality);
+        var post = profile.PostProcess && _post.Begin(width, height);
+        _target = post ? _post.SceneFramebuffer : 0;
+
         SortCameras(world);
         if (_cameras.Count == 0)
         {
@@ -63,6 +77,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var camera in _cameras)
         {
             DrawCamera(world, settings, camera, width, height);
+        }
+
+        if (post)
+        {
+            _post.Finish(width, height, profile.Bloom);
+            _target = 0;
         }
 
         if (_cache.EvictsAtEndOfFrame)
@@ -78,6 +98,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _lit.Dispose();
         _sky.Dispose();
+        _shadowMap.Dispose();
+        _post.Dispose();
         _cache.Dispose();
     }
 
@@ -155,6 +177,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _frustum.Set(view * projection);
 
         var sky = camera.ClearFlags == CameraClearFlags.Skybox ? settings.Skybox : null;
+        _lighting.Gather(world, settings, eye);
+        _lit.ApplyScene(_lighting);
+        // Before the clear: the shadow pass draws into its own target and comes back to this one.
+        DrawShadows(world, camera, width, height);
         Clear(camera, sky);
 
         Rlgl.DrawRenderBatchActive();
@@ -169,8 +195,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Engine triangles wind clockwise seen from the front; in GL's window terms those are back faces.
         Rlgl.SetCullFace(CullFront);
 
-        _lighting.Gather(world, settings, eye);
-        _lit.ApplyScene(_lighting);
 
         CollectAndDrawSolid(world, camera, eye);
         if (sky is not null)
@@ -183,6 +207,107 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(CullBack);
         Raylib_cs.Raylib.EndMode3D();
+    }
+
+    // Cameras that only add to the picture (a gun over the view) reuse the map of the camera before them.
+    private void DrawShadows(RenderWorld world, Camera camera, int width, int height)
+    {
+        if (camera.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        var profile = QualityProfile.For(world.Quality);
+        if (!profile.Shadows || !_lighting.HasSun)
+        {
+            _lit.ApplyShadows(Matrix4x4.Identity, Vector4.Zero, 0, default);
+            return;
+        }
+
+        var aspect = height > 0 ? (float)width / height : 1f;
+        var transform = camera.Transform;
+        _shadowFit.Fit(transform.Position, transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane,
+            MathF.Min(profile.ShadowDistance, camera.FarClipPlane), _lighting.SunDirection, profile.ShadowResolution, ShadowCasterReach);
+        if (!_shadowMap.Begin(profile.ShadowResolution, _shadowFit))
+        {
+            _lit.ApplyShadows(Matrix4x4.Identity, Vector4.Zero, 0, default);
+            return;
+        }
+
+        DrawCasters(world, camera);
+        ShadowMap.End(_target, width, height);
+
+        var texel = _shadowFit.TexelSize;
+        var parameters = new Vector4(profile.ShadowResolution, texel * 1.5f, profile.ShadowDistance, texel / _shadowFit.Depth);
+        _lit.ApplyShadows(_shadowFit.ViewProjection, parameters, profile.ShadowKernel, _shadowMap.Texture);
+    }
+
+    private void DrawCasters(RenderWorld world, Camera camera)
+    {
+        _shadowBatches.BeginFrame(_frame);
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var materials = r.SharedMaterials;
+            if (mesh is null || materials.Length == 0 || !camera.DrawsLayer(r.GameObject.Layer) || StaticBatcher.Handles(r))
+            {
+                continue;
+            }
+
+            var matrix = r.Transform.LocalToWorldMatrix;
+            if (!_shadowFit.Covers(mesh.Bounds.Transformed(matrix)))
+            {
+                continue;
+            }
+
+            var model = GlMatrices.Model(matrix);
+            for (var s = 0; s < materials.Length; s++)
+            {
+                var material = materials[s];
+                if (material is not null && !material.IsTransparent && material.Shader != ShaderNames.Unlit)
+                {
+                    _shadowBatches.Get(mesh, Math.Min(s, mesh.SubMeshCount - 1), material, _frame).Add(model);
+                }
+            }
+        }
+
+        var chunks = _static.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            if (camera.DrawsLayer(chunk.Layer) && _shadowFit.Covers(chunk.Bounds))
+            {
+                var gpu = _cache.GetMesh(chunk.Mesh);
+                if (!gpu.IsEmpty(0))
+                {
+                    _shadowMap.Draw(gpu.Part(0), chunk.Material, Matrix4x4.Identity, _cache);
+                    Stats.ShadowDrawCalls++;
+                }
+            }
+        }
+
+        foreach (var batch in _shadowBatches.Active)
+        {
+            var gpu = _cache.GetMesh(batch.Mesh);
+            if (gpu.IsEmpty(batch.SubMesh))
+            {
+                continue;
+            }
+
+            if (batch.Count == 1)
+            {
+                _shadowMap.Draw(gpu.Part(batch.SubMesh), batch.Material, batch.Transforms[0], _cache);
+            }
+            else
+            {
+                _shadowMap.DrawInstanced(gpu.Part(batch.SubMesh), batch.Material, batch.Transforms, batch.Count, _cache);
+            }
+
+            Stats.ShadowDrawCalls++;
+            Stats.ShadowCasters += batch.Count;
+        }
     }
 
     private static void Clear(Camera camera, EngineMaterial? sky)

@@ -51,6 +51,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
         return new ShaderProgram(name, shader, layout);
     }
 
+    /// <summary>Compiles a full-screen pass: raylib's own vertex shader with <paramref name="fragmentFile"/>.</summary>
+    public static ShaderProgram LoadFragment(string name, string fragmentFile)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, ShaderSources.Load(fragmentFile));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new GraphicsUnavailableException($"The {name} shader did not compile on this GL driver: update the graphics driver, or use --headless.");
+        }
+
+        return new ShaderProgram(name, shader, []);
+    }
+
     public int Location(string uniform) => Raylib_cs.Raylib.GetShaderLocation(Shader, uniform);
 
     /// <summary>Copies a material's values into the uniforms and its main texture into the raylib material.</summary>
@@ -85,7 +97,28 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public void SetInt(int loc, int value) => SetValue(loc, value, ShaderUniformDataType.Int);
 
+    public void SetVector2(int loc, Vector2 value) => SetValue(loc, value, ShaderUniformDataType.Vec2);
+
     public void SetVector3(int loc, Vector3 value) => SetValue(loc, value, ShaderUniformDataType.Vec3);
+
+    /// <summary>Sets a matrix uniform from an engine (row-vector) matrix, so the shader multiplies it as <c>m * v</c>.</summary>
+    public void SetMatrix(int loc, in Matrix4x4 engineMatrix)
+    {
+        if (loc >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValueMatrix(Shader, loc, GlMatrices.Model(engineMatrix));
+        }
+    }
+
+    /// <summary>
+    /// Binds <paramref name="texture"/> to a second texture unit read by the sampler at <paramref name="samplerLocation"/> in every
+    /// draw with this program (raylib binds each material map to a unit of its own).
+    /// </summary>
+    public void SetExtraTexture(int samplerLocation, Texture2D texture)
+    {
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = samplerLocation;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+    }
 
     public void SetVector4(int loc, Vector4 value) => SetValue(loc, value, ShaderUniformDataType.Vec4);
 

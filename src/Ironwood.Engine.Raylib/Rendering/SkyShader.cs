@@ -23,12 +23,14 @@ internal sealed class SkyShader : IDisposable
     private readonly ShaderProgram _program;
     private readonly int _sunDirection;
     private readonly int _sunVisible;
+    private readonly LookUniforms _look;
 
     private SkyShader(ShaderProgram program)
     {
         _program = program;
         _sunDirection = program.Location("skySunDirection");
         _sunVisible = program.Location("skySunVisible");
+        _look = new LookUniforms(program);
     }
 
     public static SkyShader Load() => new(ShaderProgram.Load("sky", "sky.vert.glsl", "sky.frag.glsl", Layout));
@@ -42,6 +44,7 @@ internal sealed class SkyShader : IDisposable
         var direction = lighting.HasSun ? lighting.SunDirection : new Vector3(fallback.X, fallback.Y, fallback.Z);
         _program.SetVector3(_sunDirection, direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : -Vector3.UnitY);
         _program.SetFloat(_sunVisible, visible ? 1f : 0f);
+        _look.Apply(lighting);
 
         // Big enough to clear the near plane, small enough for any far plane.
         var scale = near * 4f;

@@ -38,20 +38,32 @@ public sealed class AnimationClip
 
     internal bool Frozen { get; set; }
 
+    /// <summary>Fixes the clip for playback: no more tracks or events, pose tracks sampled into keys.</summary>
+    internal void Freeze()
+    {
+        if (Frozen) return;
+        Frozen = true;
+        foreach (var track in _tracks)
+            if (track is TransformTrack pose) pose.Compile(Length);
+    }
+
     // ---- Transform tracks ----
 
+    // Pose tracks are sampled into keys once, when the clip is first bound (see TransformTrack), so their functions
+    // must depend on the normalized time alone.
+
     public AnimationClip LocalPosition(Func<float, Vector3> valueAt, string? path = null) =>
-        Add(new Vector3Track<Transform>(path, "localPosition", valueAt, static (t, v) => t.LocalPosition = v));
+        Add(TransformTrack.Position(path, valueAt));
 
     public AnimationClip LocalScale(Func<float, Vector3> valueAt, string? path = null) =>
-        Add(new Vector3Track<Transform>(path, "localScale", valueAt, static (t, v) => t.LocalScale = v));
+        Add(TransformTrack.Scale(path, valueAt));
 
     public AnimationClip LocalRotation(Func<float, Quaternion> valueAt, string? path = null) =>
-        Add(new RotationTrack<Transform>(path, "localRotation", valueAt, static (t, q) => t.LocalRotation = q));
+        Add(TransformTrack.Rotation(path, valueAt));
 
     /// <summary>Local rotation given as Euler degrees (pitch, yaw, roll); blends as a rotation.</summary>
     public AnimationClip LocalEulerAngles(Func<float, Vector3> degreesAt, string? path = null) =>
-        LocalRotation(t => Rotations.FromEuler(degreesAt(t)), path);
+        Add(TransformTrack.EulerRotation(path, degreesAt));
 
     // ---- Properties of the object or of a component on it (widgets included) ----
 

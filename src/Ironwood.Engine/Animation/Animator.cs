@@ -15,6 +15,19 @@ public enum AnimatorUpdateMode
     Manual,
 }
 
+/// <summary>How an animator's pose is written while nobody can see it well.</summary>
+public enum AnimatorCullingMode
+{
+    /// <summary>Every frame, wherever the model is.</summary>
+    AlwaysAnimate,
+
+    /// <summary>
+    /// Every second frame beyond a middle distance from the main camera, every fourth beyond a far one or out of its
+    /// view; states, parameters and events still move every frame.
+    /// </summary>
+    ReduceWhenFarOrUnseen,
+}
+
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: holds the parameter values, the state each layer is
 /// in and its time, fires transitions and clip events, and writes the clips' values to the object and its
@@ -36,6 +49,7 @@ public sealed class Animator : Component
     private int[] _slotPassStamp = [];
     private int[] _touched = [];
     private object?[] _targets = [];
+    private Transform?[] _poseTargets = [];
     private bool[] _resolved = [];
     private int _touchedCount;
     private int _stamp;
@@ -144,12 +158,19 @@ public sealed class Animator : Component
         ResetPlayback();
         Array.Clear(_resolved);
         Array.Clear(_targets);
+        Array.Clear(_poseTargets);
     }
 
     // ---- Playback ----
 
     /// <summary>Moves playback on by <paramref name="deltaTime"/> seconds (times <see cref="Speed"/>) and writes the pose.</summary>
-    public void Advance(float deltaTime)
+    public void Advance(float deltaTime) => Step(deltaTime, writePose: true);
+
+    /// <summary>
+    /// States, times, transitions and events move on every frame; only the pose may be written less often
+    /// (see <see cref="CullingMode"/>), and when it is, it is sampled at the current times.
+    /// </summary>
+    internal void Step(float deltaTime, bool writePose)
     {
         if (_controller is null) return;
         var step = deltaTime * Speed;
@@ -157,8 +178,14 @@ public sealed class Animator : Component
         {
             if (!AdvanceLayer(_layers[i], step)) return; // an event switched this animator off
         }
-        WritePose();
+        if (writePose) WritePose();
     }
+
+    /// <summary>Whether the pose may be written less often while the model is far from the main camera or out of its view.</summary>
+    public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
+
+    // Frames left before the next pose write under reduced updating.
+    internal int PoseCountdown;
 
     protected internal override void OnEnable() => AnimatorSystem.Of(Engine).Add(this);
 
@@ -188,6 +215,7 @@ public sealed class Animator : Component
         _slotPassStamp = new int[slots];
         _touched = new int[slots];
         _targets = new object?[slots];
+        _poseTargets = new Transform?[slots];
         _resolved = new bool[slots];
         ResetPlayback();
     }
@@ -366,9 +394,16 @@ public sealed class Animator : Component
         }
 
         var prototypes = _controller!.SlotPrototypes;
+        var poses = _controller.SlotPoses;
         for (var i = 0; i < _touchedCount; i++)
         {
             var slot = _touched[i];
+            if (poses[slot] is { } pose)
+            {
+                if (!_resolved[slot]) _poseTargets[slot] = TargetOf(slot, pose) as Transform;
+                if (_poseTargets[slot] is { } transform) pose.Write(transform, _slotValues[slot]);
+                continue;
+            }
             var target = TargetOf(slot, prototypes[slot]);
             if (target is null) continue;
             try { prototypes[slot].Apply(target, _slotValues[slot]); }

@@ -34,6 +34,9 @@ public sealed class AnimatorController
 
     internal IReadOnlyList<ClipTrack> SlotPrototypes => _slotPrototypes;
 
+    /// <summary>Per slot, its pose track when the slot writes a transform, else null; filled when frozen.</summary>
+    internal TransformTrack?[] SlotPoses { get; private set; } = [];
+
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
         ThrowIfFrozen();
@@ -80,6 +83,8 @@ public sealed class AnimatorController
             foreach (var state in layer.States) state.SlotMap = MapSlots(state.Clip);
             foreach (var t in layer.AnyStateTransitions) Resolve(t);
         }
+        SlotPoses = new TransformTrack?[_slotPrototypes.Count];
+        for (var i = 0; i < SlotPoses.Length; i++) SlotPoses[i] = _slotPrototypes[i] as TransformTrack;
         Frozen = true;
     }
 
@@ -113,7 +118,7 @@ public sealed class AnimatorController
 
     private void Number(AnimationClip clip)
     {
-        clip.Frozen = true;
+        clip.Freeze();
         foreach (var track in clip.Tracks)
         {
             if (_slotsByKey.TryGetValue(track.Key, out var slot))

@@ -66,6 +66,111 @@ public abstract class ClipTrack<TTarget> : ClipTrack where TTarget : class
     }
 }
 
+/// <summary>Which part of a transform a <see cref="TransformTrack"/> writes.</summary>
+internal enum TransformChannel { Position, Rotation, Scale }
+
+/// <summary>
+/// A local position, rotation or scale. Its function is compiled once, when the clip is first bound to a
+/// controller, into evenly spaced keys (at least one a frame at 60 frames a second); sampling then reads two keys
+/// and blends them, and the value goes straight into the transform, with no delegate call on the way.
+/// Rotations given as Euler angles are turned into rotations when the keys are made. A track whose keys all agree
+/// keeps one.
+/// </summary>
+internal sealed class TransformTrack : ClipTrack<Transform>
+{
+    private const float KeysPerSecond = 60f;
+    private const int MinKeys = 17;
+    private const int MaxKeys = 513;
+
+    private readonly Func<float, Vector3>? _vectorAt;
+    private readonly Func<float, Quaternion>? _rotationAt;
+    private readonly Func<float, Vector3>? _degreesAt;
+    private Vector4[] _keys = [];
+
+    private TransformTrack(string? path, string property, TransformChannel channel, Func<float, Vector3>? vectorAt,
+        Func<float, Quaternion>? rotationAt, Func<float, Vector3>? degreesAt) : base(path, property)
+    {
+        Channel = channel;
+        _vectorAt = vectorAt;
+        _rotationAt = rotationAt;
+        _degreesAt = degreesAt;
+    }
+
+    public TransformChannel Channel { get; }
+
+    internal override TrackKind Kind => Channel == TransformChannel.Rotation ? TrackKind.Rotation : TrackKind.Vector;
+
+    internal int KeyCount => _keys.Length;
+
+    public static TransformTrack Position(string? path, Func<float, Vector3> valueAt) =>
+        new(path, "localPosition", TransformChannel.Position, valueAt ?? throw new ArgumentNullException(nameof(valueAt)), null, null);
+
+    public static TransformTrack Scale(string? path, Func<float, Vector3> valueAt) =>
+        new(path, "localScale", TransformChannel.Scale, valueAt ?? throw new ArgumentNullException(nameof(valueAt)), null, null);
+
+    public static TransformTrack Rotation(string? path, Func<float, Quaternion> valueAt) =>
+        new(path, "localRotation", TransformChannel.Rotation, null, valueAt ?? throw new ArgumentNullException(nameof(valueAt)), null);
+
+    public static TransformTrack EulerRotation(string? path, Func<float, Vector3> degreesAt) =>
+        new(path, "localRotation", TransformChannel.Rotation, null, null, degreesAt ?? throw new ArgumentNullException(nameof(degreesAt)));
+
+    /// <summary>Samples the track's function into keys over the clip's normalized time; once per track.</summary>
+    internal void Compile(float clipLength)
+    {
+        if (_keys.Length > 0) return;
+        var count = Math.Clamp((int)MathF.Ceiling(clipLength * KeysPerSecond) + 1, MinKeys, MaxKeys);
+        var keys = new Vector4[count];
+        var same = true;
+        for (var i = 0; i < count; i++)
+        {
+            keys[i] = Evaluate(i / (float)(count - 1));
+            // Neighbouring rotations on the same side of the sphere, so blending two keys takes the short way.
+            if (i > 0 && Channel == TransformChannel.Rotation && Vector4.Dot(keys[i - 1], keys[i]) < 0f) keys[i] = -keys[i];
+            same &= keys[i] == keys[0];
+        }
+        _keys = same ? [keys[0]] : keys;
+    }
+
+    private Vector4 Evaluate(float t)
+    {
+        if (_vectorAt is not null) return new Vector4(_vectorAt(t), 0f);
+        var q = _rotationAt is not null ? _rotationAt(t) : Mathematics.Rotations.FromEuler(_degreesAt!(t));
+        return new Vector4(q.X, q.Y, q.Z, q.W);
+    }
+
+    internal override void Sample(float normalizedTime, out TrackValue value)
+    {
+        value = default;
+        var keys = _keys;
+        Vector4 v;
+        if (keys.Length == 1) v = keys[0];
+        else
+        {
+            var f = Math.Clamp(normalizedTime, 0f, 1f) * (keys.Length - 1);
+            var i = Math.Min((int)f, keys.Length - 2);
+            v = Vector4.Lerp(keys[i], keys[i + 1], f - i);
+        }
+        if (Channel == TransformChannel.Rotation)
+        {
+            var length = v.Length();
+            value.Rotation = length > 1e-12f ? new Quaternion(v.X / length, v.Y / length, v.Z / length, v.W / length) : Quaternion.Identity;
+        }
+        else value.Vector = v;
+    }
+
+    internal override void Apply(object target, in TrackValue value) => Write((Transform)target, value);
+
+    internal void Write(Transform transform, in TrackValue value)
+    {
+        switch (Channel)
+        {
+            case TransformChannel.Position: transform.LocalPosition = new Vector3(value.Vector.X, value.Vector.Y, value.Vector.Z); break;
+            case TransformChannel.Rotation: transform.LocalRotation = value.Rotation; break;
+            default: transform.LocalScale = new Vector3(value.Vector.X, value.Vector.Y, value.Vector.Z); break;
+        }
+    }
+}
+
 internal sealed class FloatTrack<TTarget>(string? path, string property, Func<float, float> valueAt, Action<TTarget, float> set)
     : ClipTrack<TTarget>(path, property) where TTarget : class
 {

@@ -26,6 +26,7 @@ internal sealed class PhysicsQueries
     private int _layerMask;
     private QueryTriggers _triggers;
     private Collider? _self;
+    private Transform? _skipUnder;
     private bool _acceptStartInside;
     private List<RaycastHit>? _allHits;
     private Vector3 _origin;
@@ -42,11 +43,12 @@ internal sealed class PhysicsQueries
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        QueryTriggers triggers, Collider? self = null)
+        QueryTriggers triggers, Collider? self = null, Transform? skipUnder = null)
     {
         hit = default;
         if (!TryNormalize(direction, out var unit) || !(maxDistance > 0f)) return false;
         Begin(layerMask, triggers, self, false);
+        _skipUnder = skipUnder;
         var o = origin.ToJitter();
         var d = unit.ToJitter();
         IDynamicTreeProxy? proxy;
@@ -183,6 +185,7 @@ internal sealed class PhysicsQueries
         _layerMask = layerMask;
         _triggers = triggers;
         _self = self;
+        _skipUnder = null;
         _acceptStartInside = acceptStartInside;
     }
 
@@ -199,7 +202,8 @@ internal sealed class PhysicsQueries
     // Rays filter after the exact test: a ray-shape test costs less than a filter call for every box the ray
     // passes, and most candidates are accepted anyway.
     private bool AcceptsRayHit(DynamicTree.RayCastResult result) =>
-        result.Lambda > 0f && result.Entity is { } entity && Accepts(entity);
+        result.Lambda > 0f && result.Entity is { } entity && Accepts(entity) &&
+        (_skipUnder is null || !PhysicsBody.ColliderOf(entity)!.Transform.IsChildOf(_skipUnder));
 
     private bool RecordRayHit(DynamicTree.RayCastResult result)
     {

@@ -75,6 +75,15 @@ public sealed class PhysicsWorld : IEngineSystem
         int layerMask = LayerMask.DefaultQuery, QueryTriggers triggers = QueryTriggers.Ignore) =>
         _queries.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>
+    /// Nearest collider along a ray that is not <paramref name="skipUnder"/> or under it (a shooter's own body):
+    /// the first entry of <see cref="RaycastAll"/> that is not under it, without collecting and sorting the rest.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, Transform skipUnder, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultQuery,
+        QueryTriggers triggers = QueryTriggers.Ignore) =>
+        _queries.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, skipUnder: skipUnder);
+
     /// <summary>Whether any collider lies along the ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultQuery, QueryTriggers triggers = QueryTriggers.Ignore) =>

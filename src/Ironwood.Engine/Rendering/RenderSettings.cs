@@ -35,6 +35,9 @@ public sealed class RenderSettings
 
     public float FogEndDistance { get; set; } = 300f;
 
+    /// <summary>The look laid over the tone-mapped picture.</summary>
+    public ColorGrade Grade { get; set; } = ColorGrade.Neutral;
+
     /// <summary>
     /// Recomputes the ambient light from the current sky material, as after changing the sky.
     /// Without a sky the ambient colours stay as they are.

@@ -22,6 +22,9 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>Size in pixels of the surface being drawn; headless runs keep the default.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
+    /// <summary>How much the backend spends on the picture; content may read it (for example to thin grass).</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Medium;
+
     public float AspectRatio => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;

@@ -178,7 +178,8 @@ public sealed class CombatHud : Component
             }
         }
 
-        _flash.Color = Hurt.WithAlpha(player.hitFlash > 0f ? player.hitFlash * 0.3f : 0f);
+        // Squared, so the tint is a brief pulse and steady fire does not keep the whole view red.
+        _flash.Color = Hurt.WithAlpha(player.hitFlash > 0f ? player.hitFlash * player.hitFlash * 0.3f : 0f);
         _healthFill.Color = player.hitPoints > player.maxHitPoints * 0.35f ? Healthy : Hurt;
         ShowWeapon(weapon);
     }

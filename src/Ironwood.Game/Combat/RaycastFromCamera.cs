@@ -61,7 +61,8 @@ public sealed class RaycastFromCamera : Component
             weaponBehaviour?.Fire();
             currentZoomTime = 0f;
             if (player is not null) player.zoomed = true;
-            Log.Debug("zooming");
+            // Once as the sights come up, not every frame on a target: a line per frame floods the log and allocates.
+            if (!isFindingEnemy) Log.Debug("zooming");
             isFindingEnemy = true;
             return;
         }

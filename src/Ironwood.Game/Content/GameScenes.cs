@@ -10,8 +10,8 @@ public static class GameScenes
     {
         scenes.Register(SceneIndices.Splash, SplashScene.Name, SplashScene.Build);
         scenes.Register(SceneIndices.Menu, MenuScene.Name, MenuScene.Build);
-        scenes.Register(SceneIndices.GunSelection, "Gun Selection", PlaceholderScene.For("ARMOURY", "Gun selection and weapon customization are on their way."));
-        scenes.Register(SceneIndices.CharacterCustomization, "Character Customization", PlaceholderScene.For("SOLDIER", "Helmets, jackets and boots are on their way."));
+        scenes.Register(SceneIndices.GunSelection, Economy.GunSelectionScene.Name, Economy.GunSelectionScene.Build);
+        scenes.Register(SceneIndices.CharacterCustomization, Economy.CharacterCustomizationScene.Name, Economy.CharacterCustomizationScene.Build);
         scenes.Register(SceneIndices.Campaign, "Campaign", GameplayScene.For(GameModes.forest));
         scenes.Register(SceneIndices.Scifi, "Scifi", GameplayScene.For(GameModes.scifi));
         scenes.Register(SceneIndices.Zombie, "Zombie", GameplayScene.For(GameModes.zombie));

@@ -46,7 +46,7 @@ public static class PlaceholderScene
             if (mode.Scene != index) continue;
             var level = MenuCtrl.levelNo;
             var mission = (uint)level < (uint)mode.Missions.Length ? mode.Missions[level] : "";
-            return $"Mission {level + 1}: {mission}   ·   Gun {Economy.GunSelection.GunNumber + 1}";
+            return $"Mission {level + 1}: {mission}   ·   Gun {Ironwood.Game.Economy.GunSelection.GunNumber + 1}";
         }
         return "";
     }

@@ -9,7 +9,8 @@ namespace Ironwood.Game.Enemies;
 // Move orders, the animation state that follows the speed, turning, the model's yaw, route walking and footsteps.
 public sealed partial class AI
 {
-    private WaitForSeconds? _stepWait;
+    // Footstep waits, one per interval in use: walking and running alternate often.
+    private WaitForSeconds? _walkStepWait, _runStepWait;
 
     /// <summary>Sends the agent to <paramref name="position"/> at <see cref="speedAmt"/>; ignored while a shot sequence runs.</summary>
     private void TravelToPoint(Vector3 position)
@@ -140,9 +141,18 @@ public sealed partial class AI
             if (stepInterval <= 0f) yield return null;
             else
             {
-                if (_stepWait is null || _stepWait.Seconds != stepInterval) _stepWait = new WaitForSeconds(stepInterval);
-                yield return _stepWait;
+                yield return StepWaitFor(stepInterval);
             }
         }
+    }
+
+    private WaitForSeconds StepWaitFor(float interval)
+    {
+        if (_walkStepWait?.Seconds == interval) return _walkStepWait;
+        if (_runStepWait?.Seconds == interval) return _runStepWait;
+        var wait = new WaitForSeconds(interval);
+        if (interval == walkStepTime) _walkStepWait = wait;
+        else _runStepWait = wait;
+        return wait;
     }
 }

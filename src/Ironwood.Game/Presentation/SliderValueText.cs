@@ -5,26 +5,25 @@ using Ironwood.Engine.Interface;
 namespace Ironwood.Game.Presentation;
 
 /// <summary>Shows a 0..1 slider's value as a percentage next to it.</summary>
+/// <remarks>
+/// It follows the value itself rather than the change notification: the menu sets the stored values without
+/// notifying, possibly after this panel was shown.
+/// </remarks>
 public sealed class SliderValueText : Component
 {
     public Slider? slider;
     public Text? label;
 
-    private readonly Action<float> _show;
+    private float _shown = float.NaN;
 
-    public SliderValueText() => _show = Show;
+    protected override void OnEnable() => Refresh();
 
-    protected override void OnEnable()
+    protected override void LateUpdate() => Refresh();
+
+    private void Refresh()
     {
-        if (slider is null) return;
-        slider.OnValueChanged.AddListener(_show);
-        Show(slider.Value);
-    }
-
-    protected override void OnDisable() => slider?.OnValueChanged.RemoveListener(_show);
-
-    private void Show(float value)
-    {
-        if (label is not null) label.Value = MathF.Round(value * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+        if (slider is null || label is null || slider.Value == _shown) return;
+        _shown = slider.Value;
+        label.Value = MathF.Round(_shown * 100f).ToString(CultureInfo.InvariantCulture) + "%";
     }
 }

@@ -7,7 +7,6 @@ namespace Ironwood.Kits.Combat;
 /// <summary>Shot and blast queries against the physics world's colliders (triggers are not hit).</summary>
 public sealed class PhysicsShotTracer(PhysicsWorld world) : IShotTracer
 {
-    private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _colliders = new();
 
     int IEngineSystem.Order => SystemOrder.Physics;
@@ -15,22 +14,13 @@ public sealed class PhysicsShotTracer(PhysicsWorld world) : IShotTracer
     public bool Trace(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, GameObject? ignore, out ShotHit hit)
     {
         hit = default;
-        if (ignore is null)
-        {
-            if (!world.Raycast(origin, direction, out var nearest, maxDistance, layerMask)) return false;
-            hit = new ShotHit(nearest.Collider.GameObject, nearest.Point, nearest.Normal, nearest.Distance);
-            return true;
-        }
-        world.RaycastAll(origin, direction, maxDistance, _hits, layerMask);
-        foreach (var candidate in _hits)
-        {
-            if (candidate.Transform.IsChildOf(ignore.Transform)) continue;
-            hit = new ShotHit(candidate.Collider.GameObject, candidate.Point, candidate.Normal, candidate.Distance);
-            _hits.Clear();
-            return true;
-        }
-        _hits.Clear();
-        return false;
+        // The nearest hit outside the shooter's own body: one ray, no list of every hit to sort.
+        var found = ignore is null
+            ? world.Raycast(origin, direction, out var nearest, maxDistance, layerMask)
+            : world.Raycast(origin, direction, ignore.Transform, out nearest, maxDistance, layerMask);
+        if (!found) return false;
+        hit = new ShotHit(nearest.Collider.GameObject, nearest.Point, nearest.Normal, nearest.Distance);
+        return true;
     }
 
     public void Overlap(Vector3 centre, float radius, int layerMask, List<GameObject> results)

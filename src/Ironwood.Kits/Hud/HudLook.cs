@@ -38,6 +38,9 @@ public static class HudLook
     {
         var text = Widgets.Label(parent, name, "", fontSize, color, Alignment(pivot));
         text.Wrap = false;
+        // HUD text lies over whatever the world shows, light floors and sky included: a dark outline keeps it readable.
+        text.OutlineWidth = MathF.Max(1.5f, fontSize / 12f);
+        text.OutlineColor = Rgba(0, 0, 0, 220);
         text.ShadowOffset = Vector2.One;
         text.ShadowColor = Rgba(0, 0, 0, 160);
         text.RectOf().Hang(anchor, pivot, offset, new Vector2(width, fontSize * 1.3f));

@@ -7,12 +7,19 @@ namespace Ironwood.Kits.Hud;
 public sealed class NumberLabels(string prefix = "", int largest = 999)
 {
     private readonly string?[] _labels = new string?[largest + 1];
+    private int _outsideValue;
+    private string? _outsideLabel;
 
     public string this[int value]
     {
         get
         {
-            if (value < 0 || value >= _labels.Length) return prefix + value;
+            if (value < 0 || value >= _labels.Length)
+            {
+                // Outside the table the last such label is kept, so a value that stays put is not formatted again.
+                if (_outsideLabel is null || _outsideValue != value) (_outsideValue, _outsideLabel) = (value, prefix + value);
+                return _outsideLabel;
+            }
             return _labels[value] ??= prefix + value;
         }
     }

@@ -65,6 +65,8 @@ public static class HumanoidModels
 
         var animator = model.AddComponent<Animator>();
         animator.Controller = HumanoidAnimation.ControllerFor(parent.Engine, look);
+        // The pose is looks only: hits land on the body's own colliders, which the animation does not move.
+        animator.CullingMode = AnimatorCullingMode.ReduceWhenFarOrUnseen;
         return new HumanoidParts(model, animator, rightHand, head.Transform);
     }
 

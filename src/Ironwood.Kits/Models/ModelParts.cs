@@ -6,7 +6,7 @@ using Ironwood.Engine.Rendering;
 namespace Ironwood.Kits.Models;
 
 /// <summary>Builds models out of primitive parts: each part a child object with a mesh renderer.</summary>
-internal static class ModelParts
+public static class ModelParts
 {
     public static GameObject Part(GameObject parent, string name, PrimitiveType shape, Material material, Vector3 position, Vector3 size,
         Vector3 eulerDegrees = default)

@@ -88,20 +88,25 @@ public static class WeaponFactory
     };
 
     /// <summary>The thrown grenade: the model on a ball the size of its body that bounces and rolls, a 2.5 s fuse.</summary>
-    public static Prefab ThrownGrenade() => new("Thrown Grenade", root =>
+    public static Prefab ThrownGrenade()
     {
-        WeaponModels.Build(root, WeaponModel.Grenade);
-        var projectile = root.AddComponent<GrenadeProjectile>();
-        projectile.radius = 6f;
-        projectile.damage = 240f;
-        projectile.force = 14f;
-        projectile.bodyRadius = 0.04f;
-        var sound = root.AddComponent<AudioSource>();
-        sound.PlayOnAwake = false;
-        sound.SpatialBlend = 1f;
-        sound.MaxDistance = 60f;
-        projectile.Exploded += (p, _) => sound.PlayOneShot(KitSounds.Explosion);
-    });
+        // Made with the template, not at the first blast in play.
+        var explosion = KitSounds.Explosion;
+        return new Prefab("Thrown Grenade", root =>
+        {
+            WeaponModels.Build(root, WeaponModel.Grenade);
+            var projectile = root.AddComponent<GrenadeProjectile>();
+            projectile.radius = 6f;
+            projectile.damage = 240f;
+            projectile.force = 14f;
+            projectile.bodyRadius = 0.04f;
+            var sound = root.AddComponent<AudioSource>();
+            sound.PlayOnAwake = false;
+            sound.SpatialBlend = 1f;
+            sound.MaxDistance = 60f;
+            projectile.Exploded += (p, _) => sound.PlayOneShot(explosion);
+        });
+    }
 
     /// <summary>A gun thrown out of the hands: its model in a box that fits it, on a body of about a real gun's weight.</summary>
     public static Prefab DroppedGun(WeaponSpec spec) => new("Dropped " + spec.Name, root =>

@@ -30,6 +30,8 @@ internal static class CommandLine
         var scripted = new Option<bool>("--scripted-player") { Description = "A scripted player plays: from the menu it opens campaign level 0, finishes it and goes back to the menu." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
+        var quality = new Option<string>("--quality") { Description = "Picture quality: low, medium or high.", DefaultValueFactory = _ => "medium" };
+        quality.AcceptOnlyFromAmong("low", "medium", "high");
         screenshot.Require(v => v is null || Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase),
             "--screenshot writes a PNG picture: give it a file name ending in .png.");
         screenshot.Require(v => v is null || Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(v))),
@@ -37,7 +39,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, scripted, screenshot, atFrame,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, scripted, screenshot, atFrame, quality,
         };
         BadOption.UsageOf(root);
         var ads = new AdOptions();
@@ -63,6 +65,7 @@ internal static class CommandLine
                 ScriptedPlayer = result.GetValue(scripted),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
+                Quality = Enum.Parse<Engine.Rendering.RenderQuality>(result.GetValue(quality)!, ignoreCase: true),
             };
             if (options.Headless && options.Screenshot is not null)
             {

@@ -12,6 +12,7 @@ internal static class DesktopRun
     public static int Run(Engine.Engine engine, LaunchOptions options)
     {
         if (options.FixedStep is { } step) engine.Time.CaptureDeltaTime = step;
+        Engine.Rendering.RenderWorld.Of(engine).Quality = options.Quality;
         var host = new DesktopHost(engine, new DesktopOptions
         {
             Width = options.Width,

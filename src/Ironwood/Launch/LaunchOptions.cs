@@ -38,4 +38,7 @@ public sealed record LaunchOptions
     /// <summary>Write a PNG of the window at frame <see cref="AtFrame"/>, then exit.</summary>
     public string? Screenshot { get; init; }
     public int AtFrame { get; init; } = 1;
+
+    /// <summary>How much the renderer spends on the picture.</summary>
+    public Engine.Rendering.RenderQuality Quality { get; init; } = Engine.Rendering.RenderQuality.Medium;
 }

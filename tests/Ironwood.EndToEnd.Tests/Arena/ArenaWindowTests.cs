@@ -42,6 +42,15 @@ public sealed class ArenaWindowTests(ArenaScreenshotFixture shot) : IClassFixtur
     }
 
     [WindowFact]
+    public void The_near_pillar_throws_its_shadow_on_the_floor()
+    {
+        // The pillar at the left stands in the sun; the floor just behind it lies in its shadow, the floor in front does not.
+        var shade = shot.Image.Average(new Vector2(250, 434), 4);
+        var lit = shot.Image.Average(new Vector2(250, 474), 4);
+        Assert.True(shade.X < lit.X * 0.75f && shade.Y < lit.Y * 0.75f, $"shadow {shade} against lit floor {lit}");
+    }
+
+    [WindowFact]
     public void The_orange_target_soldier_stands_in_the_yard()
     {
         var orange = shot.Image.Count(0, 250, 1280, 200, c => c.R > 150 && c.G is > 50 and < 140 && c.B < 70);

@@ -49,6 +49,34 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_that_skips_a_body_finds_what_the_sorted_hits_list_first_outside_it()
+    {
+        // A shooter whose own parts (its body and a shield held out in front) stand between it and two walls.
+        var scene = new PhysicsScene();
+        var shooter = scene.Box("Shooter", new Vector3(0, 1, -1), new Vector3(1, 2, 1));
+        var shield = scene.Box("Shield", new Vector3(0, 1, 1.5f), new Vector3(3, 3, 0.2f), parent: shooter.Transform);
+        scene.Box("Far Wall", new Vector3(0, 1, 12), new Vector3(20, 4, 1));
+        scene.Box("Near Wall", new Vector3(3, 1, 6), new Vector3(4, 4, 1));
+        scene.Step();
+        var all = new List<RaycastHit>();
+
+        var origin = new Vector3(0, 1, -1);
+        foreach (var direction in new[] { Vector3.UnitZ, new Vector3(0.5f, 0f, 1f), new Vector3(-0.3f, 0.1f, 1f), -Vector3.UnitZ })
+        {
+            scene.World.RaycastAll(origin, direction, 50f, all);
+            var expected = all.FirstOrDefault(h => !h.Transform.IsChildOf(shooter.Transform));
+            var found = scene.World.Raycast(origin, direction, shooter.Transform, out var hit, 50f);
+            Assert.Equal(expected.Collider is not null, found);
+            Assert.Same(expected.Collider, hit.Collider);
+            Assert.Equal(expected.Distance, hit.Distance, 4);
+        }
+
+        // Not skipped, the shield is the nearest hit.
+        Assert.True(scene.World.Raycast(origin, Vector3.UnitZ, out var plain, 50f));
+        Assert.Same(shield, plain.Collider);
+    }
+
+    [Fact]
     public void The_nearest_ray_hit_is_the_first_box_and_a_collider_holding_the_origin_is_not_reported()
     {
         var scene = TwoBoxes(out var near, out var far);

@@ -87,3 +87,20 @@ public sealed class EnemyFeedbackTests
         Assert.False(ai.Enabled);
     }
 }
+
+public sealed class FootstepGroundTests
+{
+    [Theory]
+    [InlineData(Ironwood.Kits.Levels.Catalogue.Surface.Metal, Ironwood.Game.Content.Sounds.GroundKind.Metal)]
+    [InlineData(Ironwood.Kits.Levels.Catalogue.Surface.Grass, Ironwood.Game.Content.Sounds.GroundKind.Grass)]
+    [InlineData(Ironwood.Kits.Levels.Catalogue.Surface.Asphalt, Ironwood.Game.Content.Sounds.GroundKind.Concrete)]
+    public void AnNpcWalksWithTheStepsOfTheGroundUnderIt(Ironwood.Kits.Levels.Catalogue.Surface surface, Ironwood.Game.Content.Sounds.GroundKind kind)
+    {
+        var arena = new EnemyArena();
+        arena.Engine.Instantiate(Ironwood.Kits.Levels.Catalogue.Pieces.Ground(30f, 30f, surface), new Vector3(0f, 0.02f, 0f));
+        var ai = arena.Soldier(Vector3.Zero, configure: a => a.factionNum = 1);
+        arena.Run(0.2f);
+
+        Assert.Equal(Ironwood.Game.Content.Sounds.EnemySounds.Steps(kind), ai.footSteps);
+    }
+}

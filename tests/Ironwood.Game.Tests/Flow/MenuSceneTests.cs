@@ -115,6 +115,46 @@ public sealed class MenuSceneTests : GameStaticsTest
     }
 
     [Fact]
+    public void OpenedDirectlyOnTheSettingsTheSliderLabelsShowTheStoredValues()
+    {
+        var prefs = Engine.Storage.Prefs.InMemory();
+        prefs.SetFloat("Volume", 0.31f);
+        prefs.SetFloat("Music", 0.54f);
+        Assert.True(MenuScene.TryOpenFirst("setting"));
+        var game = new GameRig(prefs).ToMenu();
+        var settings = game.Menu.settings!.Transform;
+
+        Assert.Equal(0.31f, game.Menu.volumeSlider!.Value, 3);
+        Assert.Equal("31%", settings.Find("Dialog/Master Volume Value")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("54%", settings.Find("Dialog/Music Value")!.GameObject.GetComponent<Text>()!.Value);
+        game.Menu.musicSlider!.SetValueWithoutNotify(0.2f);
+        game.Host.Step();
+        Assert.Equal("20%", settings.Find("Dialog/Music Value")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void LevelNumbersAndNamesReadOnTheFaceUnderThemInEveryMode()
+    {
+        var game = new GameRig().ToMenu();
+        var menu = game.Menu;
+        foreach (var panel in new[] { menu.levelSelection, menu.levelSelectionScifi, menu.levelSelectionZombie }) panel!.SetActive(true);
+        game.Host.Step();
+        foreach (var grid in new[] { menu.levelSelectionsBtns, menu.levelSelectionsBtnsScifi, menu.levelSelectionsBtnsZombies })
+        {
+            foreach (var tile in new[] { grid[0]!, grid[1]! })
+            {
+                var current = tile.Transform.Find("Current")!.GameObject;
+                var face = current.ActiveSelf ? current.GetComponent<Image>()!.Color : tile.GetComponent<Image>()!.Color;
+                foreach (var label in new[] { "Number", "Mission" })
+                {
+                    var text = tile.Transform.Find(label)!.GameObject.GetComponent<Text>()!;
+                    Assert.True(Game.Presentation.ReadableText.Contrast(text.Color, face) >= 4.5f, $"{tile.Name} {label}: {text.Color} on {face}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void ALockedLevelCannotBeChosen()
     {
         var game = new GameRig().ToMenu();
@@ -152,7 +192,7 @@ public sealed class MenuSceneTests : GameStaticsTest
         game.Host.Step();
         Assert.Equal(SceneIndices.GunSelection, game.SceneIndex);
 
-        game.Press(game.Engine.Find("Card"), "Back");
+        game.Press(game.Engine.Find("Armoury Canvas"), "Gun List/Back");
         game.ToMenu();
         game.Press(game.Menu.menu, "Actions/Soldier");
         game.Host.Step();

@@ -116,13 +116,13 @@ public sealed class ArenaHud : Component
         _weaponName = HudLook.Label(root, "Weapon", 22f, HudLook.Rgba(220, 225, 230), UiLayout.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -92f), 400f);
         _ammoReserve = HudLook.Label(root, "Reserve", 36f, Color.White, UiLayout.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -66f), 200f);
         _ammoClip = HudLook.Label(root, "Clip", 36f, Color.White, UiLayout.BottomRight, new Vector2(1f, 0f), new Vector2(-28f, -66f), 200f);
-        _grenades = HudLook.Label(root, "Grenades", 18f, HudLook.Rgba(200, 210, 190), UiLayout.BottomRight, UiLayout.TopLeft, new Vector2(-160f, -120f), 160f);
+        _grenades = HudLook.Label(root, "Grenades", 18f, HudLook.Rgba(240, 245, 232), UiLayout.BottomRight, UiLayout.TopLeft, new Vector2(-160f, -120f), 160f);
         _weaponHint = HudLook.Label(root, "Weapon Hint", 22f, Color.White, UiLayout.Centre, new Vector2(0.5f, 0f), new Vector2(0f, 60f));
 
         // Objective and messages, top centre; the controls, top left.
         _objective = HudLook.Label(root, "Objective", 26f, Color.White, UiLayout.TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 18f));
         _message = HudLook.Label(root, "Message", 22f, HudLook.Rgba(255, 230, 160), UiLayout.TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 52f));
-        var hint = HudLook.Rgba(235, 235, 235, 200);
+        var hint = HudLook.Rgba(245, 245, 240);
         // The hint sits above the health bar, out of the way of the objective at the top.
         HudLook.Show(HudLook.Label(root, "Controls 1", 16f, hint, UiLayout.BottomLeft, UiLayout.TopLeft, new Vector2(24f, -112f), 1000f), ControlsLine1);
         HudLook.Show(HudLook.Label(root, "Controls 2", 16f, hint, UiLayout.BottomLeft, UiLayout.TopLeft, new Vector2(24f, -92f), 1000f), ControlsLine2);
@@ -142,7 +142,8 @@ public sealed class ArenaHud : Component
         ShowScope(scoped);
         _crosshair.Show(!scoped && player.crosshairEnabled && !player.dead && sights is not { zoomAmount: > 0.6f });
         _crosshair.SetGap(5f + (weapon is null ? 1f : weapon.hipSpread + weapon.currentSpread) * 5f);
-        _hitFlash.Color = Flash.WithAlpha(player.hitFlash > 0f ? player.hitFlash * 90f / 255f : 0f);
+        // Squared, so the tint is a brief pulse and steady fire does not keep the whole view red.
+        _hitFlash.Color = Flash.WithAlpha(player.hitFlash > 0f ? player.hitFlash * player.hitFlash * 90f / 255f : 0f);
         ShowHitDirection(player);
 
         var fraction = Math.Clamp(player.hitPoints / player.maxHitPoints, 0f, 1f);

@@ -35,6 +35,14 @@ uniform vec4 lightColorCosInner[MAX_LIGHTS];// rgb colour times intensity, w cos
 uniform vec4 fogColor;
 uniform vec4 fogParams;         // x mode (0 off, 1 linear, 2 exp, 3 exp2), y start, z end, w density
 
+// The sun's shadow map
+uniform sampler2D shadowMap;
+uniform mat4 shadowMatrix;      // world to the map's clip space
+uniform vec4 shadowParams;      // x texels across, y normal offset in metres, z distance where shadows end, w depth bias
+uniform int shadowKernel;       // 0 no shadows; k filters a square of 2k texels, its edge texels weighted bilinearly
+
+#include "look.glsl"
+
 out vec4 finalColor;
 
 float hash3(vec3 p)
@@ -61,22 +69,58 @@ vec3 ambientFor(vec3 n)
     return up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
 }
 
-vec3 applyFog(vec3 color)
+float fogFactor()
 {
     int mode = int(fogParams.x);
-    if (mode == 0) return color;
+    if (mode == 0) return 1.0;
     float d = length(viewPos - fragPosition);
     float f;
     if (mode == 1) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
     else if (mode == 2) f = exp(-fogParams.w * d);
     else f = exp(-(fogParams.w * d) * (fogParams.w * d));
-    return mix(fogColor.rgb, color, f);
+    return f;
+}
+
+vec3 applyFog(vec3 linear) { return mix(toLinear(fogColor.rgb), linear, fogFactor()); }
+
+vec3 applyFogDisplay(vec3 color) { return mix(fogColor.rgb, color, fogFactor()); }
+
+float sunShadow(vec3 n, float ndl)
+{
+    if (shadowKernel == 0) return 1.0;
+    float fade = smoothstep(shadowParams.z * 0.8, shadowParams.z, length(viewPos - fragPosition));
+    if (fade >= 1.0) return 1.0;
+    // Look up a little off the surface, further where the light grazes it: no acne, and no gap at the foot.
+    float graze = sqrt(max(1.0 - ndl * ndl, 0.0));
+    vec4 c = shadowMatrix * vec4(fragPosition + n * shadowParams.y * (0.5 + graze), 1.0);
+    vec3 s = c.xyz * 0.5 + 0.5;
+    if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+    float size = shadowParams.x;
+    vec2 t = s.xy * size - 0.5;
+    vec2 base = floor(t);
+    vec2 f = t - base;
+    float depth = s.z - shadowParams.w;
+    int k = shadowKernel;
+    float lit = 0.0;
+    for (int j = 1 - k; j <= k; j++)
+    {
+        float wy = j == 1 - k ? 1.0 - f.y : (j == k ? f.y : 1.0);
+        for (int i = 1 - k; i <= k; i++)
+        {
+            float wx = i == 1 - k ? 1.0 - f.x : (i == k ? f.x : 1.0);
+            float stored = texture(shadowMap, (base + vec2(float(i), float(j)) + 0.5) / size).r;
+            lit += wx * wy * (depth <= stored ? 1.0 : 0.0);
+        }
+    }
+    float side = float(2 * k - 1);
+    return mix(lit / (side * side), 1.0, fade);
 }
 
 void main()
 {
     vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
     vec4 albedo = texture(texture0, uv) * _Color * fragColor;
+    vec3 base = toLinear(albedo.rgb);
 
     if (alphaMode == 1 && albedo.a < _Cutoff) discard;
 
@@ -91,6 +135,7 @@ void main()
     vec3 color;
     if (unlit == 1)
     {
+        // Unlit colours are what is shown: markers and glows look as authored.
         color = albedo.rgb;
     }
     else
@@ -105,8 +150,12 @@ void main()
 
         vec3 l = -sunDirection;
         float ndl = max(dot(n, l), 0.0);
-        diffuse += sunColor * ndl;
-        if (ndl > 0.0) specular += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
+        if (ndl > 0.0)
+        {
+            vec3 sun = sunColor * sunShadow(n, ndl);
+            diffuse += sun * ndl;
+            specular += sun * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
+        }
 
         for (int i = 0; i < MAX_LIGHTS; i++)
         {
@@ -130,12 +179,18 @@ void main()
             if (d > 0.0) specular += lc * pow(max(dot(n, normalize(li + v)), 0.0), shininess) * specStrength;
         }
 
-        color = albedo.rgb * diffuse + specular;
+        color = base * diffuse + specular;
+        if (_EMISSION > 0.5) color += toLinear(_EmissionColor.rgb) * (1.0 - 0.75 * clamp(_EmissiveExposureWeight, 0.0, 1.0));
+        color += toLinear(edgeGlow);
+        color = finishColor(applyFog(color));
     }
 
-    if (_EMISSION > 0.5) color += _EmissionColor.rgb * (1.0 - 0.75 * clamp(_EmissiveExposureWeight, 0.0, 1.0));
-    color += edgeGlow;
+    if (unlit == 1)
+    {
+        if (_EMISSION > 0.5) color += _EmissionColor.rgb;
+        color += edgeGlow;
+        color = applyFogDisplay(color);
+    }
 
-    color = applyFog(color);
     finalColor = vec4(color, alphaMode == 2 ? albedo.a : 1.0);
 }

@@ -4,7 +4,8 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-in mat4 instanceTransform;
+// Pinned: raylib leaves the per-instance attribute enabled on the mesh, so every program must agree where it is.
+layout(location = 12) in mat4 instanceTransform;
 
 uniform mat4 mvp;
 

@@ -13,6 +13,8 @@ uniform float skySunVisible;
 
 out vec4 finalColor;
 
+#include "look.glsl"
+
 float hash3(vec3 p)
 {
     p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
@@ -49,5 +51,5 @@ void main()
         color += _SunColor.rgb * (disc * 2.0 + glow);
     }
 
-    finalColor = vec4(color * _Exposure, 1.0);
+    finalColor = vec4(finishColor(toLinear(color) * _Exposure), 1.0);
 }

@@ -47,7 +47,8 @@ public static class EnemyParts
         voice.hurtSnds = tuning.Voice == VoiceKind.Zombie ? [EnemySounds.Zombie[0]] : EnemySounds.Hurts;
         voice.deathSnds = tuning.Voice == VoiceKind.Zombie ? [EnemySounds.Zombie[^1]] : EnemySounds.Deaths;
 
-        if (tuning.HealthBar) HealthBar(root);
+        root.AddComponent<FootstepGround>();
+        if (tuning.HealthBar) AddHealthBar(root);
         var numbers = root.AddComponent<DamageNoSpawner>();
         numbers.damagePos = Point(root, "Damage Point", new Vector3(0f, HeadTop - 0.25f, 0f));
         numbers.numberPrefab = DamageNumberStyle(root.Engine);
@@ -77,8 +78,8 @@ public static class EnemyParts
         }
     }
 
-    // A red bar on a dark frame, on the scene's canvas for enemy bars, kept over the head by its follower.
-    private static void HealthBar(GameObject root)
+    /// <summary>A red bar on a dark frame, on the scene's canvas for enemy bars, kept over the head by its follower.</summary>
+    public static EnemyHealthBar AddHealthBar(GameObject root)
     {
         var holder = root.Engine.CreateObject("Health Bar", root.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, HeadTop, 0f);
@@ -95,7 +96,9 @@ public static class EnemyParts
         frame.GameObject.SetActive(false);
 
         holder.AddComponent<EnemyBarFollower>().bar = frameRect;
-        holder.AddComponent<EnemyHealthBar>().healthImg = fill;
+        var bar = holder.AddComponent<EnemyHealthBar>();
+        bar.healthImg = fill;
+        return bar;
     }
 
     private static Transform Point(GameObject root, string name, Vector3 local)

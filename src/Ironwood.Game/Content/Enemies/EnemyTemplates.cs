@@ -46,4 +46,16 @@ public static class EnemyTemplates
             tune?.Invoke(ai);
             wiring?.Invoke(root);
         });
+
+    /// <summary>
+    /// Infected crew of the scifi levels: agents of the zombie kit with its enemy health component, whose bar shows
+    /// each hit out of 40; <c>wiring</c> adds what reports the death (the level's kill counter).
+    /// </summary>
+    public static Prefab InfectedCrew(Action<GameObject>? wiring = null, ZombieSpec? spec = null) =>
+        CharacterTemplates.Zombie(spec ?? new ZombieSpec(), root =>
+        {
+            root.Name = "Infected Crew";
+            EnemyParts.AddHealthBar(root);
+            wiring?.Invoke(root);
+        });
 }

@@ -55,10 +55,16 @@ internal static class LevelTile
 
         var number = Title(t, "Number", (index + 1).ToString("00", CultureInfo.InvariantCulture), 56f, Paper);
         number.At(0.5f, 0f, 0f, 14f, Width, 64f);
-        var name = Label(t, "Mission", mission.ToUpperInvariant(), 16f, Paper.WithAlpha(0.8f), bold: true);
+        var name = Label(t, "Mission", mission.ToUpperInvariant(), 16f, Paper, bold: true);
         name.ShadowOffset = new System.Numerics.Vector2(0f, 1.5f);
         name.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
         name.At(0.5f, 0f, 0f, 82f, Width - 16f, 24f);
+
+        var faceText = tile.AddComponent<TileFaceText>();
+        faceText.current = current.GameObject;
+        faceText.labels = [number, name];
+        faceText.onCurrent = ReadableText.On(accent, Paper, Ink);
+        faceText.onPlain = Paper;
         return tile.GameObject;
     }
 }

@@ -32,6 +32,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         // Later siblings draw on top: the tour's hints lie over the panels the tour passes through and under
         // the dialogs and the loading screen.
         BuildTour();
+        BuildRewardPanel();
         BuildSettings();
         BuildPrivacy();
         BuildExit();
@@ -127,7 +128,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
     {
         var card = Frame(parent, name, Hex(0x0B100C, 0.86f), radius: 14f);
         // Above the bottom banner.
-        card.At(0f, 1f, 24f, -112f, 340f, 100f);
+        card.At(0f, 1f, 24f, -112f, 360f, 100f);
         var button = card.AddComponent<Button>();
         button.Tints = ButtonTints;
         button.OnClick.AddListener(onClick);
@@ -374,18 +375,15 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
     {
         var (root, _) = NewPanel("Loading");
         menu.loading = root.GameObject;
-        var t = root.Transform;
-        Widgets.Image(t, "Dark", color: Hex(0x070A08, 0.97f)).RectOf().Stretch();
-        Widgets.Image(t, "Emblem", MenuArt.Of(t).Emblem).At(0.5f, 0.5f, 0f, -120f, 150f, 150f);
-        Title(t, "Heading", "DEPLOYING", 46f, Paper).At(0.5f, 0.5f, 0f, 0f, 600f, 60f);
-        var segments = LoadingBar.Build(t, MenuTables.LoadingSegments, 0.5f, 0.5f, 0f, 70f);
-        Label(t, "Tip", MenuTables.LoadingTips[0], 20f, Muted).At(0.5f, 1f, 0f, -60f, 1000f, 30f);
+        DeployScreen.Fill(root, MenuTables.LoadingTips[0]).isMenu = true;
+    }
 
-        var loading = root.AddComponent<Loading>();
-        loading.isModeSelection = true;
-        loading.activateImg = segments;
-        loading.activateDelay = MenuTables.LoadingSegmentSeconds;
-        loading.isMenu = true;
+    // ---- Reward panel: offered once a run, a few seconds in ----
+
+    private void BuildRewardPanel()
+    {
+        menu.rewardPanel = Economy.RewardPanelBuilder.Build(canvas);
+        menu.AddComponent<Economy.MenuRewardOffer>().menu = menu;
     }
 
     // ---- First-run tour ----

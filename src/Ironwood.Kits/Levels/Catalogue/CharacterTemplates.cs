@@ -84,7 +84,9 @@ public static class CharacterTemplates
         health.health = spec.Health;
         health.shields = spec.Shields;
         var voice = Sound(root, 30f);
-        brain.AttackStarted += _ => voice.PlayOneShot(KitSounds.Groan, 0.8f);
+        // Made with the zombie, not at its first attack, so the sound is not generated in play.
+        var groan = KitSounds.Groan;
+        brain.AttackStarted += _ => voice.PlayOneShot(groan, 0.8f);
         behaviour?.Invoke(root);
         root.AddComponent<HumanoidReactions>();
     });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Models;
 
@@ -16,8 +17,8 @@ public sealed class LevelMaterials
     private readonly Dictionary<Surface, Material> _blocks = new();
     private readonly Dictionary<Surface, Material> _grounds = new();
 
-    public Material Crate { get; } = Textured(ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.2f), new Color(0.45f, 0.3f, 0.15f), 6), "Crate", 1f);
-    public Material Sandbag { get; } = Textured(ProceduralTextures.Noise(64, new Color(0.56f, 0.5f, 0.36f), new Color(0.68f, 0.62f, 0.46f), seed: 3, cells: 5), "Sandbag", 1f);
+    public Material Crate { get; } = Textured(Paintings.CopyOf("Level Crate", static () => ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.2f), new Color(0.45f, 0.3f, 0.15f), 6)), "Crate", 1f);
+    public Material Sandbag { get; } = Textured(Paintings.CopyOf("Level Sandbag", static () => ProceduralTextures.Noise(64, new Color(0.56f, 0.5f, 0.36f), new Color(0.68f, 0.62f, 0.46f), seed: 3, cells: 5)), "Sandbag", 1f);
     public Material BarrelBlue { get; } = KitMaterials.Glossy(new Color(0.16f, 0.27f, 0.45f), 0.5f, "Barrel");
     public Material HealthWhite { get; } = Material.Lit(new Color(0.92f, 0.92f, 0.9f), name: "Health Pack");
     public Material HealthCross { get; } = Material.Lit(new Color(0.85f, 0.1f, 0.1f), name: "Health Cross");
@@ -26,7 +27,7 @@ public sealed class LevelMaterials
     public Material Serum { get; } = KitMaterials.Glossy(new Color(0.2f, 0.85f, 0.35f), 0.6f, "Serum");
     public Material Bark { get; } = Material.Lit(new Color(0.33f, 0.23f, 0.15f), name: "Bark");
     public Material Leaves { get; } = Material.Lit(new Color(0.2f, 0.42f, 0.18f), name: "Leaves");
-    public Material Rock { get; } = Textured(ProceduralTextures.Noise(64, new Color(0.4f, 0.4f, 0.4f), new Color(0.55f, 0.54f, 0.52f), seed: 12, cells: 3), "Rock", 1f);
+    public Material Rock { get; } = Textured(Paintings.CopyOf("Level Rock", static () => ProceduralTextures.Noise(64, new Color(0.4f, 0.4f, 0.4f), new Color(0.55f, 0.54f, 0.52f), seed: 12, cells: 3)), "Rock", 1f);
     public Material Beacon { get; } = KitMaterials.Glowing(new Color(1f, 0.8f, 0.2f), "Beacon");
 
     /// <summary>The material of a block, wall or building of <paramref name="surface"/>.</summary>
@@ -44,7 +45,10 @@ public sealed class LevelMaterials
         }
     }
 
-    private static Texture TextureOf(Surface surface) => surface switch
+    // Painted once a process; each engine gets its own copy of the pixels.
+    private static Texture TextureOf(Surface surface) => Paintings.CopyOf("Level Surface " + surface, () => Paint(surface));
+
+    private static Texture Paint(Surface surface) => surface switch
     {
         Surface.Stone => ProceduralTextures.Noise(128, new Color(0.5f, 0.45f, 0.38f), new Color(0.66f, 0.6f, 0.5f), seed: 9, cells: 4),
         Surface.Brick => ProceduralTextures.Stripes(128, new Color(0.55f, 0.26f, 0.18f), new Color(0.45f, 0.2f, 0.14f), 8),

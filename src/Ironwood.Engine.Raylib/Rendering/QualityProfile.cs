@@ -1,0 +1,17 @@
+using Ironwood.Engine.Rendering;
+
+namespace Ironwood.Engine.Raylib.Rendering;
+
+/// <summary>What one quality preset spends: the sun's shadow map, and the passes over the finished picture.</summary>
+internal readonly record struct QualityProfile(int ShadowResolution, float ShadowDistance, int ShadowKernel, bool PostProcess, bool Bloom)
+{
+    public bool Shadows => ShadowResolution > 0;
+
+    public static QualityProfile For(RenderQuality quality) => quality switch
+    {
+        // Straight to the window: the picture is graded in the lit shader itself, nothing else is added.
+        RenderQuality.Low => new(0, 0f, 0, PostProcess: false, Bloom: false),
+        RenderQuality.High => new(2048, 70f, 2, PostProcess: true, Bloom: true),
+        _ => new(1024, 45f, 1, PostProcess: true, Bloom: false),
+    };
+}
