@@ -46,7 +46,7 @@ public static class GameplayScene
         var rows = Rows(mode);
         var theme = Theme(mode, rows);
         var (hud, parts) = GameplayHud.Build(scene, game, theme);
-        GameplayPanels.Build(hud.Transform, game, theme, GunNames());
+        GameplayPanels.Build(hud.Transform, game, theme);
         var pointer = hud.GameObject.AddComponent<GameplayPointer>();
         pointer.game = game;
         pointer.dialogs = [game.pausePanel, game.levelCompletePanel, game.levelFailedPanel, game.gunSelectionPanel, game.rewardPanel,
@@ -129,13 +129,6 @@ public static class GameplayScene
         game.cameraControl = rig.CameraControl;
         game.garnadeAmount = rig.Weapons.grenadeOrder.Length > 0 ? rig.Weapons.grenadeOrder[0].GetComponent<WeaponBehaviour>() : null;
         return rig;
-    }
-
-    private static string[] GunNames()
-    {
-        var names = new string[GunTable.MenuGuns.Length];
-        for (var i = 0; i < names.Length; i++) names[i] = GunTable.MenuGuns[i].Weapon.Name;
-        return names;
     }
 
     // What the HUD and panels say for the level about to be played.

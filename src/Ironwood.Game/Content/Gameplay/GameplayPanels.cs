@@ -13,19 +13,19 @@ namespace Ironwood.Game.Content.Gameplay;
 
 /// <summary>
 /// The in-level panels on the HUD canvas, each bound to the gameplay controller's operations: pause, mission
-/// complete, level complete with the first-time gun hint, level failed, the reward offer, the in-level gun
-/// panel, the typed briefing and the zombie introductions.
+/// complete, level complete with the first-time gun hint, level failed, the typed briefing and the zombie
+/// introductions, and the economy's in-level gun panel and reward offer.
 /// </summary>
 internal static class GameplayPanels
 {
-    public static void Build(Transform canvas, GameController game, GameplayTheme theme, IReadOnlyList<string> gunNames)
+    public static void Build(Transform canvas, GameController game, GameplayTheme theme)
     {
         game.instructionPanel = Briefing(canvas, theme);
         if (theme.Mode == GameModes.zombie) ZombieIntroductions(canvas, game);
-        game.gunSelectionPanel = GunPanel(canvas, game, gunNames);
+        game.gunSelectionPanel = Economy.GunSelectionPanelBuilder.Build(canvas, game.OpenWeapon, game.gunSelectionBack);
         game.missionCompletePanel = MissionComplete(canvas, theme);
         game.levelCompletePanel = LevelComplete(canvas, game, theme);
-        game.rewardPanel = RewardOffer(canvas);
+        game.rewardPanel = Economy.RewardPanelBuilder.Build(canvas);
         game.levelFailedPanel = LevelFailed(canvas, game, theme);
         game.pausePanel = Pause(canvas, game, theme);
     }
@@ -105,15 +105,6 @@ internal static class GameplayPanels
         return root.GameObject;
     }
 
-    private static GameObject RewardOffer(Transform canvas)
-    {
-        var (root, c) = Dialog(canvas, "Reward Panel", 440f, 250f, dim: 0.35f);
-        Title(c, "Title", "SUPPLY DROP", 36f, Gold).At(0.5f, 0f, 0f, 24f, 400f, 46f);
-        Label(c, "Text", "A free gun offer is waiting for you in the armoury.", 19f, Paper).At(0.5f, 0f, 0f, 80f, 380f, 60f);
-        Primary(c, "Close", "GREAT!", Click(() => root.GameObject.SetActive(false)), 24f).At(0.5f, 1f, 0f, -24f, 220f, 54f);
-        return root.GameObject;
-    }
-
     private static GameObject LevelFailed(Transform canvas, GameController game, GameplayTheme theme)
     {
         var (root, c) = Dialog(canvas, "Level Failed Panel", 520f, 400f, dim: 0.65f);
@@ -125,28 +116,6 @@ internal static class GameplayPanels
         Primary(c, "Restart", "TRY AGAIN", Click(game.RestartBtn), 28f).At(0.5f, 0f, 0f, 178f, 340f, 64f);
         Secondary(c, "Armoury", "CHANGE GUN", Click(game.GoToWeaponSelection)).At(0f, 0f, 36f, 262f, 210f, 54f);
         Secondary(c, "Home", "MAIN MENU", Click(game.HomeBtn)).At(1f, 0f, -36f, 262f, 210f, 54f);
-        return root.GameObject;
-    }
-
-    private static GameObject GunPanel(Transform canvas, GameController game, IReadOnlyList<string> gunNames)
-    {
-        var columns = 4;
-        var rows = Math.Max(1, (gunNames.Count + columns - 1) / columns);
-        var (root, c) = Dialog(canvas, "Gun Selection Panel", 720f, 150f + rows * 76f);
-        Title(c, "Title", "CHOOSE YOUR GUN", 34f).At(0.5f, 0f, 0f, 22f, 600f, 44f);
-        for (var n = 0; n < gunNames.Count; n++)
-        {
-            var gun = n;
-            var button = Secondary(c, "Gun " + n, gunNames[n], Click(() =>
-            {
-                game.gunSelectionBack();
-                game.OpenWeapon(gun);
-            }), 18f);
-            button.At(0f, 0f, 30f + n % columns * 168f + 80f, 80f + n / columns * 76f, 156f, 60f);
-            button.RectOf().Pivot = new System.Numerics.Vector2(0.5f, 0f);
-        }
-        Primary(c, "Back", "BACK", Click(game.gunSelectionBack), 22f).At(0.5f, 1f, 0f, -20f, 200f, 50f);
-        Label(c, "Hint", "Tab closes", 14f, Muted).At(1f, 1f, -24f, -32f, 120f, 20f);
         return root.GameObject;
     }
 
