@@ -19,14 +19,15 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Ridge Line",
-            Ground = [Ground(64f, 64f, Surface.Grass)],
-            Geometry = [..Perimeter(64f, 64f, 3f, Surface.Stone), Building(At(0f, 20f), 6f, 5f, 3f, Surface.Wood, name: "Watch Hut"),
+            Ground = [Ground(70f, 70f, Surface.Grass)],
+            Geometry = [..Perimeter(70f, 70f, 3f, Surface.Stone), Building(At(0f, 20f), 6f, 5f, 3f, Surface.Wood, name: "Watch Hut"),
                 Place(Pieces.Tree(), -18f, -8f), Place(Pieces.Tree(7f), 20f, -2f), Place(Pieces.Tree(), -12f, 16f), Place(Pieces.Tree(), 14f, 22f)],
             Cover = [..Sandbags(At(-9f, 6f), At(-3f, 6f)), ..Sandbags(At(3f, 6f), At(9f, 6f)), Place(Pieces.Crate(), -16f, -16f)],
             Props = [Place(Pieces.Drum, 6f, 9f)],
-            PlayerStart = Point(0f, -26f),
-            SpawnPoints = [Point(-22f, 24f, 150f), Point(22f, 24f, 210f), Point(0f, 27f, 180f)],
-            Enemies = [new(Soldier, At(-6f, 8f), 180f), new(Soldier, At(6f, 8f), 180f)],
+            PlayerStart = Point(0f, -28f),
+            SpawnPoints = [Point(-25f, 26f, 150f), Point(25f, 26f, 210f), Point(0f, 30f, 180f)],
+            Routes = [Route("Ridge Beat", At(-8f, 9f), At(-2f, 9f)), Route("Hut Beat", At(3f, 13f), At(9f, 13f), At(7f, 17f))],
+            Enemies = [new(Soldier, At(-8f, 9f), 180f, Route: "Ridge Beat"), new(Soldier, At(3f, 13f), 180f, Route: "Hut Beat")],
             Pickups = [Place(PickupTemplates.Injection, 14f, -18f), Place(PickupTemplates.Ammunition(), -14f, -20f)],
             Dressing = [Place(Pieces.Rock(1.4f), 8f, -12f), Place(Pieces.Rock(), -20f, 6f), Place(Pieces.Rock(0.8f), 24f, 12f)],
         }, KillTarget: 3)
