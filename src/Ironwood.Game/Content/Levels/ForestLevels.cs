@@ -207,14 +207,14 @@ public static class ForestLevels
             Props = [Place(Pieces.Drum, -10f, 12f), Place(Pieces.Drum, 10f, 14f)],
             PlayerStart = Point(0f, -32f),
             SpawnPoints = [Point(-30f, 32f, 135f), Point(30f, 32f, 225f), Point(-30f, 6f, 90f), Point(30f, 6f, 270f)],
-            Enemies = [new(Soldier, At(-5f, 1f), 180f), new(Soldier, At(5f, 5f), 180f), new(Veteran, At(-14f, 10f), 170f), new(Veteran, At(14f, 12f), 190f)],
-            Pickups = [Place(PickupTemplates.Injection, -22f, -24f), Place(PickupTemplates.Injection, 22f, -24f), Place(LevelPickups.Grenade, 0f, -18f)],
-        }, KillTarget: 6)
+            Enemies = [new(Soldier, At(-5f, 1f), 180f), new(Soldier, At(5f, 5f), 180f), new(Soldier, At(-10f, 10f), 170f), new(Veteran, At(10f, 12f), 190f)],
+            Pickups = [Place(PickupTemplates.Injection, -22f, -24f), Place(PickupTemplates.Injection, 22f, -24f), Place(LevelPickups.Grenade, 0f, -18f), Place(PickupTemplates.Ammunition(), -4f, -12f)],
+        }, KillTarget: 5)
         {
             Opening = new(new([At(-30f, -34f, 14f), At(0f, -10f, 20f), At(26f, 10f, 16f)], At(0f, 24f)), "The commander is dug in at the peak."),
             Point = At(0f, 24f),
             Closing = new([At(-6f, 16f, 3f), At(6f, 16f, 3.5f)], At(0f, 24f, 1f), 4f),
-            EnemyTemplate = Veteran,
+            EnemyTemplate = Soldier,
         },
     ];
 
