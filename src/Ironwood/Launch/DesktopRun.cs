@@ -32,6 +32,7 @@ internal static class DesktopRun
         host.Layers.Add(new WindowSettingsLayer());
         host.Layers.Add(new SoundLayer());
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
+        if (options.ScriptedPlayer) host.Layers.Add(new ScriptedPlayerLayer());
         return host.Run();
     }
 }

@@ -1,4 +1,5 @@
 using Ironwood.Engine;
+using Ironwood.Game.Autopilot;
 
 namespace Ironwood.Launch;
 
@@ -9,7 +10,12 @@ internal static class HeadlessRun
     {
         var frameTime = options.FixedStep ?? 1f / 60f;
         engine.Time.CaptureDeltaTime = frameTime;
-        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++) engine.Step(frameTime);
+        var scripted = options.ScriptedPlayer ? new ScriptedPlayer() : null;
+        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++)
+        {
+            scripted?.Think(engine);
+            engine.Step(frameTime);
+        }
         engine.Shutdown();
         Console.WriteLine($"frames run: {engine.Time.FrameCount}, game time: {engine.Time.Time:0.000} s");
         return 0;
