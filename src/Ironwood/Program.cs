@@ -4,6 +4,7 @@ using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
+using Ironwood.Game.Presentation;
 using Ironwood.Game.Settings;
 using Ironwood.Launch;
 
@@ -46,6 +47,11 @@ internal static class Program
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
         });
+        if (ProfileCheck.Problem(locations) is { } profileProblem)
+        {
+            log.Warning(profileProblem);
+            if (!options.Headless) ProfileNotice.Show(engine, profileProblem);
+        }
         var settings = GameSettings.Install(engine, locations.ConfigDirectory);
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         settings.FocusPauseAllowed = !options.Headless;
@@ -66,6 +72,8 @@ internal static class Program
             }
             first = index;
         }
+        StoredVolumes.Apply(engine);
+        if (first != SceneIndices.Splash && first <= SceneIndices.Zombie) DirectStart.Prepare(engine);
         engine.Scenes.LoadScene(first);
         return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);
     }
