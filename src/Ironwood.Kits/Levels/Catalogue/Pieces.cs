@@ -15,7 +15,7 @@ namespace Ironwood.Kits.Levels.Catalogue;
 public static class Pieces
 {
     /// <summary>
-    /// A solid block of <paramref name="size"/> metres: walls, buildings, platforms, pillars. Tall panel blocks (the
+    /// A solid block of <paramref name="size"/> metres: walls, buildings, platforms, pillars. Tall panel and metal blocks (the
     /// base's walls) carry glowing light strips and a pipe run along their faces; tall masonry carries a coping on top.
     /// </summary>
     public static Prefab Block(Vector3 size, Surface surface, string name = "Block") => new(name, root =>
@@ -24,7 +24,7 @@ public static class Pieces
         Shape(root, PrimitiveType.Cube, materials.Block(surface), new Vector3(0f, size.Y * 0.5f, 0f), size, isStatic: true);
         StandingBox(root, size);
         if (size.Y < 1.8f) return;
-        if (surface == Surface.Panel) Fittings(root, size, materials);
+        if (surface is Surface.Panel or Surface.Metal) Fittings(root, size, materials);
         else if (surface is Surface.Brick or Surface.Stone)
             Shape(root, PrimitiveType.Cube, materials.Coping, new Vector3(0f, size.Y + 0.05f, 0f), new Vector3(size.X + 0.08f, 0.1f, size.Z + 0.08f), isStatic: true, name: "Coping");
     });
