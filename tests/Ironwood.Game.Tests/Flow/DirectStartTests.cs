@@ -14,7 +14,9 @@ public sealed class DirectStartTests : GameStaticsTest
     [InlineData(SceneIndices.Campaign)]
     public void A_scene_opened_directly_gets_the_music_and_the_ads_manager_once(int index)
     {
+        using var analytics = new TempDirectory();
         var host = new HeadlessHost();
+        Ironwood.Kits.Analytics.AnalyticsService.Install(host.Engine, new Ironwood.Kits.Analytics.AnalyticsSettings { DataDirectory = analytics.Path });
         GameScenes.Register(host.Engine.Scenes);
         DirectStart.Prepare(host.Engine);
         host.LoadScene(index);
@@ -22,7 +24,9 @@ public sealed class DirectStartTests : GameStaticsTest
 
         var music = host.Engine.FindObjectOfType<BgMusic>(includeInactive: true);
         Assert.NotNull(music);
-        Assert.True(music.GetComponent<AudioSource>()!.IsPlaying);
+        // A mission holds the menu's music while its own plays.
+        var source = music.GetComponent<AudioSource>()!;
+        Assert.True(index >= SceneIndices.Campaign ? source.IsPaused : source.IsPlaying);
         Assert.True(Component.IsAlive(AdsManager.instance));
 
         host.LoadScene(SceneIndices.Menu);
