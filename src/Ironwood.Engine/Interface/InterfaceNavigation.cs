@@ -144,7 +144,7 @@ internal sealed class InterfaceNavigation
         if (selectable.GetComponent<RectTransform>() is not { } rect) return false;
         var screen = rect.ScreenRect;
         if (screen.Width <= 0f || screen.Height <= 0f) return false;
-        for (var t = _system.HitTest(screen.Center)?.Transform; t is not null; t = t.Parent)
+        for (var t = _system.HitTest(screen.Center, asDrawn: true)?.Transform; t is not null; t = t.Parent)
         {
             if (ReferenceEquals(t.GameObject, selectable.GameObject)) return true;
         }

@@ -71,7 +71,13 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
     }
 
     /// <summary>The object of the top-most live graphic that takes the pointer at a window position, if any.</summary>
-    public GameObject? HitTest(Vector2 position)
+    public GameObject? HitTest(Vector2 position) => HitTest(position, asDrawn: false);
+
+    /// <summary>
+    /// As <see cref="HitTest(Vector2)"/>; <paramref name="asDrawn"/> counts what the last frame drew even if it has
+    /// been hidden since.
+    /// </summary>
+    internal GameObject? HitTest(Vector2 position, bool asDrawn)
     {
         var items = _layout.Items;
         for (var i = items.Count - 1; i >= 0; i--)
@@ -79,7 +85,8 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
             var item = items[i];
             if (item.Kind == InterfaceDrawKind.Caret || !item.BlocksPointer) continue;
             var graphic = (Graphic)item.Element;
-            if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled || graphic.IsDestroyed) continue;
+            if (!graphic.RaycastTarget) continue;
+            if (!asDrawn && (!graphic.IsActiveAndEnabled || graphic.IsDestroyed)) continue;
             if (item.IsClipped && !item.Clip.Contains(position)) continue;
             if (item.ScreenRect.Contains(position)) return graphic.GameObject;
         }
@@ -100,8 +107,13 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
 
     void IEngineSystem.Update()
     {
-        Refresh();
         var input = _engine.Input;
+        // Keys act on what the player saw: the last frame's layout. A key that closed an overlay earlier in this
+        // frame (Escape on an ad) then does not also act on what lay beneath it.
+        var focusBefore = _focus;
+        if (_focus is null && !input.PointerCaptured) _navigation.Update(input, _selectables);
+        var focusedByKeys = !ReferenceEquals(_focus, focusBefore) ? _focus : null;
+        Refresh();
         if (input.PointerCaptured)
         {
             if (!_wasCaptured) _router.Cancel();
@@ -110,9 +122,9 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
         _wasCaptured = input.PointerCaptured;
 
         if (_focus is Component focused && (!focused.IsActiveAndEnabled || focused.IsDestroyed)) SetFocus(null);
-        // Menus move with the keys only while the pointer is free and no widget (a text field) holds the keyboard.
-        if (_focus is null && !input.PointerCaptured) _navigation.Update(input, _selectables);
-        else _focus?.OnKeyboard(input);
+        // Menus move with the keys (above) only while the pointer is free and no widget (a text field) holds the
+        // keyboard; a widget the keys just focused starts taking them next frame.
+        if (_focus is not null && !ReferenceEquals(_focus, focusedByKeys)) _focus.OnKeyboard(input);
     }
 
     void IEngineSystem.LateUpdate()

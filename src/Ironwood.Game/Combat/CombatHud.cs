@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Input;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
+using Ironwood.Game.Settings;
 using Ironwood.Kits.Combat;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.Hud;
@@ -43,6 +44,9 @@ public sealed class CombatHud : Component
     private readonly Image[] _markImages = new Image[4];
     private readonly NumberLabels _numbers = new();
     private HudCrosshair _crosshair = null!;
+    private Canvas? _canvas;
+    private int _settingsVersion;
+    private bool _showMarkers = true, _showFlash = true;
     private GameObject _marker = null!;
     private Image _flash = null!;
     private Image _healthFill = null!;
@@ -64,6 +68,7 @@ public sealed class CombatHud : Component
         hud.player = player;
         hud.weapons = weapons;
         hud.aim = aim;
+        hud._canvas = canvas;
         hud.Layout(canvas.Transform);
         return hud;
     }
@@ -71,6 +76,7 @@ public sealed class CombatHud : Component
     private void Layout(Transform root)
     {
         _flash = HudLook.Cover(root, "Hurt Flash", Color.Clear);
+        DamageIndicator.Build(root, player);
 
         // Cross-hair: four bars around a dot. Hit marker: four diagonal ticks.
         _crosshair = new HudCrosshair(root);
@@ -153,6 +159,7 @@ public sealed class CombatHud : Component
     protected override void LateUpdate()
     {
         if (player is null) return;
+        ApplySettings();
         var weapon = player.WeaponBehaviourComponent;
         var sights = player.ironsights;
         var aiming = sights is { zoomAmount: > 0.6f };
@@ -164,7 +171,7 @@ public sealed class CombatHud : Component
 
         // The marker pops out and fades.
         var since = Time.Time - lastHitTime;
-        var marked = since >= 0f && since < HitMarkerTime && !player.dead;
+        var marked = _showMarkers && since >= 0f && since < HitMarkerTime && !player.dead;
         if (_marker.ActiveSelf != marked) _marker.SetActive(marked);
         if (marked)
         {
@@ -179,10 +186,36 @@ public sealed class CombatHud : Component
         }
 
         // Squared, so the tint is a brief pulse and steady fire does not keep the whole view red.
-        _flash.Color = Hurt.WithAlpha(player.hitFlash > 0f ? player.hitFlash * player.hitFlash * 0.3f : 0f);
+        _flash.Color = Hurt.WithAlpha(_showFlash && player.hitFlash > 0f ? player.hitFlash * player.hitFlash * 0.3f : 0f);
         _healthFill.Color = player.hitPoints > player.maxHitPoints * 0.35f ? Healthy : Hurt;
         ShowWeapon(weapon);
     }
+
+    // The player's cross-hair, hit marker, flash and HUD size, when they change.
+    private void ApplySettings()
+    {
+        var store = GameSettings.Of(Engine);
+        if (_settingsVersion == store.Version) return;
+        _settingsVersion = store.Version;
+        var s = store.Current;
+        var style = s.crosshairStyle;
+        _crosshair.SetStyle(style is "cross" or "cross-dot", style is "dot" or "cross-dot", style == "circle",
+            CrosshairColour(s.crosshairColor).WithAlpha(s.crosshairOpacity), s.crosshairSize);
+        _showMarkers = s.hitMarkers;
+        _showFlash = s.damageFlash;
+        // A smaller reference resolution draws everything larger.
+        if (_canvas is not null) _canvas.ReferenceResolution = new Vector2(1280f, 720f) / s.hudScale;
+    }
+
+    private static Color CrosshairColour(string name) => name switch
+    {
+        "green" => Color.FromBytes(90, 230, 110),
+        "yellow" => Color.FromBytes(250, 220, 70),
+        "cyan" => Color.FromBytes(80, 220, 240),
+        "red" => Color.FromBytes(240, 70, 60),
+        "magenta" => Color.FromBytes(235, 90, 225),
+        _ => Color.FromBytes(240, 250, 240),
+    };
 
     private void ShowWeapon(WeaponBehaviour? weapon)
     {

@@ -21,6 +21,7 @@ public sealed class GameSettings : IEngineSystem
     private bool _dirty;
     private float _changedAt;
     private int _qualityVersion;
+    private FrameRateCounter? _counter;
     private RenderQuality _quality = RenderQuality.Medium;
 
     private GameSettings(Engine.Engine engine, string? configDirectory)
@@ -93,6 +94,7 @@ public sealed class GameSettings : IEngineSystem
     {
         if (_dirty && _engine.Time.RealtimeSinceStartup - _changedAt >= SaveDelay) Flush();
         if (ConfigDirectory is null) return;
+        if (Current.showFps && _counter is null) _counter = FrameRateCounter.Create(_engine);
         var cap = Current.frameRateCap;
         if (_engine.TargetFrameRate != cap) _engine.TargetFrameRate = cap;
         if (_qualityVersion != Version)

@@ -32,14 +32,13 @@ public sealed class PlayerSettings
     public bool showFps;
 
     // ---- Interface ----
-    public string crosshairStyle = "cross";
+    public string crosshairStyle = "cross-dot";
     public float crosshairSize = 1f;
     public string crosshairColor = "white";
     public float crosshairOpacity = 0.9f;
     public float hudScale = 1f;
     public bool damageIndicator = true;
     public bool damageFlash = true;
-    public bool cameraShake = true;
     public bool hitMarkers = true;
     public bool pauseOnFocusLoss = true;
 

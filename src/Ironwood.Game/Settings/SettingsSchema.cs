@@ -122,7 +122,7 @@ public static class SettingsSchema
 {
     public static readonly string[] Qualities = ["low", "medium", "high"];
     public static readonly string[] Resolutions = ["800x600", "1024x768", "1280x720", "1366x768", "1600x900", "1920x1080", "2560x1080", "2560x1440", "3840x2160"];
-    public static readonly string[] CrosshairStyles = ["cross", "dot", "circle", "cross-dot"];
+    public static readonly string[] CrosshairStyles = ["cross-dot", "cross", "dot", "circle"];
     public static readonly string[] CrosshairColors = ["white", "green", "yellow", "cyan", "red", "magenta"];
 
     public static readonly ToggleSetting PauseOnFocusLoss =
@@ -146,14 +146,13 @@ public static class SettingsSchema
         new NumberSetting("fieldOfView", SettingsSection.Video, "FIELD OF VIEW", 70f, 120f, 1f, "0", s => s.fieldOfView, (s, v) => s.fieldOfView = v),
         new ToggleSetting("showFps", SettingsSection.Video, "FRAME-RATE COUNTER", s => s.showFps, (s, v) => s.showFps = v),
 
-        new ChoiceSetting("crosshairStyle", SettingsSection.Interface, "CROSS-HAIR", CrosshairStyles, ["CROSS", "DOT", "CIRCLE", "CROSS AND DOT"], s => s.crosshairStyle, (s, v) => s.crosshairStyle = v),
+        new ChoiceSetting("crosshairStyle", SettingsSection.Interface, "CROSS-HAIR", CrosshairStyles, ["CROSS AND DOT", "CROSS", "DOT", "CIRCLE"], s => s.crosshairStyle, (s, v) => s.crosshairStyle = v),
         new NumberSetting("crosshairSize", SettingsSection.Interface, "CROSS-HAIR SIZE", 0.5f, 2f, 0.1f, "0.0", s => s.crosshairSize, (s, v) => s.crosshairSize = v),
         new ChoiceSetting("crosshairColor", SettingsSection.Interface, "CROSS-HAIR COLOUR", CrosshairColors, ["WHITE", "GREEN", "YELLOW", "CYAN", "RED", "MAGENTA"], s => s.crosshairColor, (s, v) => s.crosshairColor = v),
         new NumberSetting("crosshairOpacity", SettingsSection.Interface, "CROSS-HAIR OPACITY", 0.2f, 1f, 0.05f, "0.00", s => s.crosshairOpacity, (s, v) => s.crosshairOpacity = v),
         new NumberSetting("hudScale", SettingsSection.Interface, "HUD SCALE", 0.75f, 1.5f, 0.05f, "0.00", s => s.hudScale, (s, v) => s.hudScale = v),
         new ToggleSetting("damageIndicator", SettingsSection.Interface, "DAMAGE DIRECTION INDICATOR", s => s.damageIndicator, (s, v) => s.damageIndicator = v),
         new ToggleSetting("damageFlash", SettingsSection.Interface, "RED FLASH ON A HIT", s => s.damageFlash, (s, v) => s.damageFlash = v),
-        new ToggleSetting("cameraShake", SettingsSection.Interface, "CAMERA SHAKE", s => s.cameraShake, (s, v) => s.cameraShake = v),
         new ToggleSetting("hitMarkers", SettingsSection.Interface, "HIT MARKERS", s => s.hitMarkers, (s, v) => s.hitMarkers = v),
     ];
 

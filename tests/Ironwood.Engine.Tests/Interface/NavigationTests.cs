@@ -120,6 +120,30 @@ public sealed class NavigationTests
         Assert.NotNull(cover);
     }
 
+    private sealed class CloseOnEscape : Component
+    {
+        protected internal override void Update()
+        {
+            if (Input.GetKeyDown(Key.Escape)) GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Escape_that_closes_an_overlay_in_the_same_frame_does_not_also_go_back_beneath_it()
+    {
+        var page = new Page();
+        var overlay = InterfaceFixture.At(Widgets.Panel(page.Ui.Root, "Overlay"), 0, 0, 1280, 720);
+        overlay.AddComponent<CloseOnEscape>();
+        page.Ui.Settle();
+
+        page.Tap(Key.Escape);
+        Assert.False(overlay.GameObject.ActiveSelf);
+        Assert.Empty(page.Pressed);
+
+        page.Tap(Key.Escape);
+        Assert.Equal(["Back"], page.Pressed);
+    }
+
     [Fact]
     public void Nothing_moves_while_the_pointer_is_captured_for_looking()
     {
