@@ -29,6 +29,11 @@ internal static class CommandLine
         level.Require(v => v is not (< 0 or > LaunchOptions.LastLevel), "--level must be from 0 to 9.");
         var scripted = new Option<bool>("--scripted-player") { Description = "A scripted player plays: from the menu it opens campaign level 0, finishes it and goes back to the menu." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Also write everything the game plays to this WAV file (with or without a sound card)." };
+        audioOut.Require(v => v is null || Path.GetExtension(v).Equals(".wav", StringComparison.OrdinalIgnoreCase),
+            "--audio-out writes a WAV recording: give it a file name ending in .wav.");
+        audioOut.Require(v => v is null || Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(v))),
+            "--audio-out names a folder that does not exist.");
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
         var quality = new Option<string?>("--quality") { Description = "Picture quality for this run: low, medium or high (default: the settings', else medium)." };
         quality.AcceptOnlyFromAmong("low", "medium", "high");
@@ -39,7 +44,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, scripted, screenshot, atFrame, quality,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, scripted, screenshot, atFrame, audioOut, quality,
         };
         BadOption.UsageOf(root);
         var ads = new AdOptions();
@@ -64,6 +69,7 @@ internal static class CommandLine
                 Level = result.GetValue(level),
                 ScriptedPlayer = result.GetValue(scripted),
                 Screenshot = result.GetValue(screenshot),
+                AudioOut = result.GetValue(audioOut),
                 AtFrame = result.GetValue(atFrame) ?? 1,
                 Quality = result.GetValue(quality) is { } q ? Enum.Parse<Engine.Rendering.RenderQuality>(q, ignoreCase: true) : null,
             };

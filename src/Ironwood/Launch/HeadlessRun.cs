@@ -1,4 +1,5 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Audio;
 using Ironwood.Game.Autopilot;
 
 namespace Ironwood.Launch;
@@ -10,6 +11,8 @@ internal static class HeadlessRun
     {
         var frameTime = options.FixedStep ?? 1f / 60f;
         engine.Time.CaptureDeltaTime = frameTime;
+        using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
+        AudioSystem.Of(engine).Device = recording;
         var scripted = options.ScriptedPlayer ? new ScriptedPlayer() : null;
         for (var i = 0; i < options.Frames && !engine.QuitRequested; i++)
         {

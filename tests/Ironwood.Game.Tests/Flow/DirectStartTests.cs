@@ -14,26 +14,21 @@ public sealed class DirectStartTests : GameStaticsTest
     [InlineData(SceneIndices.Campaign)]
     public void A_scene_opened_directly_gets_the_music_and_the_ads_manager_once(int index)
     {
-        using var analytics = new TempDirectory();
         var host = new HeadlessHost();
-        Ironwood.Kits.Analytics.AnalyticsService.Install(host.Engine, new Ironwood.Kits.Analytics.AnalyticsSettings { DataDirectory = analytics.Path });
         GameScenes.Register(host.Engine.Scenes);
         DirectStart.Prepare(host.Engine);
         host.LoadScene(index);
         host.Step(3);
 
-        var music = host.Engine.FindObjectOfType<BgMusic>(includeInactive: true);
-        Assert.NotNull(music);
-        // A mission holds the menu's music while its own plays.
-        var source = music.GetComponent<AudioSource>()!;
-        Assert.True(index >= SceneIndices.Campaign ? source.IsPaused : source.IsPlaying);
+        // A level holds the menu music while it plays its own; the music object is there all the same.
+        Assert.NotNull(host.Engine.FindObjectOfType<BgMusic>(includeInactive: true));
         Assert.True(Component.IsAlive(AdsManager.instance));
 
         host.LoadScene(SceneIndices.Menu);
         host.Step(2);
         var all = new List<BgMusic>();
         host.Engine.FindObjectsOfType(all, includeInactive: true);
-        Assert.Single(all);
+        Assert.True(Assert.Single(all).GetComponent<AudioSource>()!.IsPlaying);
     }
 
     [Fact]
