@@ -15,6 +15,9 @@ public sealed class DirectStartTests : GameStaticsTest
     public void A_scene_opened_directly_gets_the_music_and_the_ads_manager_once(int index)
     {
         var host = new HeadlessHost();
+        // A level logs analytics: into the test's own folder, never the user's.
+        using var analytics = new TempDirectory();
+        Ironwood.Kits.Analytics.AnalyticsService.Install(host.Engine, new Ironwood.Kits.Analytics.AnalyticsSettings { DataDirectory = analytics.Path });
         GameScenes.Register(host.Engine.Scenes);
         DirectStart.Prepare(host.Engine);
         host.LoadScene(index);
