@@ -27,7 +27,7 @@ public static class HumanoidAnimation
         var controllers = Controllers.GetValue(engine, static _ => new Dictionary<HumanoidLook, AnimatorController>());
         if (!controllers.TryGetValue(look, out var controller))
         {
-            controller = Build(look == HumanoidLook.Zombie);
+            controller = Build(look == HumanoidLook.Zombie, armed: look is not (HumanoidLook.Hostage or HumanoidLook.Doctor));
             controllers[look] = controller;
         }
         return controller;
@@ -35,18 +35,18 @@ public static class HumanoidAnimation
 
     private const float Tau = MathF.PI * 2f;
 
-    private static AnimatorController Build(bool zombie)
+    private static AnimatorController Build(bool zombie, bool armed)
     {
-        var controller = new AnimatorController(zombie ? "Zombie" : "Soldier")
+        var controller = new AnimatorController(zombie ? "Zombie" : armed ? "Soldier" : "Civilian")
             .AddInt(AnimState).AddTrigger(Attack).AddTrigger(Hit).AddTrigger(Die).AddBool(Dead);
         var layer = controller.BaseLayer;
 
-        // Arms: a soldier holds a rifle in front, a zombie reaches forward.
-        var armsForward = zombie ? -80f : -55f;
+        // Arms: a soldier holds a rifle in front, a zombie reaches forward, the unarmed let theirs hang.
+        var armsForward = zombie ? -80f : armed ? -55f : -8f;
         var idle = Pose("Idle", 2.4f, true, zombie, t => MathF.Sin(t * Tau), legSwing: 0f, armSwing: 2f, lean: zombie ? 14f : 2f, armsForward);
         var walk = Pose("Walk", zombie ? 1.4f : 1f, true, zombie, t => MathF.Sin(t * Tau), legSwing: 26f, armSwing: zombie ? 8f : 6f, lean: zombie ? 18f : 5f, armsForward);
         var run = Pose("Run", zombie ? 0.8f : 0.62f, true, zombie, t => MathF.Sin(t * Tau), legSwing: 46f, armSwing: zombie ? 20f : 10f, lean: zombie ? 24f : 12f, armsForward);
-        var aim = Pose("Aim", 1.6f, true, zombie, t => MathF.Sin(t * Tau), legSwing: 0f, armSwing: 1f, lean: zombie ? 20f : 4f, zombie ? -95f : -85f);
+        var aim = Pose("Aim", 1.6f, true, zombie, t => MathF.Sin(t * Tau), legSwing: 0f, armSwing: 1f, lean: zombie ? 20f : 4f, zombie ? -95f : armed ? -85f : -20f);
 
         var idleState = layer.AddState("Idle", idle);
         var walkState = layer.AddState("Walk", walk);

@@ -70,6 +70,15 @@ public sealed class KitMaterials
     public Material GrenadeGreen { get; } = Glossy(new Color(0.25f, 0.3f, 0.18f), 0.4f, "Grenade Green");
     public Material DrumRed { get; } = Glossy(new Color(0.72f, 0.1f, 0.08f), 0.5f, "Drum Red");
     public Material EyeGlow { get; } = Glowing(new Color(1f, 0.3f, 0.1f), "Eye Glow");
+    public Material OliveCamo { get; } = Camo("Olive Camo", new Color(0.33f, 0.37f, 0.22f), new Color(0.22f, 0.25f, 0.15f), new Color(0.42f, 0.4f, 0.28f), new Color(0.14f, 0.14f, 0.1f));
+    public Material DesertCamo { get; } = Camo("Desert Camo", new Color(0.72f, 0.62f, 0.44f), new Color(0.58f, 0.48f, 0.32f), new Color(0.8f, 0.72f, 0.55f), new Color(0.45f, 0.36f, 0.24f));
+    public Material AllyBlue { get; } = Glossy(new Color(0.15f, 0.4f, 0.85f), 0.2f, "Ally Blue");
+    public Material CivilianShirt { get; } = Glossy(new Color(0.55f, 0.66f, 0.8f), 0.05f, "Civilian Shirt");
+    public Material Khaki { get; } = Glossy(new Color(0.55f, 0.5f, 0.38f), 0.05f, "Khaki");
+    public Material LabCoat { get; } = Glossy(new Color(0.93f, 0.94f, 0.95f), 0.15f, "Lab Coat");
+    public Material Slacks { get; } = Glossy(new Color(0.16f, 0.17f, 0.2f), 0.1f, "Slacks");
+    public Material Hair { get; } = Glossy(new Color(0.15f, 0.1f, 0.07f), 0.2f, "Hair");
+    public Material Wound { get; } = Glossy(new Color(0.4f, 0.04f, 0.04f), 0.5f, "Wound");
 
     public Material BulletHole { get; } = Material.Lit(new Color(0.05f, 0.045f, 0.04f), name: "Bullet Hole");
 
@@ -78,6 +87,15 @@ public sealed class KitMaterials
         Color = new Color(1f, 0.78f, 0.35f),
         RenderMode = RenderMode.Additive,
     };
+
+    // Blotches of four colours, painted once a process.
+    private static Material Camo(string name, Color a, Color b, Color c, Color d)
+    {
+        var texture = Ironwood.Engine.Interface.Paintings.CopyOf("Kit " + name, () => ProceduralTextures.Camouflage(128, [a, b, c, d], seed: name.Length, cells: 3));
+        var material = Material.Lit(Color.White, texture, name);
+        material.SetFloat("_Glossiness", 0.08f);
+        return material;
+    }
 
     /// <summary>A lit material of one colour with a shine of <paramref name="gloss"/> (0 to 1).</summary>
     internal static Material Glossy(Color color, float gloss, string name)

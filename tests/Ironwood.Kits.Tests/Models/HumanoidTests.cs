@@ -39,6 +39,22 @@ public class HumanoidTests
         Assert.NotSame(Skull(host), Skull(new HeadlessHost()));
     }
 
+    [Fact]
+    public void Every_look_wears_its_own_clothes_and_only_fighters_wear_helmets()
+    {
+        var host = new HeadlessHost();
+        var chests = new Dictionary<Material, HumanoidLook>();
+        foreach (var look in Enum.GetValues<HumanoidLook>())
+        {
+            var npc = host.Engine.CreateObject(look.ToString());
+            HumanoidModels.Build(npc, look);
+            var chest = npc.Transform.Find("Model/Hips/Spine/Chest")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+            Assert.True(chests.TryAdd(chest, look), $"{look} wears the chest of {chests.GetValueOrDefault(chest)}");
+            var helmet = npc.Transform.Find("Model/Hips/Spine/Neck/Head/Helmet") is not null;
+            Assert.Equal(look is HumanoidLook.Soldier or HumanoidLook.Ally, helmet);
+        }
+    }
+
     [Theory]
     [InlineData(0, "Idle")]
     [InlineData(1, "Walk")]

@@ -38,7 +38,7 @@ public static class EnemyTemplates
 
     /// <summary>A friendly NPC of the player's side: a hostage or an ally who follows on use, unarmed unless given a gun.</summary>
     public static Prefab Friend(GroundKind ground, bool armed = false, Action<GameObject>? wiring = null, Action<AI>? tune = null, float hitPoints = 100f) =>
-        CharacterTemplates.Soldier(new SoldierSpec(HumanoidLook.Soldier, hitPoints, Weapon: armed ? WeaponModel.Pistol : null, Attack: NpcAttackMode.Shot, Damage: 6f), root =>
+        CharacterTemplates.Soldier(new SoldierSpec(armed ? HumanoidLook.Ally : HumanoidLook.Hostage, hitPoints, Weapon: armed ? WeaponModel.Pistol : null, Attack: NpcAttackMode.Shot, Damage: 6f), root =>
         {
             root.Name = armed ? "Ally" : "Hostage";
             var ai = EnemyParts.Add(root, EnemyTuning.Friend(ground));
