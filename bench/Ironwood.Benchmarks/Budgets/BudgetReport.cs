@@ -9,8 +9,8 @@ namespace Ironwood.Benchmarks.Budgets;
 
 /// <summary>
 /// Frame, load and bake budgets in one run: the first headless arena load of the process and a second one (what
-/// caches save), the navigation bake alone, then the bare engine frame and the arena with 10, 30, 100 and 200
-/// enemies, each as a ratio to its baseline. Run:
+/// caches save), the navigation bake alone, the sight query against raw Jitter2 rays, then the bare engine frame
+/// and the arena with 10, 30, 100 and 200 enemies, each as a ratio to its baseline. Run:
 /// dotnet run -c Release --project bench/Ironwood.Benchmarks -- budgets [--frames 10000] [--npcs 10,30,100,200] [--allocations]
 /// </summary>
 internal static class BudgetReport
@@ -29,6 +29,7 @@ internal static class BudgetReport
         var bake = TimeBake(out var bakeLevel);
         Console.WriteLine($"arena load, first in process: {first:0.0} ms; again: {second:0.0} ms ({second / first:0.00}x of first)");
         Console.WriteLine($"navigation bake alone: {bake:0.00} ms ({bake / bakeLevel:0.00} of a level build with bake, {bakeLevel:0.00} ms)");
+        SightQueries.Run();
 
         Console.WriteLine($"frames timed in {ThreadClock.Kind}");
         var bare = ArenaFrames.Bare(warmup, frames);
