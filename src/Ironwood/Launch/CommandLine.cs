@@ -26,6 +26,11 @@ internal static class CommandLine
         var menuPanel = new Option<string?>("--menu-panel") { Description = "Open the menu on this panel, for example: levelSelection." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Also write everything the game plays to this WAV file (with or without a sound card)." };
+        audioOut.Require(v => v is null || Path.GetExtension(v).Equals(".wav", StringComparison.OrdinalIgnoreCase),
+            "--audio-out writes a WAV recording: give it a file name ending in .wav.");
+        audioOut.Require(v => v is null || Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(v))),
+            "--audio-out names a folder that does not exist.");
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
         var quality = new Option<string?>("--quality") { Description = "Picture quality for this run: low, medium or high (default: the settings', else medium)." };
         quality.AcceptOnlyFromAmong("low", "medium", "high");
@@ -36,7 +41,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame, quality,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame, audioOut, quality,
         };
         BadOption.UsageOf(root);
         var ads = new AdOptions();
@@ -59,6 +64,7 @@ internal static class CommandLine
                 Scene = result.GetValue(scene),
                 MenuPanel = result.GetValue(menuPanel),
                 Screenshot = result.GetValue(screenshot),
+                AudioOut = result.GetValue(audioOut),
                 AtFrame = result.GetValue(atFrame) ?? 1,
                 Quality = result.GetValue(quality) is { } q ? Enum.Parse<Engine.Rendering.RenderQuality>(q, ignoreCase: true) : null,
             };

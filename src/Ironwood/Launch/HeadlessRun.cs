@@ -1,4 +1,5 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Audio;
 
 namespace Ironwood.Launch;
 
@@ -9,6 +10,8 @@ internal static class HeadlessRun
     {
         var frameTime = options.FixedStep ?? 1f / 60f;
         engine.Time.CaptureDeltaTime = frameTime;
+        using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
+        AudioSystem.Of(engine).Device = recording;
         for (var i = 0; i < options.Frames && !engine.QuitRequested; i++) engine.Step(frameTime);
         engine.Shutdown();
         Console.WriteLine($"frames run: {engine.Time.FrameCount}, game time: {engine.Time.Time:0.000} s");

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     /// <summary>Write a PNG of the window at frame <see cref="AtFrame"/>, then exit.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>A WAV file that receives everything mixed during the run.</summary>
+    public string? AudioOut { get; init; }
     public int AtFrame { get; init; } = 1;
 
     /// <summary>How much the renderer spends on the picture.</summary>
