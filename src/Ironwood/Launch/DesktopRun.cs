@@ -34,6 +34,7 @@ internal static class DesktopRun
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         host.Layers.Add(new SoundLayer(recording));
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
+        if (options.ScriptedPlayer) host.Layers.Add(new ScriptedPlayerLayer());
         return host.Run();
     }
 }

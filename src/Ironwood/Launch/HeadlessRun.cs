@@ -1,5 +1,6 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Audio;
+using Ironwood.Game.Autopilot;
 
 namespace Ironwood.Launch;
 
@@ -12,7 +13,12 @@ internal static class HeadlessRun
         engine.Time.CaptureDeltaTime = frameTime;
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         AudioSystem.Of(engine).Device = recording;
-        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++) engine.Step(frameTime);
+        var scripted = options.ScriptedPlayer ? new ScriptedPlayer() : null;
+        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++)
+        {
+            scripted?.Think(engine);
+            engine.Step(frameTime);
+        }
         engine.Shutdown();
         Console.WriteLine($"frames run: {engine.Time.FrameCount}, game time: {engine.Time.Time:0.000} s");
         return 0;
