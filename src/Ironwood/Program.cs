@@ -56,6 +56,8 @@ internal static class Program
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         // Nobody watches a headless or scripted run, so its focus never pauses it.
         settings.FocusPauseAllowed = !options.Headless && !options.ScriptedPlayer;
+        // Read at start, so a first run writes the default bindings for the player to find and edit.
+        _ = settings.Bindings;
         // Rendered alongside the rest of start-up instead of inside the first frame.
         if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);
