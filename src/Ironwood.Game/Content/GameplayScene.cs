@@ -52,6 +52,10 @@ public static class GameplayScene
         pointer.dialogs = [game.pausePanel, game.levelCompletePanel, game.levelFailedPanel, game.gunSelectionPanel, game.rewardPanel,
             game.fatZombie, game.girlZombie, game.womanZombie];
         GameplayLevels.Build(scene, game, rows, rig.Controller, parts);
+
+        var focus = scene.CreateObject("Pause On Focus Loss").AddComponent<Settings.FocusLossPause>();
+        focus.pause = game.PauseBtn;
+        focus.isPlaying = () => game.CanPause() && game.pausePanel is not { ActiveSelf: true };
     }
 
     /// <summary>The level rows of a mode's scene, by level index.</summary>

@@ -198,7 +198,7 @@ public sealed partial class GameController : Component
         skipBtn is { ActiveSelf: true } || levelCtrl?.cutSceneFirst is { ActiveSelf: true };
 
     // Pausing is for play that is running: not over a frozen or finished panel.
-    private bool CanPause() =>
+    internal bool CanPause() =>
         Time.TimeScale > 0f
         && levelCompletePanel is not { ActiveSelf: true }
         && levelFailedPanel is not { ActiveSelf: true }

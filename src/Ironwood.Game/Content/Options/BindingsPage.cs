@@ -84,6 +84,8 @@ public sealed class BindingsPage : Component
     internal static BindingsPage Build(Transform area, float width, Action close)
     {
         var root = UiLayout.Layer(area, "Key Bindings");
+        // A little larger than the sections it covers, so no edge of a tab shows round it.
+        root.Stretch(-4f, -4f, -4f, -4f);
         var t = root.Transform;
         var cover = root.AddComponent<Image>();
         cover.Color = Hex(0x0C110D, 0.98f);
