@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using Ironwood.Benchmarks.Budgets;
 using Ironwood.Engine;
 using Ironwood.Engine.Mathematics;
 using Ironwood.Game.Content.Combat;
@@ -16,7 +16,7 @@ namespace Ironwood.Benchmarks.Enemies;
 /// fighting (the player cannot die). After a warm-up of 600 frames it times 10,000 frames of 1/60 s one by one and
 /// reports the mean, the 99th percentile and the worst frame, the bytes allocated and the collections over them.
 /// </summary>
-/// <remarks>Run: dotnet run -c Release --project bench/Ironwood.Benchmarks -- npc-frames [10 30 100 200]</remarks>
+/// <remarks>Run: dotnet run -c Release --project bench/Ironwood.Benchmarks -- npc-frames [--allocations] [10 30 100 200]</remarks>
 internal static class NpcFrameBenchmark
 {
     private const int Warmup = 600;
@@ -26,13 +26,17 @@ internal static class NpcFrameBenchmark
 
     public static int Run(string[] args)
     {
-        var counts = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [10, 30, 100, 200];
+        var traced = args.Contains("--allocations");
+        var numbers = args[1..].Where(a => a != "--allocations").Select(int.Parse).ToArray();
+        var counts = numbers.Length > 0 ? numbers : [10, 30, 100, 200];
+        Console.WriteLine($"Timed by {ThreadClock.Kind}.");
         Console.WriteLine("NPCs  mean(us)  p99(us)  worst(us)  bytes/10k frames  collections/10k frames  alive at end");
-        foreach (var count in counts) Measure(count);
+        using var trace = traced ? new AllocationTrace() : null;
+        foreach (var count in counts) Measure(count, trace);
         return 0;
     }
 
-    private static void Measure(int count)
+    private static void Measure(int count, AllocationTrace? trace)
     {
         var host = new HeadlessHost(1f / 60f, seed: 7);
         var scene = host.ActiveScene;
@@ -55,14 +59,16 @@ internal static class NpcFrameBenchmark
         var times = new double[Measured];
         var collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = new Stopwatch();
+        trace?.Start();
         for (var f = 0; f < Measured; f++)
         {
-            clock.Restart();
+            var start = ThreadClock.NowMicroseconds();
             host.Step();
-            times[f] = clock.Elapsed.TotalMicroseconds;
+            times[f] = ThreadClock.NowMicroseconds() - start;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (trace?.Stop() is { } types)
+            foreach (var (type, amount) in types.OrderByDescending(p => p.Value)) Console.WriteLine($"    allocated: {type} about {amount:N0} B");
         collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections;
 
         var sorted = (double[])times.Clone();

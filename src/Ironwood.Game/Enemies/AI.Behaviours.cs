@@ -284,7 +284,8 @@ public sealed partial class AI
                 speedAmt = runSpeed;
                 if (dist < shootRange && FacingAngle() < shootAngle)
                 {
-                    if (attackFinished) yield return StartRoutine(Shoot(), nameof(Shoot));
+                    // The shot sequence runs inside this routine, which waits for it; one sequence object serves every shot.
+                    if (attackFinished) yield return Shoot();
                     else
                     {
                         speedAmt = 0f;
@@ -310,26 +311,62 @@ public sealed partial class AI
     }
 
     /// <summary>One shot sequence: wind up, fire, then stand for the shot's pause.</summary>
-    private IEnumerator Shoot()
+    private IEnumerator Shoot() => (_shot ??= new ShotSequence(this)).Begin();
+
+    private ShotSequence? _shot;
+
+    // The shot sequence as a reusable enumerator, so a shot allocates nothing.
+    private sealed class ShotSequence(AI ai) : IEnumerator
     {
-        // 1
-        speedAmt = 0f;
-        attackFinished = false;
-        SetSpeed(0f);
-        if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
-        SetAnimState(3);
-        AnimatorComponent?.SetTrigger("Attack");
-        var windUpEnds = Time.Time + delayShootTime;
-        while (Time.Time < windUpEnds) yield return null;
-        // 2
-        NPCAttackComponent?.Fire();
-        if (cancelAttackTaunt) vocalFx?.Stop();
-        attackTime = Time.Time + 2f;
-        var pauseEnds = Time.Time + delayShootTime + shotDuration + Engine.Random.NextSingle() * 0.75f;
-        while (Time.Time < pauseEnds) yield return null;
-        // 3
-        attackFinished = true;
-        SetAnimState(0);
+        private int _step;
+        private float _until;
+
+        public object? Current => null;
+
+        public ShotSequence Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var time = ai.Time.Time;
+            switch (_step)
+            {
+                case 0:
+                    // 1
+                    ai.speedAmt = 0f;
+                    ai.attackFinished = false;
+                    ai.SetSpeed(0f);
+                    if (ai.agent is { IsActiveAndEnabled: true }) ai.agent.IsStopped = true;
+                    ai.SetAnimState(3);
+                    ai.AnimatorComponent?.SetTrigger("Attack");
+                    _until = time + ai.delayShootTime;
+                    _step = 1;
+                    goto case 1;
+                case 1:
+                    if (time < _until) return true;
+                    // 2
+                    ai.NPCAttackComponent?.Fire();
+                    if (ai.cancelAttackTaunt) ai.vocalFx?.Stop();
+                    ai.attackTime = time + 2f;
+                    _until = time + ai.delayShootTime + ai.shotDuration + ai.Engine.Random.NextSingle() * 0.75f;
+                    _step = 2;
+                    return true;
+                case 2:
+                    if (time < _until) return true;
+                    // 3
+                    ai.attackFinished = true;
+                    ai.SetAnimState(0);
+                    _step = 3;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 
     // Runs toward the target's current position; the argument does not change the destination.

@@ -44,39 +44,78 @@ public sealed partial class AI
         }
     }
 
+    // The turns this NPC's own steps start run in one lasting routine, so a turn allocates nothing. Callers start a
+    // turn only while none is running (turning is false), so a request never cuts one short.
+    private Routine? _turnRoutine;
+    private bool _turnRequested;
+    private Vector3 _turnPosition;
+    private float _turnSpeed, _turnTimer;
+    private bool _turnAttacking;
+
     // Stops a running turn of this NPC and starts a new one.
     private void StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        StopRoutine(_rotateRoutine);
-        _rotateRoutine = StartRoutine(RotateTowards(position, rotationSpeed, turnTimer, attacking), nameof(RotateTowards));
+        // A turn the kit started (by this name) gives way too.
+        StopRoutine(nameof(RotateTowards));
+        (_turnPosition, _turnSpeed, _turnTimer, _turnAttacking, _turnRequested) = (position, rotationSpeed, turnTimer, attacking, true);
+        if (_turnRoutine is not { IsDone: false }) _turnRoutine = StartRoutine(TurnRequests(), nameof(TurnRequests));
+    }
+
+    private IEnumerator TurnRequests()
+    {
+        while (true)
+        {
+            if (!_turnRequested)
+            {
+                yield return null;
+                continue;
+            }
+            _turnRequested = false;
+            var startTime = BeginTurn();
+            while (TurnFrame(startTime, _turnTimer, ref _turnPosition, _turnSpeed, _turnAttacking)) yield return null;
+            EndTurn();
+        }
     }
 
     /// <summary>Turns the NPC toward an aim point for up to <paramref name="turnTimer"/> seconds.</summary>
     public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        // 1
-        var startTime = Time.Time;
+        var startTime = BeginTurn();
+        while (TurnFrame(startTime, turnTimer, ref position, rotationSpeed, attacking)) yield return null;
+        EndTurn();
+    }
+
+    // 1
+    private float BeginTurn()
+    {
         SetSpeed(0f);
         if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
-        // 2
-        while (Time.Time < startTime + turnTimer && !cancelRotate)
-        {
-            turning = true;
-            if (pursueTarget && LeanPoint is { } lean) position = lean.Position;
-            else if (attacking && target is not null && (target == playerTransform || IsAliveAi(TargetAIComponent)))
-                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
-            else lastVisibleTargetPosition = position;
+        return Time.Time;
+    }
 
-            var dx = lastVisibleTargetPosition.X - Transform.Position.X;
-            var dz = lastVisibleTargetPosition.Z - Transform.Position.Z;
-            if (dx == 0f || dz == 0f) break;
+    // 2: one frame of the turn; false once it is over.
+    private bool TurnFrame(float startTime, float turnTimer, ref Vector3 position, float rotationSpeed, bool attacking)
+    {
+        if (!(Time.Time < startTime + turnTimer) || cancelRotate) return false;
+        turning = true;
+        if (pursueTarget && LeanPoint is { } lean) position = lean.Position;
+        else if (attacking && target is not null && (target == playerTransform || IsAliveAi(TargetAIComponent)))
+            lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+        else lastVisibleTargetPosition = position;
 
-            var goal = Rotations.LookRotation(new Vector3(dx, 0f, dz));
-            var turned = Quaternion.Slerp(Transform.Rotation, goal, Mathx.Clamp01(rotationSpeed * Time.DeltaTime));
-            Transform.Rotation = Rotations.FromEuler(0f, Rotations.ToEuler(turned).Y, 0f);
-            yield return null;
-        }
-        // 3
+        var dx = lastVisibleTargetPosition.X - Transform.Position.X;
+        var dz = lastVisibleTargetPosition.Z - Transform.Position.Z;
+        if (dx == 0f || dz == 0f) return false;
+
+        var goal = Rotations.LookRotation(new Vector3(dx, 0f, dz));
+        var turned = Quaternion.Slerp(Transform.Rotation, goal, Mathx.Clamp01(rotationSpeed * Time.DeltaTime));
+        Transform.Rotation = Rotations.FromEuler(0f, Rotations.ToEuler(turned).Y, 0f);
+        return true;
+    }
+
+    // 3
+    private void EndTurn()
+    {
         turning = false;
         cancelRotate = false;
     }

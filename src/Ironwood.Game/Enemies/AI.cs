@@ -134,7 +134,7 @@ public sealed partial class AI : Component, INpcAi
     public RaycastHit attackHit;
 
     private Collider? _playerCapsule;
-    private Routine? _rotateRoutine;
+    private Routine? _footstepsRoutine, _modelYawRoutine;
 
     // Waits of fixed length are made once; routines yield them every step.
     private static readonly WaitForSeconds SpawnWait = new(0.1f);
@@ -256,8 +256,9 @@ public sealed partial class AI : Component, INpcAi
         }
         // 4
         spawnTime = Time.Time;
-        StartRoutine(PlayFootSteps(), nameof(PlayFootSteps));
-        if (objectWithAnims != Transform) StartRoutine(UpdateModelYaw(), nameof(UpdateModelYaw));
+        // A second spawn (a watch turned hunter) keeps the footsteps and model yaw already running.
+        if (_footstepsRoutine is not { IsDone: false }) _footstepsRoutine = StartRoutine(PlayFootSteps(), nameof(PlayFootSteps));
+        if (objectWithAnims != Transform && _modelYawRoutine is not { IsDone: false }) _modelYawRoutine = StartRoutine(UpdateModelYaw(), nameof(UpdateModelYaw));
         // 5
         if (huntPlayer && playerTransform is not null)
         {

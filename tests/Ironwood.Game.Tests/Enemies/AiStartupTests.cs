@@ -70,6 +70,20 @@ public sealed class AiStartupTests
     }
 
     [Fact]
+    public void AGuardMadeAHunterOnWatchSpawnsAgainAsAHunter()
+    {
+        var arena = new EnemyArena(playerFeet: new Vector3(0f, 0f, -40f));
+        var ai = arena.Soldier(new Vector3(0f, 0f, 20f), configure: a => a.factionNum = 1);
+        arena.Run(1.5f);
+        Assert.Equal(1, ai.factionNum);
+
+        ai.huntPlayer = true;
+        arena.Run(3f);
+        Assert.Equal(2, ai.factionNum);
+        Assert.True(ai.Transform.Position.Z < 10f, $"ran toward the player, at {ai.Transform.Position}");
+    }
+
+    [Fact]
     public void StandWatchWithARouteStaysAtThePost()
     {
         var arena = new EnemyArena();

@@ -104,3 +104,29 @@ public sealed class FootstepGroundTests
         Assert.Equal(Ironwood.Game.Content.Sounds.EnemySounds.Steps(kind), ai.footSteps);
     }
 }
+
+public sealed class InfectedCrewTests
+{
+    private sealed class CountingCounter : Component, IEnemyCounter
+    {
+        public int Count;
+        public void EnemyCounter() => Count++;
+    }
+
+    [Fact]
+    public void InfectedCrewShowEachHitOutOfFortyAndReportTheirDeathOnce()
+    {
+        var arena = new EnemyArena();
+        arena.Soldier(new Vector3(40f, 0f, 40f), configure: a => a.factionNum = 1);
+        var crew = arena.Engine.Instantiate(Ironwood.Game.Content.Enemies.EnemyTemplates.InfectedCrew(root => root.AddComponent<CountingCounter>()), new Vector3(0f, 0f, 10f));
+        arena.Run(0.2f);
+        var health = crew.GetComponent<EnemyHealth>()!;
+        var bar = crew.GetComponentInChildren<EnemyHealthBar>()!;
+
+        health.Damage(10f);
+        Assert.Equal(0.25f, bar.healthImg!.FillAmount, 4);
+        health.Damage(500f);
+        health.Damage(5f);
+        Assert.Equal(1, crew.GetComponent<CountingCounter>()!.Count);
+    }
+}

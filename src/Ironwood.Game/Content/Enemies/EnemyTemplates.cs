@@ -37,8 +37,8 @@ public static class EnemyTemplates
         });
 
     /// <summary>A friendly NPC of the player's side: a hostage or an ally who follows on use, unarmed unless given a gun.</summary>
-    public static Prefab Friend(GroundKind ground, bool armed = false, Action<GameObject>? wiring = null, Action<AI>? tune = null) =>
-        CharacterTemplates.Soldier(new SoldierSpec(HumanoidLook.Soldier, 100f, Weapon: armed ? WeaponModel.Pistol : null, Attack: NpcAttackMode.Shot, Damage: 6f), root =>
+    public static Prefab Friend(GroundKind ground, bool armed = false, Action<GameObject>? wiring = null, Action<AI>? tune = null, float hitPoints = 100f) =>
+        CharacterTemplates.Soldier(new SoldierSpec(HumanoidLook.Soldier, hitPoints, Weapon: armed ? WeaponModel.Pistol : null, Attack: NpcAttackMode.Shot, Damage: 6f), root =>
         {
             root.Name = armed ? "Ally" : "Hostage";
             var ai = EnemyParts.Add(root, EnemyTuning.Friend(ground));
