@@ -19,6 +19,12 @@ internal static class Program
             return;
         }
 
+        // The start-up baseline: a bare window's first frame.
+        if (args is [Budgets.BareWindow.Command])
+        {
+            Environment.Exit(Budgets.BareWindow.Run());
+        }
+
         // Frame, load and bake budgets of the arena, each against its baseline.
         if (args is [Budgets.BudgetReport.Command, ..])
         {

@@ -4,6 +4,7 @@ using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
+using Ironwood.Game.Settings;
 using Ironwood.Launch;
 
 namespace Ironwood;
@@ -45,6 +46,11 @@ internal static class Program
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
         });
+        var settings = GameSettings.Install(engine, locations.ConfigDirectory);
+        settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
+        settings.FocusPauseAllowed = !options.Headless;
+        // Rendered alongside the rest of start-up instead of inside the first frame.
+        if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);
         GameScenes.Register(engine.Scenes);
         if (options.MenuPanel is { } panel && !MenuScene.TryOpenFirst(panel))

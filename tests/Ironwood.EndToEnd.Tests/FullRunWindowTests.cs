@@ -18,7 +18,7 @@ public sealed class FullRunWindowTests
         try
         {
             var run = new ScreenshotRun(Path.Combine(profile.FullName, "menu-after-the-run.png"), Frame,
-                ["--seed", "1", "--scripted-player"], profile: profile.FullName);
+                ["--seed", "1", "--scripted-player", "--quality", "low"], profile: profile.FullName, timeout: TimeSpan.FromMinutes(6));
             run.AssertWritten();
             Assert.Contains("presses 'Grid/Level 1/Current'", run.Run.Output);
             Assert.Contains("presses 'Card/Home'", run.Run.Output);

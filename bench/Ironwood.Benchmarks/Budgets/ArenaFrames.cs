@@ -35,6 +35,7 @@ internal static class ArenaFrames
         var bot = new ArenaBot();
         var times = new double[frames];
         for (var i = 0; i < warmup; i++) Frame(host, bot, game);
+        ThreadClock.NowMicroseconds(); // its first reading sets it up
 
         var collections = Collections();
         var framesAllocating = 0;
@@ -64,6 +65,7 @@ internal static class ArenaFrames
         host.LoadScene(0);
         var times = new double[frames];
         host.Step(warmup);
+        ThreadClock.NowMicroseconds(); // its first reading sets it up
         var collections = Collections();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)

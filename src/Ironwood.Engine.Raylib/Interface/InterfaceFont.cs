@@ -28,17 +28,23 @@ internal sealed class InterfaceFont : ITextMeasurer, IDisposable
 
     public bool IsTrueType => _regular.TrueType;
 
+    private const string RegularFamily = "sans-serif";
+    private const string BoldFamily = "sans-serif:bold";
+
+    /// <summary>Starts finding the font files in the background (before the window opens), ready for <see cref="Load"/>.</summary>
+    public static void Prefetch() => FontLocator.Prefetch(RegularFamily, BoldFamily);
+
     /// <summary>Loads the fonts; logs one line when it has to fall back to the built-in font.</summary>
     public static InterfaceFont Load(Log log)
     {
-        var path = FontLocator.FindSansSerif("sans-serif");
+        var path = FontLocator.FindSansSerif(RegularFamily);
         var regular = path is null ? null : Face.TryLoad(path);
         if (regular is null)
         {
             log.Warning("No TrueType font found through fontconfig; the interface uses the built-in font.");
             return new InterfaceFont(Face.BuiltIn(), null);
         }
-        var bold = FontLocator.FindSansSerif("sans-serif:bold") is { } boldPath && boldPath != path ? Face.TryLoad(boldPath) : null;
+        var bold = FontLocator.FindSansSerif(BoldFamily) is { } boldPath && boldPath != path ? Face.TryLoad(boldPath) : null;
         return new InterfaceFont(regular, bold);
     }
 

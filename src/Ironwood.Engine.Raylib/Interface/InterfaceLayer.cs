@@ -13,6 +13,9 @@ public sealed class InterfaceLayer : IFrameLayer, IDisposable
     private InterfaceTextures? _textures;
     private WidgetPainter? _painter;
 
+    /// <summary>Made before the window opens, it starts looking for its fonts meanwhile.</summary>
+    public InterfaceLayer() => InterfaceFont.Prefetch();
+
     public void BeforeStep(Engine engine)
     {
         var ui = InterfaceSystem.Of(engine);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Ironwood.Engine.Raylib.Text;
@@ -14,7 +15,29 @@ public static class FontLocator
         "/System/Library/Fonts/Supplemental/Arial.ttf",
     ];
 
-    public static string? FindSansSerif(string family = "DejaVu Sans")
+    // One answer a family for the process: asking fontconfig starts a process, which start-up should do once.
+    private static readonly ConcurrentDictionary<string, Lazy<string?>> Found = new(StringComparer.Ordinal);
+
+    public static string? FindSansSerif(string family = "DejaVu Sans") => Lookup(family).Value;
+
+    /// <summary>Starts looking <paramref name="families"/> up on worker threads, so a later find has its answer ready.</summary>
+    public static void Prefetch(params string[] families)
+    {
+        foreach (var family in families)
+        {
+            var lookup = Lookup(family);
+            ThreadPool.QueueUserWorkItem(static l =>
+            {
+                // A fault is left to the caller that needs the answer: it meets the same one.
+                try { _ = l.Value; }
+                catch (Exception) { }
+            }, lookup, preferLocal: false);
+        }
+    }
+
+    private static Lazy<string?> Lookup(string family) => Found.GetOrAdd(family, static f => new Lazy<string?>(() => Find(f)));
+
+    private static string? Find(string family)
     {
         var matched = AskFontconfig(family);
         if (matched is not null && File.Exists(matched) && IsTrueType(matched))

@@ -16,6 +16,7 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
     private readonly List<Selectable> _selectables = new();
     private readonly InterfaceLayoutPass _layout = new();
     private readonly PointerRouter _router;
+    private readonly InterfaceNavigation _navigation;
     private IFocusHandler? _focus;
     private int _registrations;
     private bool _wasCaptured;
@@ -24,6 +25,7 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
     {
         _engine = engine;
         _router = new PointerRouter(engine, this);
+        _navigation = new InterfaceNavigation(this);
         engine.Input.PointerOverQuery = this;
     }
 
@@ -44,6 +46,15 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
 
     /// <summary>The widget that takes the keyboard (a focused input field), if any.</summary>
     public IFocusHandler? Focused => _focus;
+
+    /// <summary>The widget holding the keyboard and gamepad selection, if any.</summary>
+    public Selectable? Selected => _navigation.Selected;
+
+    /// <summary>The selection is shown: the player is using the keyboard or a gamepad on the interface.</summary>
+    public bool SelectionShown => _navigation.Showing && _navigation.Selected is not null;
+
+    /// <summary>Gives the keyboard and gamepad selection to <paramref name="target"/>.</summary>
+    public void Select(Selectable? target) => _navigation.Select(target);
 
     /// <summary>The object whose enter handler the pointer is over (entered and not yet exited), if any.</summary>
     public GameObject? HoveredObject => _router.Hovered;
@@ -99,7 +110,9 @@ public sealed class InterfaceSystem : IEngineSystem, IPointerOverQuery
         _wasCaptured = input.PointerCaptured;
 
         if (_focus is Component focused && (!focused.IsActiveAndEnabled || focused.IsDestroyed)) SetFocus(null);
-        _focus?.OnKeyboard(input);
+        // Menus move with the keys only while the pointer is free and no widget (a text field) holds the keyboard.
+        if (_focus is null && !input.PointerCaptured) _navigation.Update(input, _selectables);
+        else _focus?.OnKeyboard(input);
     }
 
     void IEngineSystem.LateUpdate()

@@ -40,10 +40,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
 
+    /// <summary>Holds the keyboard or gamepad selection, shown (see <see cref="InterfaceSystem.Selected"/>).</summary>
+    public bool IsSelected { get; internal set; }
+
     public SelectableState State =>
         !IsInteractable() ? SelectableState.Disabled
         : IsPressed && IsHovered ? SelectableState.Pressed
-        : IsHovered ? SelectableState.Highlighted
+        : IsHovered || IsSelected ? SelectableState.Highlighted
         : SelectableState.Normal;
 
     /// <summary>Own flag, live component, and every canvas group above allowing interaction.</summary>
@@ -67,6 +70,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         IsHovered = false;
         IsPressed = false;
+        IsSelected = false;
         ApplyTint();
         InterfaceSystem.Of(Engine).Unregister(this);
     }

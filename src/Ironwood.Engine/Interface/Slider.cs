@@ -28,6 +28,15 @@ public sealed class Slider : Selectable, IDragHandler
         set { _max = value; SetValue(_value, false); }
     }
 
+    /// <summary>How far one press of left or right moves the value when the slider holds the keyboard selection.</summary>
+    public float KeyboardStep
+    {
+        get => _keyboardStep > 0f ? _keyboardStep : WholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
+        set => _keyboardStep = value;
+    }
+
+    private float _keyboardStep;
+
     /// <summary>Round the value to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
 

@@ -190,7 +190,8 @@ public static class Widgets
         group.FitContent = true;
         group.Padding = 6f;
 
-        var bar = Scrollbar(rect.Transform, "Scrollbar", horizontal ? SlideDirection.LeftToRight : SlideDirection.TopToBottom, theme);
+        // A vertical list's position is 1 at the top, so its bar runs bottom to top.
+        var bar = Scrollbar(rect.Transform, "Scrollbar", horizontal ? SlideDirection.LeftToRight : SlideDirection.BottomToTop, theme);
         var barRect = bar.RectOf();
         if (horizontal)
         {

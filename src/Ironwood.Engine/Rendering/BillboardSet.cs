@@ -37,6 +37,9 @@ public sealed class BillboardSet : Component, IRegistered
 
     public void Add(in Billboard billboard) => _items.Add(billboard);
 
+    /// <summary>Makes room for <paramref name="count"/> billboards up front, so that filling the set in play never grows it.</summary>
+    public void Reserve(int count) => _items.EnsureCapacity(count);
+
     protected internal override void OnEnable() => RenderWorld.Of(Engine).Add(this);
 
     protected internal override void OnDisable() => RenderWorld.Of(Engine).Remove(this);

@@ -64,6 +64,17 @@ public sealed class Camera : Component, IRegistered
     /// <summary>Camera space to clip space: x and y in -1..1 left to right and bottom to top, w the depth.</summary>
     public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
 
+    /// <summary>The vertical field of view that shows <paramref name="horizontalDegrees"/> across a surface of <paramref name="aspect"/>.</summary>
+    public static float VerticalFieldOfView(float horizontalDegrees, float aspect)
+    {
+        if (aspect <= 0f) aspect = 1f;
+        return 2f * MathF.Atan(MathF.Tan(horizontalDegrees * MathF.PI / 360f) / aspect) * 180f / MathF.PI;
+    }
+
+    /// <summary>The horizontal field of view that a vertical one of <paramref name="verticalDegrees"/> shows on a surface of <paramref name="aspect"/>.</summary>
+    public static float HorizontalFieldOfView(float verticalDegrees, float aspect) =>
+        2f * MathF.Atan(MathF.Tan(verticalDegrees * MathF.PI / 360f) * aspect) * 180f / MathF.PI;
+
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>Where a world point appears: x and y in pixels from the top left, z its distance in front of the camera.</summary>

@@ -126,6 +126,13 @@ public sealed class ScriptedPlayer
         if (look is null || camera is null) return;
 
         if (player.hitPoints < HurtHitPoints && game.healthAmount > 0 && game.touchControlsUI is { ActiveInHierarchy: true }) Tap(input, Key.H);
+        // A gun with nothing left: the next one that still has rounds.
+        if (weapon is { kind: WeaponKind.Gun, bulletsLeft: 0, ammo: 0 } && NextLoadedSlot(game, weapon) is { } slot)
+        {
+            input.SetMouseButton(MouseButton.Left, false);
+            Tap(input, Key.Alpha0 + slot);
+            return;
+        }
         if (weapon is { kind: WeaponKind.Gun, bulletsLeft: 0, ammo: > 0, Reloading: false })
         {
             input.SetMouseButton(MouseButton.Left, false);
@@ -247,6 +254,16 @@ public sealed class ScriptedPlayer
 
     private static bool IsEndPanel(GameObject panel) =>
         GameController.instance is { } game && (panel == game.levelCompletePanel || panel == game.levelFailedPanel);
+
+    private static int? NextLoadedSlot(GameController game, WeaponBehaviour empty)
+    {
+        var slots = game.playerWeapons?.weaponOrder;
+        if (slots is null) return null;
+        for (var i = 1; i < slots.Length && i <= 9; i++)
+            if (slots[i].GetComponent<WeaponBehaviour>() is { kind: WeaponKind.Gun, owned: true } gun && gun != empty && gun.bulletsLeft + gun.ammo > 0)
+                return i;
+        return null;
+    }
 
     private readonly record struct Goal(Vector3? Position, BombDefusal? Bomb);
 

@@ -36,6 +36,7 @@ public static class MenuScene
 
         var canvas = Widgets.Canvas(scene.Engine, "Menu Canvas");
         canvas.ScaleMode = CanvasScaleMode.Expand;
+        FocusRing.Ensure(scene.Engine, Menu.MenuUi.Paper);
         var shade = Widgets.Image(canvas.Transform, "Vignette", MenuArt.Of(canvas.Transform).Vignette);
         shade.RectOf().Stretch();
         shade.RaycastTarget = false;

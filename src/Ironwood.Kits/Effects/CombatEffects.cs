@@ -49,6 +49,9 @@ public sealed class CombatEffects : Component
         var blendObject = Engine.CreateObject("Blended Particles", Transform);
         _blend = blendObject.AddComponent<BillboardSet>();
         _blend.Material = new Material(ShaderNames.Particle, "Smoke Particles") { RenderMode = RenderMode.Transparent, MainTexture = dot };
+        // Either set may hold every particle; sized now, not as the first big blast fills it.
+        _glow.Reserve(MaxParticles);
+        _blend.Reserve(MaxParticles);
 
         var flashObject = Engine.CreateObject("Explosion Flash", Transform);
         _flash = flashObject.AddComponent<Light>();

@@ -17,10 +17,10 @@ internal static class CommandLine
         var profile = new Option<string?>("--profile") { Description = "Directory for prefs, logs and data instead of the platform's usual places." };
         profile.Require(v => v is null || !string.IsNullOrWhiteSpace(v), "--profile needs the name of a directory.");
 
-        var width = new Option<int>("--width") { Description = "Window width.", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height.", DefaultValueFactory = _ => 720 };
-        width.Require(v => v is >= DesktopOptions.MinimumWidth and <= 16384, $"--width must be from {DesktopOptions.MinimumWidth} to 16384.");
-        height.Require(v => v is >= DesktopOptions.MinimumHeight and <= 16384, $"--height must be from {DesktopOptions.MinimumHeight} to 16384.");
+        var width = new Option<int?>("--width") { Description = "Window width (default: the settings' window size, else 1280)." };
+        var height = new Option<int?>("--height") { Description = "Window height (default: the settings' window size, else 720)." };
+        width.Require(v => v is null or (>= DesktopOptions.MinimumWidth and <= 16384), $"--width must be from {DesktopOptions.MinimumWidth} to 16384.");
+        height.Require(v => v is null or (>= DesktopOptions.MinimumHeight and <= 16384), $"--height must be from {DesktopOptions.MinimumHeight} to 16384.");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
         var scene = new Option<string?>("--scene") { Description = "Start in a named scene, for example: showcase." };
         var menuPanel = new Option<string?>("--menu-panel") { Description = "Open the menu on this panel, for example: levelSelection." };
@@ -30,7 +30,7 @@ internal static class CommandLine
         var scripted = new Option<bool>("--scripted-player") { Description = "A scripted player plays: from the menu it opens campaign level 0, finishes it and goes back to the menu." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
-        var quality = new Option<string>("--quality") { Description = "Picture quality: low, medium or high.", DefaultValueFactory = _ => "medium" };
+        var quality = new Option<string?>("--quality") { Description = "Picture quality for this run: low, medium or high (default: the settings', else medium)." };
         quality.AcceptOnlyFromAmong("low", "medium", "high");
         screenshot.Require(v => v is null || Path.GetExtension(v).Equals(".png", StringComparison.OrdinalIgnoreCase),
             "--screenshot writes a PNG picture: give it a file name ending in .png.");
@@ -65,7 +65,7 @@ internal static class CommandLine
                 ScriptedPlayer = result.GetValue(scripted),
                 Screenshot = result.GetValue(screenshot),
                 AtFrame = result.GetValue(atFrame) ?? 1,
-                Quality = Enum.Parse<Engine.Rendering.RenderQuality>(result.GetValue(quality)!, ignoreCase: true),
+                Quality = result.GetValue(quality) is { } q ? Enum.Parse<Engine.Rendering.RenderQuality>(q, ignoreCase: true) : null,
             };
             if (options.Headless && options.Screenshot is not null)
             {

@@ -3,6 +3,7 @@ using Ironwood.Demos.Arena;
 using Ironwood.Engine.Raylib;
 using Ironwood.Engine.Raylib.Audio;
 using Ironwood.Engine.Raylib.Interface;
+using Ironwood.Game.Settings;
 
 namespace Ironwood.Launch;
 
@@ -12,17 +13,23 @@ internal static class DesktopRun
     public static int Run(Engine.Engine engine, LaunchOptions options)
     {
         if (options.FixedStep is { } step) engine.Time.CaptureDeltaTime = step;
-        Engine.Rendering.RenderWorld.Of(engine).Quality = options.Quality;
+        var settings = GameSettings.Of(engine).Current;
+        var (width, height) = settings.WindowSize;
+        var sizeGiven = options.Width is not null || options.Height is not null;
         var host = new DesktopHost(engine, new DesktopOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Width = options.Width ?? (sizeGiven ? 1280 : width),
+            Height = options.Height ?? (sizeGiven ? 720 : height),
+            // A size on the command line asks for a window of that size.
+            Fullscreen = options.Fullscreen || (!sizeGiven && settings.windowMode == "borderless"),
+            VSync = settings.vsync,
+            Antialiasing = settings.antiAliasing,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrame = options.AtFrame,
             MaxFrames = options.Frames,
         });
         host.Layers.Add(new InterfaceLayer());
+        host.Layers.Add(new WindowSettingsLayer());
         host.Layers.Add(new SoundLayer());
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
         if (options.ScriptedPlayer) host.Layers.Add(new ScriptedPlayerLayer());

@@ -12,9 +12,9 @@ public sealed record LaunchOptions
     public float? AdErrorRate { get; init; }
     public float? AdLatency { get; init; }
 
-    // Window
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    // Window; each of these, when given, overrides the settings file for this run only.
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public bool Fullscreen { get; init; }
 
     /// <summary>A scene to start in by name instead of the first scene (for example "showcase").</summary>
@@ -40,5 +40,5 @@ public sealed record LaunchOptions
     public int AtFrame { get; init; } = 1;
 
     /// <summary>How much the renderer spends on the picture.</summary>
-    public Engine.Rendering.RenderQuality Quality { get; init; } = Engine.Rendering.RenderQuality.Medium;
+    public Engine.Rendering.RenderQuality? Quality { get; init; }
 }

@@ -11,9 +11,10 @@ namespace Ironwood.Game.Tests.Combat;
 /// <summary>The gameplay scenes' player on a floor, headless, with helpers to press keys and wait.</summary>
 internal sealed class CombatRig
 {
-    public CombatRig(Action<PlayerRigParts>? beforeStart = null, Vector3? feet = null)
+    public CombatRig(Action<PlayerRigParts>? beforeStart = null, Vector3? feet = null, Action<Engine.Engine>? beforeBuild = null)
     {
         Host = new HeadlessHost();
+        beforeBuild?.Invoke(Host.Engine);
         Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
         Parts = PlayerRig.Build(Host.ActiveScene, feet ?? Vector3.Zero);
         beforeStart?.Invoke(Parts);

@@ -123,13 +123,16 @@ public sealed class MenuSceneTests : GameStaticsTest
         Assert.True(MenuScene.TryOpenFirst("setting"));
         var game = new GameRig(prefs).ToMenu();
         var settings = game.Menu.settings!.Transform;
+        // The sliders are on the options screen's audio page.
+        settings.Find("Dialog/Options")!.GameObject.GetComponent<Content.Options.OptionsTabs>()!.Show(2);
+        settings = settings.Find("Dialog/Options/AUDIO Page")!;
 
         Assert.Equal(0.31f, game.Menu.volumeSlider!.Value, 3);
-        Assert.Equal("31%", settings.Find("Dialog/Master Volume Value")!.GameObject.GetComponent<Text>()!.Value);
-        Assert.Equal("54%", settings.Find("Dialog/Music Value")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("31%", settings.Find("Master Volume Value")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("54%", settings.Find("Music Value")!.GameObject.GetComponent<Text>()!.Value);
         game.Menu.musicSlider!.SetValueWithoutNotify(0.2f);
         game.Host.Step();
-        Assert.Equal("20%", settings.Find("Dialog/Music Value")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("20%", settings.Find("Music Value")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Ironwood.Engine.Physics;
 using Ironwood.Engine.Rendering;
 using Ironwood.Game.Combat;
 using Ironwood.Game.Content.Sounds;
+using Ironwood.Game.Settings;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
@@ -48,13 +49,17 @@ public static class PlayerRig
         var engine = scene.Engine;
         if (CombatEffects.Find(engine) is null) scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
 
-        var rig = FirstPersonRig.Build(engine, feet, yaw, cameraFollow: false, bindings, body =>
+        var rig = FirstPersonRig.Build(engine, feet, yaw, cameraFollow: false, bindings ?? GameSettings.Of(engine).Bindings, body =>
         {
             var motor = body.AddComponent<CharacterMotor>();
             motor.Height = FirstPersonRig.StandingHeight;
             motor.Radius = 0.35f;
         });
         rig.Player.Layer = PlayerLayer;
+        var looks = rig.Player.AddComponent<LookSettingsApplier>();
+        looks.look = rig.Look;
+        looks.ironsights = rig.Ironsights;
+        looks.input = rig.Input;
 
         var camera = rig.MainCamera;
         camera.Tag = Camera.MainCameraTag;

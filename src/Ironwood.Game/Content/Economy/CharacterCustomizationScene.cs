@@ -74,11 +74,11 @@ public static class CharacterCustomizationScene
         hints.Stretch();
         var guide = HintLayer(hints.Transform);
         guide.GameObject.SetActive(!profile.IsTutorialDone);
-        outfitter.helmetUnlock = Hint(guide, "Helmet Unlock", "Pick a helmet and BUY it.", 0.5f, 0f, 150f, MenuTables.Side.Down, shown: true);
+        outfitter.helmetUnlock = Hint(guide, "Helmet Unlock", "Pick a helmet and BUY it.", 1f, -520f, -40f, MenuTables.Side.Right, shown: true);
         outfitter.jacketSelect = Hint(guide, "Jacket Select", "Now open JACKET.", 0f, 410f, -130f, MenuTables.Side.Left);
-        outfitter.jacketUnlock = Hint(guide, "Jacket Unlock", "Pick a jacket and BUY it.", 0.5f, 0f, 150f, MenuTables.Side.Down);
+        outfitter.jacketUnlock = Hint(guide, "Jacket Unlock", "Pick a jacket and BUY it.", 1f, -520f, -40f, MenuTables.Side.Right);
         outfitter.shoesSelect = Hint(guide, "Shoes Select", "Now open SHOES.", 0f, 410f, -60f, MenuTables.Side.Left);
-        outfitter.shoesUnlock = Hint(guide, "Shoes Unlock", "Pick some boots and BUY them.", 0.5f, 0f, 150f, MenuTables.Side.Down);
+        outfitter.shoesUnlock = Hint(guide, "Shoes Unlock", "Pick some boots and BUY them.", 1f, -520f, -40f, MenuTables.Side.Right);
         outfitter.goToNext = Hint(guide, "Go To Next", "Looking sharp! On to the ARMOURY.", 1f, -310f, 170f, MenuTables.Side.Down);
 
         var highlights = new GameObject?[Kinds.Length];
@@ -113,6 +113,8 @@ public static class CharacterCustomizationScene
         tutorial.SetActive(false);
         outfitter.tutorial = tutorial;
         hints.Transform.SetAsLastSibling();
+        // The first-visit card goes over the hints: it comes first.
+        tutorial.Transform.SetAsLastSibling();
 
         control.SetActive(true);
     }

@@ -54,7 +54,7 @@ internal sealed class EconomyArt
 
     private static Color FurnitureColour(WeaponModel model) => model switch
     {
-        WeaponModel.Carbine => new Color(0.55f, 0.47f, 0.33f),
+        WeaponModel.Carbine => new Color(0.48f, 0.41f, 0.29f),
         WeaponModel.Shotgun or WeaponModel.BattleRifle => new Color(0.46f, 0.27f, 0.14f),
         WeaponModel.Sniper => new Color(0.25f, 0.29f, 0.18f),
         WeaponModel.Bullpup => new Color(0.36f, 0.4f, 0.25f),

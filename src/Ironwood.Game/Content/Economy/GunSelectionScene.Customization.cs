@@ -108,13 +108,13 @@ public static partial class GunSelectionScene
         // The guide: buy a scope, open textures, buy one, then recoil, then the magazine, then back.
         var guide = ShopUi.HintLayer(hintsLayer.Transform);
         guide.GameObject.SetActive(profile.GunTutorialChecker != 1);
-        control.buyScope = Hint(guide, "Buy Scope", "Pick a scope, then BUY it.", 1f, -310f, -200f, MenuTables.Side.Down, shown: true);
+        control.buyScope = Hint(guide, "Buy Scope", "Pick a scope, then BUY it.", 1f, -500f, -33f, MenuTables.Side.Right, shown: true);
         control.selectTextureIcon = Hint(guide, "Select Texture", "Now open TEXTURE.", 0f, 410f, -170f, MenuTables.Side.Left);
-        control.buyTexture = Hint(guide, "Buy Texture", "Pick a finish, then BUY it.", 1f, -310f, -200f, MenuTables.Side.Down);
+        control.buyTexture = Hint(guide, "Buy Texture", "Pick a finish, then BUY it.", 1f, -500f, -33f, MenuTables.Side.Right);
         control.selectRecoilIcon = Hint(guide, "Select Recoil", "Now open RECOIL.", 0f, 410f, -100f, MenuTables.Side.Left);
-        control.buyRecoil = Hint(guide, "Buy Recoil", "Pick a muzzle, then BUY it.", 1f, -310f, -200f, MenuTables.Side.Down);
+        control.buyRecoil = Hint(guide, "Buy Recoil", "Pick a muzzle, then BUY it.", 1f, -500f, -33f, MenuTables.Side.Right);
         control.selectMagazineIcon = Hint(guide, "Select Magazine", "Now open MAGAZINE.", 0f, 410f, -30f, MenuTables.Side.Left);
-        control.buyMagazine = Hint(guide, "Buy Magazine", "Try a magazine, then BUY.", 1f, -310f, -200f, MenuTables.Side.Down);
+        control.buyMagazine = Hint(guide, "Buy Magazine", "Try a magazine, then BUY.", 1f, -500f, -33f, MenuTables.Side.Right);
         control.goBack = Hint(guide, "Go Back", "All set. Go BACK to choose your gun.", 0f, 380f, -250f, MenuTables.Side.Up);
 
         var highlights = new GameObject?[4];
@@ -132,12 +132,13 @@ public static partial class GunSelectionScene
             control.TutorialOff);
         control.tutorial.SetActive(false);
         hintsLayer.Transform.SetAsLastSibling();
+        control.tutorial.Transform.SetAsLastSibling();
 
         // Hints of the gun list: before the first finished level, pick a gun; after it, customize one.
         var listHints = ShopUi.HintLayer(list);
         listHints.GameObject.SetActive(profile.GunTutorialChecker != 1);
-        control.selectGunNext = Hint(listHints, "Select Gun Next", "Choose your gun and press SELECT.", 1f, -340f, -200f, MenuTables.Side.Down);
-        control.selectGunCustomize = Hint(listHints, "Select Gun Customize", "Upgrade your gun: press CUSTOMIZE.", 1f, -340f, 240f, MenuTables.Side.Up);
+        control.selectGunNext = Hint(listHints, "Select Gun Next", "Choose your gun and press SELECT.", 1f, -540f, -14f, MenuTables.Side.Right);
+        control.selectGunCustomize = Hint(listHints, "Select Gun Customize", "Upgrade your gun: press CUSTOMIZE.", 1f, -540f, 66f, MenuTables.Side.Right);
     }
 
     /// <summary>A row of four option cards in one panel; returns their lock markers.</summary>

@@ -127,8 +127,9 @@ public static partial class GunSelectionScene
         carousel.statBars = bars;
 
         // Paging.
-        Secondary(list, "Previous", "<", () => { Click(); carousel.Step(-1); }, 34f).At(0.5f, 0.5f, -250f, -10f, 64f, 64f);
-        Secondary(list, "Following", ">", () => { Click(); carousel.Step(1); }, 34f).At(0.5f, 0.5f, 250f, -10f, 64f, 64f);
+        // Beside the cards, so the gun has the middle on any screen.
+        Secondary(list, "Previous", "<", () => { Click(); carousel.Step(-1); }, 34f).At(0f, 0.5f, 28f + 320f + 16f, -10f, 64f, 64f);
+        Secondary(list, "Following", ">", () => { Click(); carousel.Step(1); }, 34f).At(1f, 0.5f, -28f - 300f - 16f, -10f, 64f, 64f);
         Label(list, "Tap Hint", "Tap the gun to customize it", 17f, Muted).At(0.5f, 1f, 0f, -96f, 500f, 24f);
 
         // Right: one entry per gun, the carousel shows the current one.

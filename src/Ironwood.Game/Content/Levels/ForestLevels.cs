@@ -19,15 +19,15 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Ridge Line",
-            Ground = [Ground(64f, 64f, Surface.Grass)],
-            Geometry = [..Perimeter(64f, 64f, 3f, Surface.Stone), Building(At(0f, 20f), 6f, 5f, 3f, Surface.Wood, name: "Watch Hut"),
+            Ground = [Ground(70f, 70f, Surface.Grass)],
+            Geometry = [..Perimeter(70f, 70f, 3f, Surface.Stone), Building(At(0f, 20f), 6f, 5f, 3f, Surface.Wood, name: "Watch Hut"),
                 Place(Pieces.Tree(), -18f, -8f), Place(Pieces.Tree(7f), 20f, -2f), Place(Pieces.Tree(), -12f, 16f), Place(Pieces.Tree(), 14f, 22f)],
             Cover = [..Sandbags(At(-9f, 6f), At(-3f, 6f)), ..Sandbags(At(3f, 6f), At(9f, 6f)), Place(Pieces.Crate(), -16f, -16f)],
             Props = [Place(Pieces.Drum, 6f, 9f)],
-            PlayerStart = Point(0f, -26f),
-            SpawnPoints = [Point(-22f, 24f, 150f), Point(22f, 24f, 210f), Point(0f, 27f, 180f)],
-            Routes = [Route("Hut Beat", At(6f, 12f), At(12f, 14f), At(12f, 24f), At(6f, 26f))],
-            Enemies = [new(Soldier, At(-6f, 8f), 180f), new(Soldier, At(6f, 8f), 180f, Route: "Hut Beat")],
+            PlayerStart = Point(0f, -28f),
+            SpawnPoints = [Point(-25f, 26f, 150f), Point(25f, 26f, 210f), Point(0f, 30f, 180f)],
+            Routes = [Route("Ridge Beat", At(-8f, 9f), At(-2f, 9f)), Route("Hut Beat", At(3f, 13f), At(9f, 13f), At(7f, 17f))],
+            Enemies = [new(Soldier, At(-8f, 9f), 180f, Route: "Ridge Beat"), new(Soldier, At(3f, 13f), 180f, Route: "Hut Beat")],
             Pickups = [Place(PickupTemplates.Injection, 14f, -18f), Place(PickupTemplates.Ammunition(), -14f, -20f)],
             Dressing = [Place(Pieces.Rock(1.4f), 8f, -12f), Place(Pieces.Rock(), -20f, 6f), Place(Pieces.Rock(0.8f), 24f, 12f)],
         }, KillTarget: 3)
@@ -208,14 +208,14 @@ public static class ForestLevels
             Props = [Place(Pieces.Drum, -10f, 12f), Place(Pieces.Drum, 10f, 14f)],
             PlayerStart = Point(0f, -32f),
             SpawnPoints = [Point(-30f, 32f, 135f), Point(30f, 32f, 225f), Point(-30f, 6f, 90f), Point(30f, 6f, 270f)],
-            Enemies = [new(Soldier, At(-5f, 1f), 180f), new(Soldier, At(5f, 5f), 180f), new(Veteran, At(-14f, 10f), 170f), new(Veteran, At(14f, 12f), 190f)],
-            Pickups = [Place(PickupTemplates.Injection, -22f, -24f), Place(PickupTemplates.Injection, 22f, -24f), Place(LevelPickups.Grenade, 0f, -18f)],
-        }, KillTarget: 6)
+            Enemies = [new(Soldier, At(-5f, 1f), 180f), new(Soldier, At(5f, 5f), 180f), new(Soldier, At(-10f, 10f), 170f), new(Veteran, At(10f, 12f), 190f)],
+            Pickups = [Place(PickupTemplates.Injection, -22f, -24f), Place(PickupTemplates.Injection, 22f, -24f), Place(LevelPickups.Grenade, 0f, -18f), Place(PickupTemplates.Ammunition(), -4f, -12f)],
+        }, KillTarget: 5)
         {
             Opening = new(new([At(-30f, -34f, 14f), At(0f, -10f, 20f), At(26f, 10f, 16f)], At(0f, 24f)), "The commander is dug in at the peak."),
             Point = At(0f, 24f),
             Closing = new([At(-6f, 16f, 3f), At(6f, 16f, 3.5f)], At(0f, 24f, 1f), 4f),
-            EnemyTemplate = VeteranReinforcement,
+            EnemyTemplate = Reinforcement,
         },
     ];
 

@@ -3,6 +3,7 @@ using Ironwood.Engine.Animation;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
+using Ironwood.Game.Content.Options;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Flow;
 using Ironwood.Game.Presentation;
@@ -100,7 +101,8 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         Secondary(c, "Armoury", "ARMOURY", () => { Click(); menu.OpenGunSelection(); }, 26f).At(0.5f, 0f, 0f, 118f, 380f, 64f);
         Secondary(c, "Soldier", "SOLDIER", () => { Click(); menu.OpenCharacterSelection(); }, 26f).At(0.5f, 0f, 0f, 196f, 380f, 64f);
         Secondary(c, "Privacy", "PRIVACY", () => panel.OutPanel(nameof(Panels.privacy)), 20f).At(0f, 0f, 0f, 276f, 182f, 52f);
-        Secondary(c, "Exit", "EXIT", () => panel.OutPanel(nameof(Panels.exit)), 20f).At(1f, 0f, 0f, 276f, 182f, 52f);
+        // Escape on the main menu asks whether to leave.
+        Secondary(c, "Exit", "EXIT", () => panel.OutPanel(nameof(Panels.exit)), 20f).Cancels().At(1f, 0f, 0f, 276f, 182f, 52f);
 
         BuildPromotions(t);
         return panel;
@@ -221,7 +223,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         {
             show.ShowPanel(nameof(Panels.levelSelectionZombie));
             show.DisableObject();
-        }, 20f).At(1f, 1f, -40f, -40f, 150f, 52f);
+        }, 20f).Cancels().At(1f, 1f, -40f, -40f, 150f, 52f);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -278,18 +280,23 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         frame.At(0.5f, 0.5f, 0f, 0f, width, height);
         Title(frame.Transform, "Title", title, 36f).At(0.5f, 0f, 0f, 22f, width - 40f, 48f);
         if (back != Panels.None)
-            Secondary(frame.Transform, "Back", "BACK", () => panel.OutPanel(back.ToString()), 22f).At(0.5f, 1f, 0f, -22f, 220f, 56f);
+            Secondary(frame.Transform, "Back", "BACK", () => panel.OutPanel(back.ToString()), 22f).Cancels().At(0.5f, 1f, 0f, -22f, 220f, 56f);
         return (frame.Transform, panel);
     }
 
     private void BuildSettings()
     {
-        var (d, panel) = Dialog("Settings", "SETTINGS", 680f, 430f, Panels.menu);
+        var (d, panel) = Dialog("Settings", "SETTINGS", 1060f, 600f, Panels.menu);
         menu.settings = panel.GameObject;
-        menu.volumeSlider = SliderRow(d, "Master Volume", "MASTER VOLUME", 100f);
-        menu.musicSlider = SliderRow(d, "Music", "MUSIC", 180f);
-        Secondary(d, "Privacy Policy", "PRIVACY POLICY", () => { Click(); menu.OpenLink(MenuTables.PrivacyLink); }, 20f)
-            .At(0.5f, 0f, 0f, 262f, 260f, 50f);
+        var area = Widgets.Rect(d, "Options");
+        area.Stretch(40f, 82f, 40f, 96f);
+        OptionsScreen.Build(area, new System.Numerics.Vector2(1060f - 80f, 600f - 82f - 96f), audio =>
+        {
+            menu.volumeSlider = SliderRow(audio, "Master Volume", "MASTER VOLUME", 10f);
+            menu.musicSlider = SliderRow(audio, "Music", "MUSIC", 80f);
+            Secondary(audio, "Privacy Policy", "PRIVACY POLICY", () => { Click(); menu.OpenLink(MenuTables.PrivacyLink); }, 20f)
+                .At(0.5f, 0f, 0f, 170f, 260f, 50f);
+        });
     }
 
     private static Slider SliderRow(Transform dialog, string name, string caption, float y)
@@ -368,7 +375,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         menu.exit = panel.GameObject;
         Label(d, "Note", "Your coins and progress are saved.", 22f, Muted).At(0.5f, 0f, 0f, 100f, 520f, 40f);
         Styled(d, "Yes", "QUIT", () => { Click(); menu.ExitBtn(); }, Hex(0xB8452E), Paper, 26f, Hex(0x7A2A1A)).At(0.5f, 1f, -130f, -34f, 220f, 64f);
-        Primary(d, "No", "STAY", () => panel.OutPanel(nameof(Panels.menu)), 26f).At(0.5f, 1f, 130f, -34f, 220f, 64f);
+        Primary(d, "No", "STAY", () => panel.OutPanel(nameof(Panels.menu)), 26f).Cancels().At(0.5f, 1f, 130f, -34f, 220f, 64f);
     }
 
     private void BuildLoading()

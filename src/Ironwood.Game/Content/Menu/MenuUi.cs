@@ -108,6 +108,13 @@ internal static class MenuUi
         if (back is null) return null;
         var button = Secondary(panel, "Back", "< BACK", back, 22f);
         button.At(0f, 0f, 28f, 28f, 150f, 52f);
+        return button.Cancels();
+    }
+
+    /// <summary>Makes Escape (and a gamepad's B) press this button while it can be reached.</summary>
+    public static Button Cancels(this Button button)
+    {
+        button.AddComponent<NavigationCancel>();
         return button;
     }
 

@@ -33,6 +33,16 @@ internal static class GameSounds
     public static AudioClip Purchase => PurchaseClip.Value;
     public static AudioClip Music => MusicClip.Value;
     public static AudioClip BombTick => BombTickClip.Value;
+
+    /// <summary>
+    /// Starts rendering the menu music on a worker thread, while the window opens, so the splash that plays it does
+    /// not wait for all of it. A fault is left to the scene that asks for the music: it meets the same one.
+    /// </summary>
+    public static void PrepareMusic() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try { _ = MusicClip.Value; }
+        catch (Exception) { }
+    });
     public static AudioClip?[] ZombieVoices => VoiceClips.Value;
 
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.DefaultSampleRate);

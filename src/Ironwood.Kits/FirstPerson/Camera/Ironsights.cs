@@ -44,6 +44,9 @@ public sealed class Ironsights : Component
     // ---- Zoom ----
     public float defaultFov = 65f;
 
+    /// <summary>The field of view the guns' zoom values are given for; a wider or narrower view keeps their magnification.</summary>
+    public float designFov = 65f;
+
     /// <summary>Field of view the camera should use this frame.</summary>
     public float currentFov = 65f;
 
@@ -87,12 +90,13 @@ public sealed class Ironsights : Component
         zoomAmount = Mathx.MoveTowards(zoomAmount, aiming ? 1f : 0f, zoomSpeed * dt);
         var eased = zoomAmount * zoomAmount * (3f - 2f * zoomAmount);
 
-        var zoomFov = weapon?.zoomFov ?? defaultFov;
+        var zoomFov = weapon is null ? defaultFov : Magnified(weapon.zoomFov);
         currentFov = Mathx.LerpUnclamped(defaultFov, zoomFov, eased);
         if (look is not null)
         {
             look.baseFieldOfView = defaultFov;
             look.currentFieldOfView = currentFov;
+            look.aimAmount = eased;
         }
 
         var bob = Mathx.LerpUnclamped(1f, zoomBobFraction, eased);
@@ -131,6 +135,14 @@ public sealed class Ironsights : Component
         if (animations is not null) angles += animations.gunAngleAnim * bobFactor;
         gun.LocalPosition = position;
         gun.LocalRotation = Rotations.FromEuler(angles);
+    }
+
+    // The zoom's field of view scaled in tangent space from the design view to the one in use.
+    private float Magnified(float zoomFov)
+    {
+        if (MathF.Abs(defaultFov - designFov) < 0.01f || designFov <= 0f) return zoomFov;
+        var ratio = MathF.Tan(defaultFov * 0.5f * Mathx.Deg2Rad) / MathF.Tan(designFov * 0.5f * Mathx.Deg2Rad);
+        return 2f * MathF.Atan(MathF.Tan(zoomFov * 0.5f * Mathx.Deg2Rad) * ratio) * Mathx.Rad2Deg;
     }
 
     private static float Ease(float t) => t * t * (3f - 2f * t);

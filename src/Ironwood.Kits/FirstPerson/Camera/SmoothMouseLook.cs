@@ -47,6 +47,12 @@ public sealed class SmoothMouseLook : Component
     public float baseFieldOfView = 65f;
     public float currentFieldOfView = 65f;
 
+    /// <summary>Sensitivity while aiming, as a factor on top of the zoom correction, blended in by <see cref="aimAmount"/>.</summary>
+    public float aimSensitivity = 1f;
+
+    /// <summary>0 at the hip, 1 fully at the sights; written by the sights.</summary>
+    public float aimAmount;
+
     public InputControl? input;
 
     private float _velocityX, _velocityY;
@@ -92,7 +98,7 @@ public sealed class SmoothMouseLook : Component
         if (input is not null)
         {
             input.Poll();
-            var scale = sensitivity * ZoomScale;
+            var scale = sensitivity * ZoomScale * (1f + (aimSensitivity - 1f) * aimAmount);
             lookX = input.lookX * scale;
             lookY = input.lookY * scale * (invertY ? -1f : 1f);
         }

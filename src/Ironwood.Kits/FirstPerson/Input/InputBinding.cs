@@ -40,6 +40,31 @@ public readonly record struct InputBinding(BindingSource Source, int Code)
 
     public bool IsAxis => Source is BindingSource.PadAxisPositive or BindingSource.PadAxisNegative;
 
+    /// <summary>A gamepad button or axis, as opposed to a key or mouse button.</summary>
+    public bool IsGamepad => Source is BindingSource.Pad or BindingSource.PadAxisPositive or BindingSource.PadAxisNegative;
+
+    /// <summary>How the options screen names the control: "W", "LEFT SHIFT", "MOUSE LEFT", "PAD SOUTH", "RIGHT TRIGGER".</summary>
+    public string DisplayName => Source switch
+    {
+        BindingSource.Key => Words(((Key)Code).ToString()).Replace("ALPHA", "", StringComparison.Ordinal).Trim(),
+        BindingSource.Mouse => "MOUSE " + ToString()["Mouse.".Length..].ToUpperInvariant(),
+        BindingSource.Pad => "PAD " + Words(((GamepadButton)Code).ToString()),
+        _ => Words(((GamepadAxis)Code).ToString()) + (Source == BindingSource.PadAxisPositive ? (Code is (int)GamepadAxis.LeftTrigger or (int)GamepadAxis.RightTrigger ? "" : " +") : " -"),
+    };
+
+    /// <summary>"LeftShift" as "LEFT SHIFT".</summary>
+    public static string Words(string name)
+    {
+        var words = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) words.Append(' ');
+            else if (i > 0 && char.IsDigit(name[i]) && !char.IsDigit(name[i - 1])) words.Append(' ');
+            words.Append(char.ToUpperInvariant(name[i]));
+        }
+        return words.ToString();
+    }
+
     public override string ToString() => Source switch
     {
         BindingSource.Key => ((Key)Code).ToString(),

@@ -35,6 +35,47 @@ public sealed class InputBindings
 
     public void SetLook(LookSettings look) => Look = look;
 
+    /// <summary>
+    /// Makes <paramref name="binding"/> the first control of <paramref name="action"/> on its device (keyboard and
+    /// mouse, or gamepad), in place of the one there. An action that already had the control gets the replaced one
+    /// instead, a swap (or simply loses it when there was none); that action is returned.
+    /// </summary>
+    public InputAction? Rebind(InputAction action, InputBinding binding)
+    {
+        var own = _bindings[(int)action];
+        var at = Array.FindIndex(own, b => b.IsGamepad == binding.IsGamepad);
+        if (at >= 0 && own[at] == binding) return null;
+        InputBinding? replaced = at >= 0 ? own[at] : null;
+
+        InputAction? other = null;
+        for (var i = 0; i < _bindings.Length; i++)
+        {
+            if (i == (int)action) continue;
+            var index = Array.IndexOf(_bindings[i], binding);
+            if (index < 0) continue;
+            other = (InputAction)i;
+            var list = _bindings[i].ToList();
+            if (replaced is { } swap && !list.Contains(swap)) list[index] = swap;
+            else list.RemoveAt(index);
+            _bindings[i] = list.ToArray();
+        }
+
+        var mine = own.ToList();
+        mine.Remove(binding);
+        at = mine.FindIndex(b => b.IsGamepad == binding.IsGamepad);
+        if (at >= 0) mine[at] = binding;
+        else mine.Insert(binding.IsGamepad ? mine.Count : 0, binding);
+        _bindings[(int)action] = mine.ToArray();
+        return other;
+    }
+
+    /// <summary>Puts every action back on its default controls, keeping the look settings.</summary>
+    public void ResetToDefaults()
+    {
+        var defaults = Defaults();
+        for (var i = 0; i < _bindings.Length; i++) _bindings[i] = defaults._bindings[i];
+    }
+
     public static InputBindings Defaults()
     {
         var b = new InputBinding[InputActions.Count][];

@@ -1,0 +1,28 @@
+using Raylib_cs;
+
+namespace Ironwood.Benchmarks.Budgets;
+
+/// <summary>
+/// The start-up baseline: a bare Raylib-cs program that opens a window like the game's, shows one cleared frame
+/// and quits. Timed from outside against the game's own first frame:
+/// farm-bench --vs 'dotnet bench/Ironwood.Benchmarks/bin/Release/net10.0/Ironwood.Benchmarks.dll bare-window' --
+///   dotnet src/Ironwood/bin/Release/net10.0/Ironwood.dll --frames 1 --profile DIR
+/// </summary>
+internal static class BareWindow
+{
+    public const string Command = "bare-window";
+
+    public static int Run()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "bare window");
+        Raylib.InitAudioDevice();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
