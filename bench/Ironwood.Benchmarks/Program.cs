@@ -12,6 +12,12 @@ internal static class Program
             Environment.Exit(Rendering.RenderFrameBenchmark.Run(args));
         }
 
+        // The arena at each picture quality against a plain loop drawing its meshes.
+        if (Rendering.QualityFrameBenchmark.Handles(args))
+        {
+            Environment.Exit(Rendering.QualityFrameBenchmark.Run(args));
+        }
+
         // Interleaved timing of engine and raw Jitter2 ray casts, steadier than separate runs on a busy machine.
         if (args is ["raycast-ratio", ..])
         {

@@ -4,6 +4,7 @@ using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
+using Ironwood.Game.Presentation;
 using Ironwood.Game.Settings;
 using Ironwood.Launch;
 
@@ -46,6 +47,11 @@ internal static class Program
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
         });
+        if (ProfileCheck.Problem(locations) is { } profileProblem)
+        {
+            log.Warning(profileProblem);
+            if (!options.Headless) ProfileNotice.Show(engine, profileProblem);
+        }
         var settings = GameSettings.Install(engine, locations.ConfigDirectory);
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         settings.FocusPauseAllowed = !options.Headless;
@@ -66,12 +72,10 @@ internal static class Program
             }
             first = index;
         }
-        if (LaunchOptions.IsGameplayScene(options.Scene))
-        {
-            // Once, before the scene loads: Next then moves on from here as it would from a level picked in the menu.
-            if (options.Level is { } level) Game.Flow.MenuCtrl.levelNo = level;
-            Game.Content.DirectStart.Prepare(engine);
-        }
+        StoredVolumes.Apply(engine);
+        // Once, before the scene loads: Next then moves on from here as it would from a level picked in the menu.
+        if (options.Level is { } level) Game.Flow.MenuCtrl.levelNo = level;
+        if (first != SceneIndices.Splash && first <= SceneIndices.Zombie) DirectStart.Prepare(engine);
         engine.Scenes.LoadScene(first);
         return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);
     }

@@ -40,7 +40,7 @@ public static class AppRunner
 
     /// <summary>Runs the game on a virtual screen of its own of the given size, with extra Xvfb arguments if any.</summary>
     public static Result RunOnVirtualScreen(string screen, IEnumerable<string> args, string extraServerArgs = "", string? profile = null,
-        IReadOnlyDictionary<string, string?>? extraEnvironment = null, TimeSpan? timeout = null)
+        IReadOnlyDictionary<string, string?>? extraEnvironment = null)
     {
         using var display = VirtualScreen.Start(screen, extraServerArgs);
         var all = new List<string> { GameAssembly };
@@ -55,7 +55,7 @@ public static class AppRunner
             ["LP_NUM_THREADS"] = "2",
         };
         foreach (var (key, value) in extraEnvironment ?? new Dictionary<string, string?>()) environment[key] = value;
-        var result = Run("dotnet", all, environment, profile, timeout);
+        var result = Run("dotnet", all, environment, profile);
         return result with { Screen = $"{display.Display}:\n{display.Log}" };
     }
 
@@ -70,7 +70,7 @@ public static class AppRunner
     // Every run gets a scratch directory of its own, removed afterwards: the profile (unless the test passes one
     // it owns, to look at it afterwards or launch again on it) and the home, config, state and cache folders, so
     // nothing the game or its libraries write (the GL driver's shader cache, font caches) lands in the user's.
-    private static Result Run(string program, List<string> args, IReadOnlyDictionary<string, string?>? environment, string? profile, TimeSpan? timeout = null)
+    private static Result Run(string program, List<string> args, IReadOnlyDictionary<string, string?>? environment, string? profile)
     {
         var scratch = Directory.CreateTempSubdirectory("ironwood-run-");
         try
@@ -86,7 +86,7 @@ public static class AppRunner
                 ["XDG_DATA_HOME"] = Path.Combine(scratch.FullName, "data"),
             };
             foreach (var (key, value) in environment ?? new Dictionary<string, string?>()) all[key] = value;
-            return Start(program, args, all, timeout);
+            return Start(program, args, all);
         }
         finally
         {
@@ -94,7 +94,7 @@ public static class AppRunner
         }
     }
 
-    private static Result Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, TimeSpan? timeout = null)
+    private static Result Start(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -127,12 +127,11 @@ public static class AppRunner
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        var limit = timeout ?? Timeout;
-        if (!process.WaitForExit(limit))
+        if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"{program} did not finish within {limit}\nstdout:\n{output.Result}\nstderr:\n{error.Result}");
+            Assert.Fail($"{program} did not finish within {Timeout}\nstdout:\n{output.Result}\nstderr:\n{error.Result}");
         }
 
         return new Result(process.ExitCode, output.Result, error.Result);

@@ -14,13 +14,13 @@ public sealed class ScreenshotRun : IDisposable
     private readonly Task<AppRunner.Result> _run;
     private Screenshot? _image;
 
-    public ScreenshotRun(string path, int frame, IEnumerable<string> args, string screen = "1280x720x24", string? profile = null, TimeSpan? timeout = null)
+    public ScreenshotRun(string path, int frame, IEnumerable<string> args, string screen = "1280x720x24", string? profile = null)
     {
         Path = path;
         Frame = frame;
         string[] all = [.. args, "--fixed-step", FixedStep, "--screenshot", path, "--at-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
         // A thread of its own: the run mostly waits for its processes, and pool threads are the test runner's.
-        _run = Task.Factory.StartNew(() => AppRunner.RunOnVirtualScreen(screen, all, profile: profile, timeout: timeout),
+        _run = Task.Factory.StartNew(() => AppRunner.RunOnVirtualScreen(screen, all, profile: profile),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 

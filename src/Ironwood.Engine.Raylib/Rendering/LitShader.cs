@@ -10,6 +10,8 @@ internal sealed class LitShader : IDisposable
     [
         new("_Color", UniformSource.Color, Vector4.One),
         new("_MainTex_ST", UniformSource.Vector, new Vector4(1f, 1f, 0f, 0f)),
+        new("_WorldTiling", UniformSource.Float, Vector4.Zero),
+        new("_Wind", UniformSource.Float, Vector4.Zero),
         new("_Cutoff", UniformSource.Float, new Vector4(0.5f)),
         new("_Glossiness", UniformSource.Float, new Vector4(0.2f)),
         new("_EMISSION", UniformSource.Keyword, Vector4.Zero),
@@ -55,6 +57,7 @@ internal sealed class LitShader : IDisposable
     internal sealed class Variant(ShaderProgram program)
     {
         private readonly int _viewPos = program.Location("viewPos");
+        private readonly int _time = program.Location("time");
         private readonly int _ambientSky = program.Location("ambientSky");
         private readonly int _ambientEquator = program.Location("ambientEquator");
         private readonly int _ambientGround = program.Location("ambientGround");
@@ -81,6 +84,7 @@ internal sealed class LitShader : IDisposable
         public void ApplyScene(SceneLighting l)
         {
             Program.SetVector3(_viewPos, l.ViewPosition);
+            Program.SetFloat(_time, l.Time);
             Program.SetVector3(_ambientSky, l.AmbientSky);
             Program.SetVector3(_ambientEquator, l.AmbientEquator);
             Program.SetVector3(_ambientGround, l.AmbientGround);

@@ -12,6 +12,7 @@ internal readonly record struct QualityProfile(int ShadowResolution, float Shado
         // Straight to the window: the picture is graded in the lit shader itself, nothing else is added.
         RenderQuality.Low => new(0, 0f, 0, PostProcess: false, Bloom: false),
         RenderQuality.High => new(2048, 70f, 2, PostProcess: true, Bloom: true),
-        _ => new(1024, 45f, 1, PostProcess: true, Bloom: false),
+        // Shadows cost little under a software driver; a full-screen pass costs as much again as the scene.
+        _ => new(1024, 45f, 1, PostProcess: false, Bloom: false),
     };
 }

@@ -25,6 +25,7 @@ internal sealed class SceneLighting
     public Vector4 FogParams;
     public ColorGrade Grade = ColorGrade.Neutral;
     public Vector2 ScreenSize;
+    public float Time;
 
     /// <summary>Picks the brightest sun and the point and spot lights that matter most near the eye.</summary>
     public void Gather(RenderWorld world, RenderSettings settings, Vector3 eye)

@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly PostProcess _post;
     private ShadowFit _shadowFit;
     private uint _target;
+    private double _engineTime;
     private readonly StaticBatcher _static = new();
     private readonly TransparentQueue _transparent = new();
     private readonly BillboardDrawer _billboards = new();
@@ -56,6 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Stats.Reset();
         var world = RenderWorld.Of(engine);
+        _engineTime = engine.Time.TimeAsDouble;
         world.ScreenSize = new Vector2(width, height);
         var settings = engine.Scenes.ActiveScene.RenderSettings;
 
@@ -178,6 +180,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var sky = camera.ClearFlags == CameraClearFlags.Skybox ? settings.Skybox : null;
         _lighting.Gather(world, settings, eye);
+        // Wrapped so that the sway keeps its precision in long sessions.
+        _lighting.Time = (float)(_engineTime % 3600.0);
         _lit.ApplyScene(_lighting);
         // Before the clear: the shadow pass draws into its own target and comes back to this one.
         DrawShadows(world, camera, width, height);
@@ -277,7 +281,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
-            if (camera.DrawsLayer(chunk.Layer) && _shadowFit.Covers(chunk.Bounds))
+            if (camera.DrawsLayer(chunk.Layer) && !chunk.Material.IsKeywordEnabled(ShaderNames.NoShadowsKeyword) && _shadowFit.Covers(chunk.Bounds))
             {
                 var gpu = _cache.GetMesh(chunk.Mesh);
                 if (!gpu.IsEmpty(0))

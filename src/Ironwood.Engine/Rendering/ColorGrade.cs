@@ -20,4 +20,18 @@ public readonly record struct ColorGrade(float Exposure, float Contrast, float S
 
     /// <summary>Sickly, washed-out ruins: greenish, low saturation, heavy corners.</summary>
     public static ColorGrade Murky => new(1.05f, 1.12f, 0.68f, new Color(1f, 1.02f, 0.86f), 0.38f);
+
+    private const string ToneProperty = "_GradeTone";
+    private const string TintProperty = "_GradeTint";
+
+    /// <summary>Gives a sky material this grade, taken on with the sky's ambient light (<see cref="RenderSettings.UpdateAmbientFromSky"/>).</summary>
+    public void SetOn(Material sky)
+    {
+        sky.SetVector(ToneProperty, new System.Numerics.Vector4(Exposure, Contrast, Saturation, Vignette));
+        sky.SetColor(TintProperty, Tint);
+    }
+
+    /// <summary>The grade a sky material carries, if any.</summary>
+    public static ColorGrade? From(Material sky) =>
+        sky.TryGetVector(ToneProperty, out var t) ? new ColorGrade(t.X, t.Y, t.Z, sky.TryGetColor(TintProperty, out var tint) ? tint : Color.White, t.W) : null;
 }

@@ -242,10 +242,14 @@ public static class ShaderNames
 {
     /// <summary>
     /// Lit by the sun, point and spot lights, ambient light and fog. Reads "_Color", "_MainTex", "_MainTex_ST",
+    /// "_WorldTiling" (above 0: the texture is laid on in world space, one repeat per that many metres, for static pieces),
     /// "_Cutoff", "_Glossiness", keyword "_EMISSION" with "_EmissionColor" and "_EmissiveExposureWeight"
     /// (1 dims the emission to a quarter), and "_DissolveAmount" (0 whole, 1 gone) with "_DissolveEdgeColor".
     /// </summary>
     public const string Lit = "Lit";
+
+    /// <summary>A keyword for lit materials that throw no shadow (grass, small clutter).</summary>
+    public const string NoShadowsKeyword = "_NO_SHADOWS";
 
     /// <summary>Colour and texture only, still fogged.</summary>
     public const string Unlit = "Unlit";

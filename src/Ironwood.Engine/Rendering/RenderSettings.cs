@@ -39,8 +39,9 @@ public sealed class RenderSettings
     public ColorGrade Grade { get; set; } = ColorGrade.Neutral;
 
     /// <summary>
-    /// Recomputes the ambient light from the current sky material, as after changing the sky.
-    /// Without a sky the ambient colours stay as they are.
+    /// Recomputes the ambient light from the current sky material, as after changing the sky: the ambient colours, the
+    /// fog's colour (the horizon's, so distance fades into the sky), and the grade when the sky carries one
+    /// (<see cref="ColorGrade.SetOn"/>). Without a sky everything stays as it is.
     /// </summary>
     public void UpdateAmbientFromSky()
     {
@@ -58,6 +59,12 @@ public sealed class RenderSettings
         AmbientSkyColor = Opaque(Color.Lerp(horizon, zenith, 0.6f) * (exposure * 0.75f));
         AmbientEquatorColor = Opaque(horizon * (exposure * 0.55f));
         AmbientGroundColor = Opaque(Color.Lerp(ground, horizon, 0.25f) * (exposure * 0.5f));
+        var fog = horizon * MathF.Min(exposure, 1f);
+        FogColor = Opaque(fog);
+        if (ColorGrade.From(sky) is { } grade)
+        {
+            Grade = grade;
+        }
     }
 
     private static Color Opaque(Color c) => c with { A = 1f };

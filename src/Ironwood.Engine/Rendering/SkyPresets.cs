@@ -29,12 +29,12 @@ public static class SkyPresets
         MoonWithoutLight: true);
 
     /// <summary>A clear blue day sky with a bright sun.</summary>
-    public static Material Day() => Build(DayLook);
+    public static Material Day() => Build(DayLook, ColorGrade.Day);
 
     /// <summary>A dark night sky with stars and a pale moon.</summary>
-    public static Material Night() => Build(NightLook);
+    public static Material Night() => Build(NightLook, ColorGrade.Night);
 
-    private static Material Build(SkyLook look)
+    private static Material Build(SkyLook look, ColorGrade grade)
     {
         var m = new Material(ShaderNames.Skybox, look.Name);
         m.SetColor("_SkyColor", look.Sky);
@@ -45,6 +45,7 @@ public static class SkyPresets
         m.SetFloat("_StarDensity", look.StarDensity);
         m.SetFloat("_Exposure", 1f);
         m.SetVector("_SunDirection", new Vector4(Vector3.Normalize(look.SunDirection), look.MoonWithoutLight ? 1f : 0f));
+        grade.SetOn(m);
         return m;
     }
 

@@ -1,12 +1,13 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Audio;
 using Ironwood.Game.Ads;
 using Ironwood.Game.Flow;
 
 namespace Ironwood.Game.Content;
 
 /// <summary>
-/// A gameplay scene opened straight from the command line gets what the splash would have made first: the ads
-/// manager, so every ad call of the level finds it, and the music object. Both then survive later loads as usual.
+/// A scene of the game opened straight from the command line gets what the splash would have made first: the ads
+/// manager, so every ad call finds it, and the music object. Both then survive later loads as usual.
 /// </summary>
 public static class DirectStart
 {
@@ -16,7 +17,8 @@ public static class DirectStart
         {
             engine.Scenes.SceneLoaded -= OnLoaded;
             if (!Component.IsAlive(AdsManager.instance)) AdsContent.CreateAdsManager(scene);
-            if (engine.FindObjectOfType<BgMusic>(includeInactive: true) is null) SplashScene.CreateMusic(scene);
+            // Made after the scene's build, its source is already awake: start it by hand.
+            if (engine.FindObjectOfType<BgMusic>(includeInactive: true) is null) SplashScene.CreateMusic(scene).GetComponent<AudioSource>()?.Play();
         }
         engine.Scenes.SceneLoaded += OnLoaded;
     }

@@ -42,8 +42,8 @@ public static class MenuScene
         shade.RaycastTarget = false;
 
         var menu = scene.CreateObject("MenuCtrl").AddComponent<MenuCtrl>();
-        // The music object comes from the splash and survives into this scene.
-        var music = scene.Engine.FindObjectOfType<BgMusic>(includeInactive: true)?.GameObject;
+        // The music object comes from the splash and survives into this scene; a menu opened directly makes it.
+        var music = scene.Engine.FindObjectOfType<BgMusic>(includeInactive: true)?.GameObject ?? SplashScene.CreateMusic(scene);
         new MenuPanels(canvas.Transform, menu).BuildAll(music);
         if (FirstPanel != Panels.menu && PanelObject(menu, FirstPanel) is { } first)
         {

@@ -62,7 +62,7 @@ public static class SplashScene
     }
 
     /// <summary>The menu music: it survives every scene load, so it lives in this scene, which loads once.</summary>
-    internal static void CreateMusic(Scene scene)
+    internal static GameObject CreateMusic(Scene scene)
     {
         var go = scene.CreateObject("BgMusic");
         var source = go.AddComponent<AudioSource>();
@@ -70,5 +70,6 @@ public static class SplashScene
         source.Loop = true;
         source.PlayOnAwake = true;
         go.AddComponent<BgMusic>();
+        return go;
     }
 }

@@ -93,4 +93,20 @@ public class MaterialTests
         settings.UpdateAmbientFromSky();
         Assert.True(settings.AmbientSkyColor.Luminance < day * 0.2f);
     }
+
+    [Fact]
+    public void A_new_sky_brings_its_fog_colour_and_the_grade_it_carries()
+    {
+        var settings = new RenderSettings { Skybox = SkyPresets.Night(), Grade = ColorGrade.Cold };
+        settings.UpdateAmbientFromSky();
+        Assert.Equal(ColorGrade.Night, settings.Grade);
+        Assert.True(settings.FogColor.Luminance < 0.15f, $"night fog {settings.FogColor}");
+
+        // A sky without a grade leaves the scene's grade alone.
+        settings.Skybox = new Material(ShaderNames.Skybox) { Color = Color.White };
+        settings.Skybox.SetColor("_HorizonColor", new Color(0.7f, 0.8f, 0.9f));
+        settings.UpdateAmbientFromSky();
+        Assert.Equal(ColorGrade.Night, settings.Grade);
+        Assert.True(settings.FogColor.Luminance > 0.6f, $"day fog {settings.FogColor}");
+    }
 }

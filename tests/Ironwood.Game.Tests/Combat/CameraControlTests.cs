@@ -102,9 +102,9 @@ public sealed class CameraControlTests : GameStaticsTest
             rig.Host.Input.SetKey(Key.W, true);
             Assert.True(rig.Host.RunUntil(() => rig.Parts.Walker.sprinting, 60), "no sprint");
         }
-        rig.Host.Input.SetKey(Key.Tab, true);
+        rig.Host.Input.SetKey(Key.B, true);
         rig.Host.Step();
-        rig.Host.Input.SetKey(Key.Tab, false);
+        rig.Host.Input.SetKey(Key.B, false);
         Assert.True(rig.Camera.thirdPersonActive);
         return rig;
     }
@@ -119,7 +119,7 @@ public sealed class CameraControlTests : GameStaticsTest
         rig.Host.Step();
         Assert.Equal(6.5f, rig.Camera.zoomDistance, 3);
 
-        rig.Host.Input.SetKey(Key.Tab, true);
+        rig.Host.Input.SetKey(Key.B, true);
         rig.Host.RunFor(0.3f);
         Assert.True(rig.Camera.rotating);
         rig.Host.Input.AddScroll(2f);
@@ -138,7 +138,7 @@ public sealed class CameraControlTests : GameStaticsTest
         }
         Assert.Equal(rig.Camera.maxZoom, rig.Camera.zoomDistance, 3);
 
-        rig.Host.Input.SetKey(Key.Tab, false);
+        rig.Host.Input.SetKey(Key.B, false);
         rig.Host.Step();
         Assert.False(rig.Camera.rotating);
         Assert.True(rig.Camera.thirdPersonActive, "a long hold is an orbit, not a tap");
@@ -153,7 +153,7 @@ public sealed class CameraControlTests : GameStaticsTest
         rig.Camera.allowFirstPerson = allowFirstPerson;
         rig.Host.RunFor(1f);
 
-        rig.Tap(Key.Tab);
+        rig.Tap(Key.B);
         rig.Host.RunFor(1.5f);
 
         Assert.Equal(staysThird, rig.Camera.thirdPersonActive);
@@ -172,7 +172,7 @@ public sealed class CameraControlTests : GameStaticsTest
         rig.Select(sniper);
         rig.Settle();
         Assert.True(rig.Slot(sniper).zoomFirstPersonInThirdPerson);
-        rig.Tap(Key.Tab);
+        rig.Tap(Key.B);
         rig.Host.RunFor(0.5f);
         rig.Camera.zoomDistance = 4f;
         rig.Host.Step();
@@ -197,7 +197,7 @@ public sealed class CameraControlTests : GameStaticsTest
         var rig = new CombatRig().Armed();
         rig.Box("Wall", new Vector3(0f, 1.5f, -2.5f), new Vector3(8f, 3f, 0.4f), tag);
         rig.Host.Step();
-        rig.Tap(Key.Tab);
+        rig.Tap(Key.B);
         rig.Host.RunFor(1.5f);
 
         var camera = rig.Parts.MainCamera.Transform.Position;

@@ -32,7 +32,8 @@ public class InputControlTests
         ("select grenade", (s, h) => s.SetKey(Key.T, h), c => c.selectGrenPress),
         ("grenade", (s, h) => s.SetKey(Key.G, h), c => c.grenadePress),
         ("drop", (s, h) => s.SetKey(Key.X, h), c => c.dropPress),
-        ("camera toggle", (s, h) => s.SetKey(Key.Tab, h), c => c.toggleCameraPress),
+        ("camera toggle", (s, h) => s.SetKey(Key.B, h), c => c.toggleCameraPress),
+        ("camera toggle by the middle button", (s, h) => s.SetMouseButton(MouseButton.Middle, h), c => c.toggleCameraPress),
         ("melee", (s, h) => s.SetKey(Key.V, h), c => c.meleePress),
         ("pause", (s, h) => s.SetKey(Key.Escape, h), c => c.pausePress),
         ("pad fire", (s, h) => s.SetGamepadAxis(GamepadAxis.RightTrigger, h ? 1f : 0f), c => c.firePress),
@@ -87,7 +88,7 @@ public class InputControlTests
         var (host, input) = Rig();
         host.Input.SetMouseButton(MouseButton.Left, true);
         host.Input.SetKey(Key.G, true);
-        host.Input.SetKey(Key.Tab, true);
+        host.Input.SetKey(Key.B, true);
         host.Input.SetKey(Key.W, true);
         host.Input.SetKey(Key.Q, true);
         host.Step(3);

@@ -30,9 +30,9 @@ public class StoppedClockInputTests
 
         void PressHolster()
         {
-            host.Input.SetKey(Key.H, true);
+            host.Input.SetKey(Key.Alpha0, true);
             host.Step();
-            host.Input.SetKey(Key.H, false);
+            host.Input.SetKey(Key.Alpha0, false);
             host.Step();
         }
     }

@@ -11,6 +11,7 @@ uniform sampler2D texture0;
 // Material
 uniform vec4 _Color;
 uniform vec4 _MainTex_ST;
+uniform float _WorldTiling;     // above 0: the texture is laid on in world space, one repeat per this many metres
 uniform float _Cutoff;
 uniform float _Glossiness;
 uniform float _EMISSION;
@@ -119,6 +120,13 @@ float sunShadow(vec3 n, float ndl)
 void main()
 {
     vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+    if (_WorldTiling > 0.0)
+    {
+        // Each face takes the world plane it mostly faces, so a long wall has as many bricks as its length holds.
+        vec3 a = abs(fragNormal);
+        vec2 w = a.x > a.y && a.x > a.z ? fragPosition.zy : (a.y > a.z ? fragPosition.xz : fragPosition.xy);
+        uv = w / _WorldTiling + _MainTex_ST.zw;
+    }
     vec4 albedo = texture(texture0, uv) * _Color * fragColor;
     vec3 base = toLinear(albedo.rgb);
 

@@ -9,14 +9,26 @@ layout(location = 12) in mat4 instanceTransform;
 
 uniform mat4 mvp;
 
+uniform float time;
+uniform float _Wind;            // above 0: the mesh sways, its tips (uv v = 1) most, its roots not at all
+
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragColor;
 
+vec3 sway(vec3 world)
+{
+    if (_Wind <= 0.0) return vec3(0.0);
+    float bend = vertexTexCoord.y * vertexTexCoord.y * _Wind;
+    float gust = sin(time * 1.9 + world.x * 0.37 + world.z * 0.23) + 0.4 * sin(time * 4.3 + world.x * 1.3 - world.z * 0.9);
+    return vec3(0.8, 0.0, 0.55) * gust * bend;
+}
+
 void main()
 {
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    world.xyz += sway(world.xyz);
     // Inverse transpose of a rotation-and-scale matrix without a per-vertex inverse:
     // each basis column divided by its squared length.
     mat3 m = mat3(instanceTransform);

@@ -95,7 +95,7 @@ public sealed class InputBindings
         Bind(InputAction.LeanLeft, InputBinding.Of(Key.Q));
         Bind(InputAction.LeanRight, InputBinding.Of(Key.E));
         Bind(InputAction.Use, InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North));
-        Bind(InputAction.Holster, InputBinding.Of(Key.Alpha0), InputBinding.Of(Key.H));
+        Bind(InputAction.Holster, InputBinding.Of(Key.Alpha0));
         for (var n = 1; n <= 9; n++)
             Bind(InputAction.SelectWeapon1 + (n - 1), InputBinding.Of(Key.Alpha0 + n));
         Bind(InputAction.PreviousWeapon, InputBinding.Of(Key.LeftBracket));
@@ -103,7 +103,8 @@ public sealed class InputBindings
         Bind(InputAction.SelectGrenade, InputBinding.Of(Key.T));
         Bind(InputAction.Grenade, InputBinding.Of(Key.G), InputBinding.Of(GamepadButton.LeftBumper));
         Bind(InputAction.Drop, InputBinding.Of(Key.X));
-        Bind(InputAction.CameraToggle, InputBinding.Of(Key.Tab), InputBinding.Of(GamepadButton.RightStick));
+        // Tab and H belong to the missions' gun panel and health injection.
+        Bind(InputAction.CameraToggle, InputBinding.Of(Key.B), InputBinding.OfMouse(MouseButton.Middle), InputBinding.Of(GamepadButton.RightStick));
         Bind(InputAction.Melee, InputBinding.Of(Key.V), InputBinding.Of(GamepadButton.RightBumper));
         Bind(InputAction.Pause, InputBinding.Of(Key.Escape), InputBinding.Of(Key.P), InputBinding.Of(GamepadButton.Start));
         Bind(InputAction.DpadUp, InputBinding.Of(GamepadButton.DpadUp));

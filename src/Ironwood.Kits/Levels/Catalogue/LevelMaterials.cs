@@ -25,23 +25,29 @@ public sealed class LevelMaterials
     public Material AmmoGreen { get; } = Material.Lit(new Color(0.25f, 0.32f, 0.18f), name: "Ammo Box");
     public Material Syringe { get; } = KitMaterials.Glossy(new Color(0.75f, 0.9f, 0.95f), 0.8f, "Syringe");
     public Material Serum { get; } = KitMaterials.Glossy(new Color(0.2f, 0.85f, 0.35f), 0.6f, "Serum");
-    public Material Bark { get; } = Material.Lit(new Color(0.33f, 0.23f, 0.15f), name: "Bark");
-    public Material Leaves { get; } = Material.Lit(new Color(0.2f, 0.42f, 0.18f), name: "Leaves");
-    public Material Rock { get; } = Textured(Paintings.CopyOf("Level Rock", static () => ProceduralTextures.Noise(64, new Color(0.4f, 0.4f, 0.4f), new Color(0.55f, 0.54f, 0.52f), seed: 12, cells: 3)), "Rock", 1f);
+    public Material Bark { get; } = Textured(Paintings.CopyOf("Level Bark", static () => SurfaceTextures.Planks(128, new Color(0.36f, 0.26f, 0.18f), planks: 9, seed: 21)), "Bark", 1f);
+    public Material Leaves { get; } = Swaying(Textured(Paintings.CopyOf("Level Needles", static () => SurfaceTextures.Ground(128, new Color(0.09f, 0.2f, 0.1f), new Color(0.16f, 0.3f, 0.14f), new Color(0.25f, 0.36f, 0.16f), seed: 22, speckle: 0.2f)), "Leaves", 3f), 0.08f);
+    public Material Rock { get; } = Laid(Paintings.CopyOf("Level Rock", static () => SurfaceTextures.Ground(256, new Color(0.38f, 0.37f, 0.35f), new Color(0.56f, 0.55f, 0.52f), new Color(0.25f, 0.27f, 0.22f), seed: 12, speckle: 0.1f)), "Rock", 1.5f);
+
+    /// <summary>Blades of green grass: coloured by their vertices, swaying, casting no shadow.</summary>
+    public Material GrassBlades { get; } = Blades("Grass Blades");
+
+    /// <summary>Sparse dry blades on dirt.</summary>
+    public Material DryBlades { get; } = Blades("Dry Blades");
     public Material Beacon { get; } = KitMaterials.Glowing(new Color(1f, 0.8f, 0.2f), "Beacon");
 
     /// <summary>The material of a block, wall or building of <paramref name="surface"/>.</summary>
-    public Material Block(Surface surface) => For(_blocks, surface, 2f);
+    public Material Block(Surface surface) => For(_blocks, surface, 2.5f);
 
     /// <summary>The material of a ground slab of <paramref name="surface"/>.</summary>
-    public Material Ground(Surface surface) => For(_grounds, surface, 10f);
+    public Material Ground(Surface surface) => For(_grounds, surface, 6f);
 
-    private static Material For(Dictionary<Surface, Material> cache, Surface surface, float tiling)
+    private static Material For(Dictionary<Surface, Material> cache, Surface surface, float metres)
     {
         lock (cache)
         {
             if (cache.TryGetValue(surface, out var made)) return made;
-            return cache[surface] = Textured(TextureOf(surface), surface + (tiling > 2f ? " Ground" : ""), tiling);
+            return cache[surface] = Laid(TextureOf(surface), surface + (metres > 2.5f ? " Ground" : ""), metres);
         }
     }
 
@@ -50,17 +56,40 @@ public sealed class LevelMaterials
 
     private static Texture Paint(Surface surface) => surface switch
     {
-        Surface.Stone => ProceduralTextures.Noise(128, new Color(0.5f, 0.45f, 0.38f), new Color(0.66f, 0.6f, 0.5f), seed: 9, cells: 4),
-        Surface.Brick => ProceduralTextures.Stripes(128, new Color(0.55f, 0.26f, 0.18f), new Color(0.45f, 0.2f, 0.14f), 8),
-        Surface.Wood => ProceduralTextures.Stripes(128, new Color(0.5f, 0.35f, 0.2f), new Color(0.42f, 0.28f, 0.15f), 10),
-        Surface.Metal => ProceduralTextures.Noise(64, new Color(0.33f, 0.36f, 0.38f), new Color(0.42f, 0.45f, 0.47f), seed: 5, cells: 8),
-        Surface.Grass => ProceduralTextures.Noise(256, new Color(0.22f, 0.36f, 0.16f), new Color(0.33f, 0.48f, 0.22f), seed: 2, cells: 8),
-        Surface.Dirt => ProceduralTextures.Noise(256, new Color(0.36f, 0.28f, 0.2f), new Color(0.47f, 0.38f, 0.27f), seed: 6, cells: 7),
-        Surface.Sand => ProceduralTextures.Noise(256, new Color(0.7f, 0.62f, 0.45f), new Color(0.8f, 0.72f, 0.54f), seed: 8, cells: 6),
-        Surface.Asphalt => ProceduralTextures.Noise(256, new Color(0.16f, 0.16f, 0.17f), new Color(0.26f, 0.26f, 0.27f), seed: 11, cells: 9),
-        Surface.Panel => ProceduralTextures.Checker(128, new Color(0.55f, 0.6f, 0.66f), new Color(0.45f, 0.5f, 0.56f), 4),
-        _ => ProceduralTextures.Noise(256, new Color(0.42f, 0.42f, 0.4f), new Color(0.58f, 0.57f, 0.54f), seed: 4, cells: 6),
+        Surface.Stone => SurfaceTextures.Masonry(256, new Color(0.6f, 0.56f, 0.5f), new Color(0.32f, 0.3f, 0.27f), rows: 5, columns: 3, seed: 9, mortarWidth: 0.1f, variation: 0.22f),
+        Surface.Brick => SurfaceTextures.Masonry(256, new Color(0.6f, 0.3f, 0.21f), new Color(0.62f, 0.58f, 0.52f), rows: 16, columns: 4, seed: 7),
+        Surface.Wood => SurfaceTextures.Planks(256, new Color(0.55f, 0.38f, 0.22f), planks: 6, seed: 10),
+        Surface.Metal => SurfaceTextures.Panels(256, new Color(0.4f, 0.43f, 0.45f), new Color(0.12f, 0.13f, 0.14f), cells: 2, seed: 5),
+        Surface.Panel => SurfaceTextures.Panels(256, new Color(0.66f, 0.7f, 0.74f), new Color(0.2f, 0.23f, 0.27f), cells: 2, seed: 13, seamWidth: 0.02f),
+        Surface.Grass => SurfaceTextures.Ground(512, new Color(0.2f, 0.33f, 0.13f), new Color(0.34f, 0.46f, 0.2f), new Color(0.42f, 0.36f, 0.22f), seed: 2, speckle: 0.06f),
+        Surface.Dirt => SurfaceTextures.Ground(512, new Color(0.34f, 0.26f, 0.18f), new Color(0.48f, 0.39f, 0.28f), new Color(0.6f, 0.56f, 0.5f), seed: 6),
+        Surface.Sand => SurfaceTextures.Ground(512, new Color(0.68f, 0.6f, 0.43f), new Color(0.8f, 0.72f, 0.55f), new Color(0.5f, 0.44f, 0.34f), seed: 8),
+        Surface.Asphalt => SurfaceTextures.Ground(512, new Color(0.15f, 0.15f, 0.16f), new Color(0.24f, 0.24f, 0.25f), new Color(0.42f, 0.42f, 0.4f), seed: 11, speckle: 0.12f),
+        _ => SurfaceTextures.Panels(256, new Color(0.56f, 0.55f, 0.52f), new Color(0.46f, 0.45f, 0.43f), cells: 1, seed: 4, seamWidth: 0.006f, rivets: false),
     };
+
+    private static Material Swaying(Material material, float wind)
+    {
+        material.SetFloat("_Wind", wind);
+        return material;
+    }
+
+    private static Material Blades(string name)
+    {
+        var material = Swaying(Material.Lit(Color.White, name: name), 0.22f);
+        material.SetFloat("_Glossiness", 0.05f);
+        material.EnableKeyword(ShaderNames.NoShadowsKeyword);
+        return material;
+    }
+
+    // Blocks and ground are static: their textures are laid on in world space, so every size keeps the same scale.
+    private static Material Laid(Texture texture, string name, float metres)
+    {
+        var material = Material.Lit(Color.White, texture, name);
+        material.SetFloat("_WorldTiling", metres);
+        material.SetFloat("_Glossiness", 0.08f);
+        return material;
+    }
 
     private static Material Textured(Texture texture, string name, float tiling)
     {

@@ -21,15 +21,52 @@ public static class Pieces
         StandingBox(root, size);
     });
 
-    /// <summary>A ground slab <paramref name="width"/> by <paramref name="depth"/> whose top is at the origin; a metre deep, so small tumbling bodies do not fall through.</summary>
+    /// <summary>
+    /// A ground slab <paramref name="width"/> by <paramref name="depth"/> whose top is at the origin; a metre deep, so small
+    /// tumbling bodies do not fall through. Grass and dirt grow blades that sway in the wind, as dense as the picture
+    /// quality affords.
+    /// </summary>
     public static Prefab Ground(float width, float depth, Surface surface, string name = "Ground") => new(name, root =>
     {
         var size = new Vector3(width, 1f, depth);
-        Shape(root, PrimitiveType.Cube, LevelMaterials.Of(root.Engine).Ground(surface), new Vector3(0f, -0.5f, 0f), size, isStatic: true);
+        var materials = LevelMaterials.Of(root.Engine);
+        Shape(root, PrimitiveType.Cube, materials.Ground(surface), new Vector3(0f, -0.5f, 0f), size, isStatic: true);
         var box = root.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, -0.5f, 0f);
+        var density = GrassDensity(surface, RenderWorld.Of(root.Engine).Quality);
+        if (density <= 0f) return;
+        if (surface == Surface.Grass) Grass(root, width, depth, density, materials.GrassBlades, new Color(0.16f, 0.28f, 0.09f), new Color(0.45f, 0.6f, 0.24f));
+        else Grass(root, width, depth, density, materials.DryBlades, new Color(0.3f, 0.27f, 0.15f), new Color(0.55f, 0.5f, 0.3f));
     });
+
+    // Tufts per square metre.
+    private static float GrassDensity(Surface surface, RenderQuality quality)
+    {
+        var full = surface switch { Surface.Grass => 1f, Surface.Dirt => 0.12f, _ => 0f };
+        return full * quality switch { RenderQuality.Low => 0f, RenderQuality.High => 1.5f, _ => 0.6f };
+    }
+
+    // In square patches, so what is out of view is skipped a patch at a time.
+    private static void Grass(GameObject root, float width, float depth, float density, Material material, Color rootColor, Color tipColor)
+    {
+        const float patch = 12f;
+        var across = Math.Max(1, (int)MathF.Ceiling(width / patch));
+        var along = Math.Max(1, (int)MathF.Ceiling(depth / patch));
+        float w = width / across, d = depth / along;
+        for (var x = 0; x < across; x++)
+        {
+            for (var z = 0; z < along; z++)
+            {
+                var part = root.Engine.CreateObject("Grass", root.Transform);
+                part.Transform.LocalPosition = new Vector3(((x + 0.5f) * w) - (width * 0.5f), 0f, ((z + 0.5f) * d) - (depth * 0.5f));
+                var renderer = part.AddComponent<MeshRenderer>();
+                renderer.Mesh = NatureMeshes.GrassPatch(w, d, density, (x * 7919) + z, rootColor, tipColor);
+                renderer.SharedMaterial = material;
+                renderer.IsStatic = true;
+            }
+        }
+    }
 
     /// <summary>A wooden crate, <paramref name="size"/> metres a side.</summary>
     public static Prefab Crate(float size = 1.2f) => new("Crate", root =>
@@ -87,18 +124,42 @@ public static class Pieces
         SetLayer(root, LevelLayers.Props);
     });
 
-    /// <summary>A tree: a trunk that blocks and a crown that does not.</summary>
+    /// <summary>
+    /// A pine of about <paramref name="height"/> metres: a tapering trunk that blocks and three tiers of needles that do
+    /// not. Each tree stands a little differently (turn, girth, the spread of its tiers).
+    /// </summary>
     public static Prefab Tree(float height = 6f) => new("Tree", root =>
     {
         var materials = LevelMaterials.Of(root.Engine);
-        Shape(root, PrimitiveType.Cylinder, materials.Bark, new Vector3(0f, height * 0.3f, 0f), new Vector3(0.4f, height * 0.6f, 0.4f), isStatic: true, name: "Trunk");
-        Shape(root, PrimitiveType.Sphere, materials.Leaves, new Vector3(0f, height * 0.7f, 0f), new Vector3(height * 0.5f, height * 0.55f, height * 0.5f), isStatic: true, name: "Crown");
+        var n = Interlocked.Increment(ref _variety);
+        var spread = 0.85f + (0.1f * (n % 4));
+        Shape(root, PrimitiveType.Cone, materials.Bark, Vector3.Zero, new Vector3(0.5f, height * 0.95f, 0.5f), isStatic: true, name: "Trunk")
+            .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, n * 2.4f);
+        for (var tier = 0; tier < 3; tier++)
+        {
+            var radius = height * (0.34f - (tier * 0.08f)) * spread;
+            var y = height * (0.22f + (tier * 0.22f));
+            var crown = Shape(root, PrimitiveType.Cone, materials.Leaves, new Vector3(0f, y, 0f), new Vector3(radius * 2f, height * (0.42f - (tier * 0.06f)), radius * 2f),
+                isStatic: true, name: "Crown");
+            crown.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (n * 1.3f) + tier);
+        }
         StandingBox(root, new Vector3(0.45f, height * 0.6f, 0.45f));
     });
 
-    /// <summary>A rock for dressing: looks only.</summary>
+    private static int _variety;
+
+    /// <summary>A rock for dressing, about <paramref name="size"/> metres across: looks only; lumpy, each one different.</summary>
     public static Prefab Rock(float size = 1f) => new("Rock", root =>
-        Shape(root, PrimitiveType.Sphere, LevelMaterials.Of(root.Engine).Rock, new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.6f, size * 0.8f), isStatic: true));
+    {
+        var n = Interlocked.Increment(ref _variety);
+        var part = root.Engine.CreateObject("Rock", root.Transform);
+        part.Transform.LocalScale = new Vector3(size, size * (0.55f + (0.1f * (n % 3))), size * 0.85f);
+        part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, n * 1.9f);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = NatureMeshes.Rock(n);
+        renderer.SharedMaterial = LevelMaterials.Of(root.Engine).Rock;
+        renderer.IsStatic = true;
+    });
 
     /// <summary>
     /// A door in a frame of <paramref name="surface"/>: a leaf ("Door Body", on the doors layer) <paramref name="width"/>

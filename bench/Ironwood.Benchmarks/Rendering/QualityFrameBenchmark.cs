@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ironwood.Demos.Arena;
+using Ironwood.Engine;
+using Ironwood.Engine.Diagnostics;
+using Ironwood.Engine.Raylib;
+using Ironwood.Engine.Raylib.Rendering;
+using Ironwood.Engine.Rendering;
+using Ironwood.Engine.Storage;
+using Raylib_cs;
+using EngineMaterial = Ironwood.Engine.Rendering.Material;
+using EngineMesh = Ironwood.Engine.Rendering.Mesh;
+
+namespace Ironwood.Benchmarks.Rendering;
+
+/// <summary>
+/// Frame time of the arena level from its start at each quality preset, against a plain raylib loop that draws the
+/// same meshes (one instanced call per mesh and material, the lit shader, the sky; no shadows, no passes over the
+/// picture). Each case runs in its own process, the cases take turns over several rounds. Needs a display:
+/// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- quality-frames
+/// </summary>
+internal static unsafe class QualityFrameBenchmark
+{
+    private const string Command = "quality-frames";
+    private const string CaseCommand = "quality-frames-case";
+    private static readonly string[] Cases = ["bare", "low", "medium", "high"];
+
+    public static bool Handles(string[] args) => args.Length > 0 && args[0] is Command or CaseCommand;
+
+    public static int Run(string[] args)
+    {
+        var frames = IntOption(args, "--frames", 300);
+        var warmup = IntOption(args, "--warmup", 60);
+        if (args[0] == CaseCommand)
+        {
+            var summary = args[1] == "bare" ? Bare(warmup, frames, out var details) : Engine(Enum.Parse<RenderQuality>(args[1], true), warmup, frames, out details);
+            Console.WriteLine($"RESULT {summary.Median:R}");
+            Console.WriteLine($"{args[1]}: {summary}; {details}");
+            return 0;
+        }
+
+        var rounds = IntOption(args, "--rounds", 3);
+        var medians = Cases.ToDictionary(c => c, _ => new List<double>());
+        for (var round = 0; round < rounds; round++)
+        {
+            foreach (var name in Cases)
+            {
+                if (RunCase(name, frames, warmup) is not { } median)
+                {
+                    return 1;
+                }
+
+                medians[name].Add(median);
+            }
+        }
+
+        double Typical(string name) => medians[name].Order().ElementAt(medians[name].Count / 2);
+        foreach (var name in Cases)
+        {
+            Console.WriteLine($"{name}: median frame {Typical(name):0.00} ms");
+        }
+
+        Console.WriteLine($"low / bare: {Typical("low") / Typical("bare"):0.00}x; medium / low: {Typical("medium") / Typical("low"):0.00}x; high / low: {Typical("high") / Typical("low"):0.00}x");
+        return 0;
+    }
+
+    private static Engine.Engine CreateArena()
+    {
+        var engine = new Engine.Engine(new EngineOptions { Seed = 1, Log = new Log(), Prefs = Prefs.InMemory() });
+        engine.Time.CaptureDeltaTime = 1f / 60f;
+        engine.Scenes.Register(1, ArenaScene.Name, scene => ArenaScene.Build(scene));
+        engine.Scenes.LoadScene(1);
+        return engine;
+    }
+
+    private static FrameTimer.Summary Engine(RenderQuality quality, int warmup, int frames, out string details)
+    {
+        var engine = CreateArena();
+        engine.TargetFrameRate = 0;
+        RenderWorld.Of(engine).Quality = quality;
+        var timer = new FrameTimer(warmup, frames);
+        SceneRenderer? renderer = null;
+        var host = new DesktopHost(engine, new DesktopOptions { VSync = false, MaxFrames = warmup + frames + 1 })
+        {
+            Started = r => renderer = r,
+            FrameEnded = timer.Tick,
+        };
+        if (host.Run() != 0 || renderer is null)
+        {
+            throw new InvalidOperationException("The desktop host did not run.");
+        }
+
+        var s = renderer.Stats;
+        details = $"{s.DrawCalls} draw calls, {s.ShadowDrawCalls} in the shadow pass";
+        return timer.Summarize();
+    }
+
+    private static FrameTimer.Summary Bare(int warmup, int frames, out string details)
+    {
+        var scene = CreateArena();
+        scene.Step(1f / 60f);
+        var world = RenderWorld.Of(scene);
+        var settings = scene.Scenes.ActiveScene.RenderSettings;
+        var camera = world.MainCamera!;
+        var groups = new Dictionary<(EngineMesh, EngineMaterial), List<Matrix4x4>>();
+        foreach (var r in world.Renderers)
+        {
+            if (r.Mesh is null || r.SharedMaterial is not { IsTransparent: false } material)
+            {
+                continue;
+            }
+
+            if (!groups.TryGetValue((r.Mesh, material), out var list))
+            {
+                groups[(r.Mesh, material)] = list = [];
+            }
+
+            list.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "bare raylib loop");
+        Raylib.SetTargetFPS(0);
+        var cache = new GpuResourceCache();
+        var lit = LitShader.Load();
+        var sky = SkyShader.Load();
+        var lighting = new SceneLighting();
+        world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        lighting.Gather(world, settings, camera.Transform.Position);
+        var view = GlMatrices.View(camera.ViewMatrix);
+        var projection = GlMatrices.Projection(Camera.Perspective(camera.FieldOfView, world.AspectRatio, camera.NearClipPlane, camera.FarClipPlane));
+        var drawn = groups.Select(g => (g.Key.Item1, g.Key.Item2, g.Value.ToArray())).ToArray();
+
+        var timer = new FrameTimer(warmup, frames);
+        for (var frame = 0; frame <= warmup + frames; frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(view);
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(0);
+            lit.ApplyScene(lighting);
+            lit.ApplyShadows(Matrix4x4.Identity, Vector4.Zero, 0, default);
+            foreach (var (mesh, material, matrices) in drawn)
+            {
+                var part = cache.GetMesh(mesh).Part(0);
+                lit.Instanced.BindMaterial(material, cache);
+                fixed (Matrix4x4* p = matrices)
+                {
+                    Raylib.DrawMeshInstanced(part, lit.Instanced.Program.RaylibMaterial, p, matrices.Length);
+                }
+            }
+
+            sky.Draw(settings.Skybox!, lighting, camera.Transform.Position, camera.NearClipPlane, cache);
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            cache.EndFrame();
+            timer.Tick();
+        }
+
+        details = $"{drawn.Length} instanced draw calls";
+        lit.Dispose();
+        sky.Dispose();
+        cache.Dispose();
+        Raylib.CloseWindow();
+        return timer.Summarize();
+    }
+
+    private static double? RunCase(string name, int frames, int warmup)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
+        {
+            info.ArgumentList.Add(typeof(QualityFrameBenchmark).Assembly.Location);
+        }
+
+        foreach (var a in new[] { CaseCommand, name, "--frames", $"{frames}", "--warmup", $"{warmup}" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        double? median = null;
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith("RESULT ", StringComparison.Ordinal))
+            {
+                median = double.Parse(line.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            else if (line.Length > 0)
+            {
+                Console.WriteLine(line);
+            }
+        }
+
+        if (process.ExitCode != 0 || median is null)
+        {
+            Console.Error.WriteLine($"{name} failed (exit {process.ExitCode}).");
+            return null;
+        }
+
+        return median;
+    }
+
+    private static int IntOption(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+}
