@@ -311,7 +311,7 @@ public sealed class ScriptedPlayer
         engine.FindObjectsOfType(_zombies);
         _living.Clear();
         foreach (var soldier in _soldiers)
-            if (!soldier.dead && soldier.GameObject.ActiveInHierarchy) _living.Add(soldier.Transform);
+            if (!soldier.dead && soldier.GameObject.ActiveInHierarchy && soldier.ai is not { factionNum: Factions.Player }) _living.Add(soldier.Transform);
         foreach (var zombie in _zombies)
             if (!zombie.dead && zombie.GameObject.ActiveInHierarchy) _living.Add(zombie.Transform);
     }

@@ -41,6 +41,10 @@ public static class EnemyTemplates
         CharacterTemplates.Soldier(new SoldierSpec(armed ? HumanoidLook.Ally : HumanoidLook.Hostage, hitPoints, Weapon: armed ? WeaponModel.Pistol : null, Attack: NpcAttackMode.Shot, Damage: 6f), root =>
         {
             root.Name = armed ? "Ally" : "Hostage";
+            // Not a target: the automatic fire takes only bodies and hit boxes tagged as enemies'.
+            root.Tag = GameObject.Untagged;
+            foreach (var part in root.Transform.Children)
+                if (part.GameObject.CompareTag(Kits.SceneNames.HitBoxTag)) part.GameObject.Tag = GameObject.Untagged;
             var ai = EnemyParts.Add(root, EnemyTuning.Friend(ground));
             if (!armed) ai.shootRange = 0f;
             tune?.Invoke(ai);

@@ -73,7 +73,7 @@ internal sealed class MiniMap : Component
         var yaw = (look?.rotationX ?? player.EulerAngles.Y) * MathF.PI / 180f;
         var used = 0;
         for (var i = 0; i < _soldiers.Count && used < MaxDots; i++)
-            if (!_soldiers[i].dead && _soldiers[i].GameObject.ActiveInHierarchy) Show(_dots[used++], _soldiers[i].Transform.Position, player.Position, yaw);
+            if (!_soldiers[i].dead && _soldiers[i].GameObject.ActiveInHierarchy && _soldiers[i].ai is not { factionNum: Factions.Player }) Show(_dots[used++], _soldiers[i].Transform.Position, player.Position, yaw);
         for (var i = 0; i < _zombies.Count && used < MaxDots; i++)
             if (!_zombies[i].dead && _zombies[i].GameObject.ActiveInHierarchy) Show(_dots[used++], _zombies[i].Transform.Position, player.Position, yaw);
         for (var i = used; i < MaxDots; i++)

@@ -34,7 +34,7 @@ public static class ForestLevels
         }, KillTarget: 3)
         {
             Opening = new(new([At(-26f, -26f, 14f), At(0f, -30f, 10f), At(24f, -22f, 11f)], At(0f, 10f)), "Scouts hold the ridge. Clear them out."),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 1: a night patrol walks its beat between the tents.
@@ -49,12 +49,12 @@ public static class ForestLevels
             PlayerStart = Point(0f, -24f),
             SpawnPoints = [Point(-28f, 22f, 135f), Point(28f, 22f, 225f), Point(-28f, 2f, 90f)],
             Routes = [Route("Tent Beat", At(-10f, 6f), At(10f, 6f)), Route("Crate Beat", At(-14f, -4f), At(-4f, -6f))],
-            Enemies = [new(Soldier, At(-10f, 6f), 90f, Route: "Tent Beat"), new(Soldier, At(-14f, -4f), 90f, Route: "Crate Beat"), new(Soldier, At(12f, 18f), 200f)],
+            Enemies = [new(Ally, At(-3f, -26f), 0f), new(Soldier, At(-10f, 6f), 90f, Route: "Tent Beat"), new(Soldier, At(-14f, -4f), 90f, Route: "Crate Beat"), new(Soldier, At(12f, 18f), 200f)],
             Pickups = [Place(PickupTemplates.Injection, -20f, -18f), Place(LevelPickups.Grenade, 20f, -16f)],
         }, KillTarget: 4)
         {
             Opening = new(new([At(-30f, -24f, 12f), At(-8f, -28f, 8f), At(20f, -20f, 9f)], At(0f, 10f)), "A patrol walks the camp at night."),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 2: the hostage is held in the farm house; once the guards fall, reach her.
@@ -68,14 +68,14 @@ public static class ForestLevels
             Doors = [Place(CombatPieces.SlidingDoor(2.6f, 2.6f, Surface.Wood), 3f, 14f, 90f)],
             PlayerStart = Point(0f, -24f),
             SpawnPoints = [Point(-24f, 24f, 135f), Point(24f, 24f, 225f)],
-            Enemies = [new(Soldier, At(0f, 10f), 180f), new(Soldier, At(-8f, 2f), 160f), new(Soldier, At(14f, 2f), 200f)],
+            Enemies = [new(Soldier, At(0f, 10f), 180f), new(Soldier, At(-8f, 2f), 160f), new(Soldier, At(14f, 2f), 200f), new(Hostage, At(10f, 16f), 270f)],
             Pickups = [Place(PickupTemplates.Injection, -10f, -10f)],
         }, KillTarget: 3)
         {
             Opening = new(new([At(-20f, -20f, 8f), At(20f, -20f, 8f)], At(8f, 14f)), "They are holding her in the farm house."),
             Point = At(8f, 14f),
             Closing = new([At(2f, 8f, 3f), At(14f, 8f, 3f)], At(8f, 14f, 1f), 4f),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 3: the radio tower on the hill, guarded on three sides.
@@ -90,13 +90,14 @@ public static class ForestLevels
             Props = [Place(Pieces.Drum, -4f, 10f), Place(Pieces.Drum, 12f, 12f)],
             PlayerStart = Point(0f, -28f),
             SpawnPoints = [Point(-26f, 26f, 135f), Point(26f, 26f, 225f), Point(0f, 29f, 180f), Point(28f, 0f, 270f)],
-            Enemies = [new(Soldier, At(-8f, 8f), 180f), new(Soldier, At(8f, 10f), 190f), new(Soldier, At(0f, 22f), 180f)],
+            Routes = [Route("Tower Round", At(0f, 22f), At(-10f, 22f), At(-12f, 12f))],
+            Enemies = [new(Soldier, At(-8f, 8f), 180f), new(Soldier, At(8f, 10f), 190f), new(Sentry, At(0f, 22f), 180f, Route: "Tower Round")],
             Pickups = [Place(PickupTemplates.Injection, -16f, -16f), Place(PickupTemplates.Ammunition(), 16f, -16f)],
             Dressing = [Place(Pieces.Rock(1.2f), -10f, -6f), Place(Pieces.Rock(), 12f, -4f)],
         }, KillTarget: 5)
         {
             Opening = new(new([At(-18f, -10f, 20f), At(0f, -4f, 18f), At(18f, -10f, 16f)], At(0f, 14f, 6f)), "Take the radio tower before they call for help."),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 4: the bomb is hidden in the supply depot; find it by its ticking and defuse it.
@@ -116,7 +117,7 @@ public static class ForestLevels
         {
             Opening = new(new([At(-24f, -24f, 12f), At(0f, -20f, 14f), At(22f, -8f, 12f)], At(-12f, 14f)), "A charge is set somewhere in the depot. Listen for it."),
             Bomb = At(-15f, 16f),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 5: a logging road through the trees, ambushers at the log piles.
@@ -134,7 +135,7 @@ public static class ForestLevels
         }, KillTarget: 5)
         {
             Opening = new(new([At(0f, -38f, 6f), At(6f, -10f, 10f), At(0f, 20f, 14f)], At(0f, 20f)), "The road north runs past their log piles."),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 6: the timber mill and its yard.
@@ -154,7 +155,7 @@ public static class ForestLevels
         }, KillTarget: 6)
         {
             Opening = new(new([At(-30f, -26f, 10f), At(-10f, -14f, 12f), At(16f, -6f, 14f)], At(0f, 16f)), "The mill saws their timber for the bunkers."),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 7: a raid on the sleeping camp.
@@ -174,7 +175,7 @@ public static class ForestLevels
         }, KillTarget: 6)
         {
             Opening = new(new([At(-34f, -30f, 16f), At(0f, -32f, 12f), At(30f, -24f, 13f)], At(0f, 12f)), "Hit the camp before they wake."),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 8: the fort of pine logs with a tower at each corner.
@@ -195,7 +196,7 @@ public static class ForestLevels
         }, KillTarget: 7)
         {
             Opening = new(new([At(-34f, -34f, 18f), At(0f, -20f, 16f), At(30f, -10f, 18f)], At(0f, 12f)), "Storm the fortress through its south gate."),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 9: the peak: break the guard, then reach the commander's bunker.
@@ -217,7 +218,7 @@ public static class ForestLevels
             Opening = new(new([At(-30f, -34f, 14f), At(0f, -10f, 20f), At(26f, 10f, 16f)], At(0f, 24f)), "The commander is dug in at the peak."),
             Point = At(0f, 24f),
             Closing = new([At(-6f, 16f, 3f), At(6f, 16f, 3.5f)], At(0f, 24f, 1f), 4f),
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
     ];
 

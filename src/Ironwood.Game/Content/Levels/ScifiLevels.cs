@@ -30,7 +30,7 @@ public static class ScifiLevels
             Dressing = [Place(CombatPieces.Shield(0.9f), -4f, 8f), Place(CombatPieces.Shield(0.9f), 5f, 8f)],
             PlayerStart = Point(0f, -22f),
             SpawnPoints = [Point(-20f, 22f, 135f), Point(20f, 22f, 225f)],
-            Enemies = [new(Soldier, At(-4f, 8f), 180f), new(Soldier, At(5f, 8f), 180f)],
+            Enemies = [new(InfectedCrew, At(-2f, 9.5f), 180f), new(Soldier, At(-4f, 8f), 180f), new(Soldier, At(5f, 8f), 180f)],
             Pickups = [Place(PickupTemplates.Injection, 10f, -16f), Place(PickupTemplates.Ammunition(), -10f, -16f)],
         }, KillTarget: 3)
         {
@@ -38,7 +38,7 @@ public static class ScifiLevels
             Briefing = "Dr. Vance is sealed in the lab at the end of the docking deck. Clear the guards and get to her.",
             Doctor = At(0f, 18f),
             DoctorYaw = 180f,
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 1: rows of containers on the cargo deck.
@@ -52,12 +52,12 @@ public static class ScifiLevels
             Props = [Place(Pieces.Drum, 7f, 6f), Place(Pieces.Drum, -7f, 6f)],
             PlayerStart = Point(0f, -25f),
             SpawnPoints = [Point(-24f, 24f, 135f), Point(24f, 24f, 225f), Point(0f, 26f, 180f)],
-            Enemies = [new(Soldier, At(-7f, 2f), 170f), new(Soldier, At(7f, 14f), 190f), new(Soldier, At(-20f, 18f), 150f)],
+            Enemies = [new(InfectedCrew, At(-5f, 3.5f), 170f), new(Soldier, At(-7f, 2f), 170f), new(Soldier, At(7f, 14f), 190f), new(Soldier, At(-20f, 18f), 150f)],
             Pickups = [Place(PickupTemplates.Injection, 20f, -20f), Place(LevelPickups.Grenade, -20f, -20f)],
         }, KillTarget: 4)
         {
             Briefing = "The cargo deck is their depot now. Work through the containers and take it back.",
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 2: the reactor ring: a core in the middle and pillars round it.
@@ -71,13 +71,13 @@ public static class ScifiLevels
             Props = [Place(Pieces.Drum, 0f, -4f)],
             PlayerStart = Point(0f, -25f),
             SpawnPoints = [Point(-24f, 24f, 135f), Point(24f, 24f, 225f), Point(-24f, -10f, 60f), Point(24f, -10f, 300f)],
-            Enemies = [new(Soldier, At(-6f, 16f), 160f), new(Soldier, At(11f, 11f), 200f), new(Soldier, At(0f, 22f), 180f)],
+            Enemies = [new(InfectedCrew, At(-4f, 17.5f), 160f), new(Soldier, At(-6f, 16f), 160f), new(Soldier, At(11f, 11f), 200f), new(Soldier, At(0f, 22f), 180f)],
             Pickups = [Place(PickupTemplates.Injection, 22f, -20f), Place(PickupTemplates.Ammunition(), -22f, -20f)],
         }, KillTarget: 5)
         {
             Opening = new(new([At(-22f, -22f, 14f), At(0f, -12f, 16f), At(22f, -4f, 14f)], At(0f, 6f, 3f)), "The reactor ring must not fall."),
             Briefing = "They are wiring charges to the reactor core. Move round the ring and stop them.",
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 3: hydroponics: long planters in rows.
@@ -90,12 +90,12 @@ public static class ScifiLevels
             Cover = [Place(Pieces.Crate(1f), -6f, -12f), Place(Pieces.Crate(1f), 6f, -12f), ..Row(Pieces.Barrel, At(-22f, 22f), At(-20f, 22f), 1f)],
             PlayerStart = Point(0f, -28f),
             SpawnPoints = [Point(-24f, 28f, 135f), Point(24f, 28f, 225f), Point(0f, 15f, 180f)],
-            Enemies = [new(Soldier, At(-7f, 4f), 180f), new(Soldier, At(7f, 10f), 180f), new(Soldier, At(-20f, 8f), 120f), new(Soldier, At(20f, 18f), 220f)],
+            Enemies = [new(InfectedCrew, At(-5f, 5.5f), 180f), new(Soldier, At(-7f, 4f), 180f), new(Soldier, At(7f, 10f), 180f), new(Soldier, At(-20f, 8f), 120f), new(Soldier, At(20f, 18f), 220f)],
             Pickups = [Place(PickupTemplates.Injection, -18f, -20f), Place(PickupTemplates.Injection, 18f, -20f)],
         }, KillTarget: 5)
         {
             Briefing = "The gardens keep the station breathing. Clear the planter rows without setting them alight.",
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 4: the data core: tall server racks in aisles.
@@ -109,13 +109,13 @@ public static class ScifiLevels
             Props = [Place(Pieces.Drum, -22f, 24f), Place(Pieces.Drum, 22f, 24f)],
             PlayerStart = Point(0f, -25f),
             SpawnPoints = [Point(-24f, 24f, 135f), Point(24f, 24f, 225f), Point(0f, 18f, 180f)],
-            Enemies = [new(Soldier, At(0f, 12f), 180f), new(Soldier, At(-20f, 10f), 120f), new(Soldier, At(20f, 10f), 240f), new(Soldier, At(-4f, 22f), 180f)],
+            Enemies = [new(InfectedCrew, At(2f, 13.5f), 180f), new(Soldier, At(0f, 12f), 180f), new(Soldier, At(-20f, 10f), 120f), new(Soldier, At(20f, 10f), 240f), new(Soldier, At(-4f, 22f), 180f)],
             Pickups = [Place(PickupTemplates.Injection, 20f, -18f), Place(PickupTemplates.Ammunition(), -20f, -18f), Place(LevelPickups.Grenade, 0f, -16f)],
         }, KillTarget: 6)
         {
             Opening = new(new([At(-24f, -24f, 12f), At(0f, -20f, 9f), At(24f, -16f, 12f)], At(0f, 12f)), "The data core holds the station's codes."),
             Briefing = "The station's codes sit in the data core. Hold the aisles and keep them from the terminal.",
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 5: the cryo vault: a grid of sleeper pods.
@@ -128,12 +128,12 @@ public static class ScifiLevels
             Props = [Place(Pieces.Drum, 0f, -8f)],
             PlayerStart = Point(0f, -23f),
             SpawnPoints = [Point(-22f, 22f, 135f), Point(22f, 22f, 225f), Point(-22f, 6f, 90f), Point(22f, 6f, 270f)],
-            Enemies = [new(Soldier, At(-7f, 2f), 180f), new(Soldier, At(7f, 9f), 180f), new(Veteran, At(0f, 17f), 180f), new(Soldier, At(-17f, 14f), 140f)],
+            Enemies = [new(InfectedCrew, At(-5f, 3.5f), 180f), new(Soldier, At(-7f, 2f), 180f), new(Soldier, At(7f, 9f), 180f), new(Veteran, At(0f, 17f), 180f), new(Soldier, At(-17f, 14f), 140f)],
             Pickups = [Place(PickupTemplates.Injection, 20f, -18f), Place(PickupTemplates.Injection, -20f, -18f)],
         }, KillTarget: 6)
         {
             Briefing = "Hundreds sleep in the cryo vault. Take out the guards between the pods, and watch your fire.",
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 6: hangar 9: two shuttles on an open floor.
@@ -147,13 +147,13 @@ public static class ScifiLevels
             Props = [Place(Pieces.Drum, -6f, 10f), Place(Pieces.Drum, 6f, 6f), Place(Pieces.LooseCrate, 0f, 12f)],
             PlayerStart = Point(0f, -28f),
             SpawnPoints = [Point(-32f, 28f, 135f), Point(32f, 28f, 225f), Point(-32f, 0f, 90f), Point(32f, 0f, 270f)],
-            Enemies = [new(Soldier, At(-6f, 2f), 180f), new(Soldier, At(6f, 20f), 180f), new(Veteran, At(-22f, 18f), 140f), new(Soldier, At(22f, 4f), 220f)],
+            Enemies = [new(InfectedCrew, At(-4f, 3.5f), 180f), new(Soldier, At(-6f, 2f), 180f), new(Soldier, At(6f, 20f), 180f), new(Veteran, At(-22f, 18f), 140f), new(Soldier, At(22f, 4f), 220f)],
             Pickups = [Place(PickupTemplates.Injection, -28f, -24f), Place(PickupTemplates.Ammunition(), 28f, -24f)],
         }, KillTarget: 7)
         {
             Opening = new(new([At(-34f, -28f, 16f), At(0f, -18f, 12f), At(30f, -10f, 14f)], At(0f, 12f)), "They mean to fly out of Hangar 9."),
             Briefing = "Hangar 9 is their way off the station. Nobody leaves: clear the floor round the shuttles.",
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 7: the command spine: a long hall with side rooms.
@@ -168,12 +168,12 @@ public static class ScifiLevels
             Doors = [Place(CombatPieces.SlidingDoor(2.6f, 3.4f, Surface.Metal), -5f, -8f, 90f), Place(CombatPieces.SlidingDoor(2.6f, 3.4f, Surface.Metal), 5f, 10f, 90f)],
             PlayerStart = Point(0f, -35f),
             SpawnPoints = [Point(-12f, 36f, 160f), Point(12f, 36f, 200f), Point(0f, 37f, 180f)],
-            Enemies = [new(Soldier, At(2f, -10f), 180f), new(Soldier, At(-6f, 8f), 180f), new(Veteran, At(10f, 10f), 270f), new(Soldier, At(4f, 28f), 180f)],
+            Enemies = [new(InfectedCrew, At(0f, -8.5f), 180f), new(Soldier, At(2f, -10f), 180f), new(Soldier, At(-6f, 8f), 180f), new(Veteran, At(10f, 10f), 270f), new(Soldier, At(4f, 28f), 180f)],
             Pickups = [Place(PickupTemplates.Injection, 12f, -26f), Place(LevelPickups.Grenade, -12f, -26f), Place(PickupTemplates.Ammunition(), 12f, 22f)],
         }, KillTarget: 7)
         {
             Briefing = "The command spine runs the length of the station. Push down the hall and clear every room.",
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 8: the void walk: blast walls scattered on the outer deck.
@@ -187,13 +187,13 @@ public static class ScifiLevels
             Props = [Place(Pieces.Drum, -10f, 2f), Place(Pieces.Drum, 14f, 8f)],
             PlayerStart = Point(0f, -30f),
             SpawnPoints = [Point(-30f, 30f, 135f), Point(30f, 30f, 225f), Point(0f, 32f, 180f), Point(30f, 0f, 270f)],
-            Enemies = [new(Soldier, At(-16f, -2f), 180f), new(Soldier, At(10f, 2f), 180f), new(Veteran, At(-6f, 14f), 180f), new(Soldier, At(18f, 18f), 200f), new(Soldier, At(-20f, 24f), 160f)],
+            Enemies = [new(InfectedCrew, At(-14f, -0.5f), 180f), new(Soldier, At(-16f, -2f), 180f), new(Soldier, At(10f, 2f), 180f), new(Veteran, At(-6f, 14f), 180f), new(Soldier, At(18f, 18f), 200f), new(Soldier, At(-20f, 24f), 160f)],
             Pickups = [Place(PickupTemplates.Injection, 26f, -26f), Place(PickupTemplates.Injection, -26f, -26f), Place(PickupTemplates.Ammunition(), 0f, 4f)],
         }, KillTarget: 8)
         {
             Opening = new(new([At(-32f, -32f, 18f), At(0f, -20f, 20f), At(30f, -6f, 18f)], At(0f, 10f)), "Out on the hull, behind the blast walls."),
             Briefing = "The outer deck: nothing but blast walls between you and the void. Move from wall to wall.",
-            EnemyTemplate = Soldier,
+            EnemyTemplate = Reinforcement,
         },
 
         // 9: zero hour: the last squad round the core vault.
@@ -208,13 +208,13 @@ public static class ScifiLevels
             Props = [Place(Pieces.Drum, 6f, 10f), Place(Pieces.Drum, -14f, -10f)],
             PlayerStart = Point(0f, -29f),
             SpawnPoints = [Point(-28f, 28f, 135f), Point(28f, 28f, 225f), Point(-28f, -14f, 60f), Point(28f, -14f, 300f)],
-            Enemies = [new(Veteran, At(-4f, 5f), 180f), new(Veteran, At(4f, 1f), 180f), new(Soldier, At(-5f, 16f), 180f), new(Soldier, At(5f, 18f), 180f), new(Soldier, At(-22f, 8f), 150f)],
+            Enemies = [new(InfectedCrew, At(-2f, 6.5f), 180f), new(Veteran, At(-4f, 5f), 180f), new(Veteran, At(4f, 1f), 180f), new(Soldier, At(-5f, 16f), 180f), new(Soldier, At(5f, 18f), 180f), new(Soldier, At(-22f, 8f), 150f)],
             Pickups = [Place(PickupTemplates.Injection, -24f, -24f), Place(PickupTemplates.Injection, 24f, -24f), Place(LevelPickups.Grenade, 0f, -20f)],
         }, KillTarget: 8)
         {
             Opening = new(new([At(-30f, -30f, 16f), At(0f, -16f, 14f), At(26f, -4f, 16f)], At(0f, 14f)), "Zero hour. The last of them hold the core vault."),
             Briefing = "This is it: the last of them have dug in round the core vault. Break them and the station is ours.",
-            EnemyTemplate = Veteran,
+            EnemyTemplate = VeteranReinforcement,
         },
     ];
 
