@@ -73,6 +73,8 @@ internal static class Program
             first = index;
         }
         StoredVolumes.Apply(engine);
+        // Once, before the scene loads: Next then moves on from here as it would from a level picked in the menu.
+        if (options.Level is { } level) Game.Flow.MenuCtrl.levelNo = level;
         if (first != SceneIndices.Splash && first <= SceneIndices.Zombie) DirectStart.Prepare(engine);
         engine.Scenes.LoadScene(first);
         return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);

@@ -15,6 +15,10 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 1 --scene nowhere", "Unknown scene 'nowhere'")]
     [InlineData("--headless --frames 1 --menu-panel nowhere", "Unknown menu panel 'nowhere'")]
     [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless --frames 1 --level 3", "--level needs --scene campaign, scifi or zombie.")]
+    [InlineData("--headless --frames 1 --scene menu --level 2", "--level needs --scene campaign, scifi or zombie.")]
+    [InlineData("--headless --frames 1 --scene zombie --level 10", "--level must be from 0 to 9.")]
+    [InlineData("--headless --frames 1 --scene campaign --level -1", "--level must be from 0 to 9.")]
     [InlineData("--at-frame 3", "--at-frame needs --screenshot FILE.")]
     [InlineData("--screenshot shot.txt", "give it a file name ending in .png.")]
     [InlineData("--screenshot /no/such/folder/shot.png", "--screenshot names a folder that does not exist.")]
@@ -36,6 +40,17 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("System.", run.Error);
         Assert.DoesNotContain("Parameter '", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
+    }
+
+    [Theory]
+    [InlineData("menu", "2")]
+    [InlineData("zombie", "12")]
+    public void Level_needs_a_gameplay_scene_and_a_level_from_zero_to_nine(string scene, string level)
+    {
+        var run = AppRunner.RunDirect(["--headless", "--frames", "1", "--scene", scene, "--level", level], new Dictionary<string, string?>());
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--level", run.Error);
+        Assert.Contains("Usage:", run.Output);
     }
 
     [Theory]

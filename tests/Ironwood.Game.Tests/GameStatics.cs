@@ -24,6 +24,7 @@ internal static class GameStatics
         AnalyticsInitializer.ResetInstance();
         MenuCtrl.ResetInstance();
         SoundsCtrl.ResetInstance();
+        GameController.ResetInstance();
         MenuScene.ResetFirstPanel();
         CustomizationCtrl.ResetInstance();
         GunCameraMover.ResetAngle();

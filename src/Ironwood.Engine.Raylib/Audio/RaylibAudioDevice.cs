@@ -38,8 +38,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             log.Warning("No sound device could be opened; the game plays silently.");
             return null;
         }
-        // Up to about a tenth of a second of mixed sound may wait for the card.
-        var ring = new StereoRing(Rate / 10);
+        // Room for the sound mixed ahead of a scene build; in play the mixer keeps only a tenth of a second queued.
+        var ring = new StereoRing(Rate);
         s_ring = ring;
         var stream = Raylib_cs.Raylib.LoadAudioStream(Rate, 32, 2);
         Raylib_cs.Raylib.SetAudioStreamCallback(stream, &Fill);
@@ -48,6 +48,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     public void Submit(ReadOnlySpan<float> stereo) => _ring.Write(stereo);
+
+    public int? QueuedFrames => _ring.BufferedFrames;
+
+    public int Capacity => Rate;
 
     public void Dispose()
     {

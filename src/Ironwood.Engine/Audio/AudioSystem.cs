@@ -17,7 +17,17 @@ public sealed class AudioSystem : IEngineSystem
     private double _frameDebt;
     private float _masterVolume = 1f;
 
-    private AudioSystem(Engine engine) => _engine = engine;
+    /// <summary>Seconds of sound a clocked device is kept ahead of what it plays.</summary>
+    public const float Lead = 0.1f;
+
+    /// <summary>Seconds mixed ahead before a scene is built, so the build (which holds the frame) is not heard.</summary>
+    public const float LeadBeforeSceneBuild = 0.75f;
+
+    private AudioSystem(Engine engine)
+    {
+        _engine = engine;
+        engine.Scenes.LoadStarting += () => MixAhead(LeadBeforeSceneBuild);
+    }
 
     /// <summary>The audio system of an engine, made on first use.</summary>
     public static AudioSystem Of(Engine engine) => engine.GetSystem<AudioSystem>() ?? engine.AddSystem(new AudioSystem(engine));
@@ -72,7 +82,22 @@ public sealed class AudioSystem : IEngineSystem
         _frameDebt += _engine.Time.UnscaledDeltaTime * (double)rate;
         var frames = (int)_frameDebt;
         _frameDebt -= frames;
+        // A sound card plays on its own clock: keep it just ahead of what it plays, whatever this frame took.
+        if (Device?.QueuedFrames is { } queued) frames = Math.Max(0, (int)(Lead * rate) - queued);
+        Mix(frames);
+    }
 
+    /// <summary>Fills a clocked device up to <paramref name="seconds"/> ahead, for a stretch in which no frame runs.</summary>
+    public void MixAhead(float seconds)
+    {
+        if (Device?.QueuedFrames is not { } queued) return;
+        var target = Math.Min((int)(seconds * SampleRate), Device.Capacity);
+        Mix(Math.Max(0, target - queued));
+    }
+
+    private void Mix(int frames)
+    {
+        var rate = SampleRate;
         var device = Device;
         Span<float> mix = default;
         if (device is not null)

@@ -28,6 +28,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a pending load begins, before the current scene is unloaded and the next one built.</summary>
+    public event Action? LoadStarting;
+
     public int SceneCountInBuildList => _buildList.Count;
 
     /// <summary>A load was asked for this frame and runs when it ends.</summary>
@@ -81,6 +84,7 @@ public sealed class SceneManager
         _pendingIndex = null;
         var entry = _buildList[index];
 
+        LoadStarting?.Invoke();
         _engine.UnloadScene(ActiveScene);
         var scene = new Scene(_engine, entry.Name, index);
         ActiveScene = scene;

@@ -12,8 +12,8 @@ public static class GameScenes
         scenes.Register(SceneIndices.Menu, MenuScene.Name, MenuScene.Build);
         scenes.Register(SceneIndices.GunSelection, Economy.GunSelectionScene.Name, Economy.GunSelectionScene.Build);
         scenes.Register(SceneIndices.CharacterCustomization, Economy.CharacterCustomizationScene.Name, Economy.CharacterCustomizationScene.Build);
-        scenes.Register(SceneIndices.Campaign, "Campaign", PlaceholderScene.For("CAMPAIGN", "The forest missions are on their way."));
-        scenes.Register(SceneIndices.Scifi, "Scifi", PlaceholderScene.For("SCI-FI", "Station Zero is on its way."));
-        scenes.Register(SceneIndices.Zombie, "Zombie", PlaceholderScene.For("ZOMBIE", "Dead Ground is on its way."));
+        scenes.Register(SceneIndices.Campaign, "Campaign", GameplayScene.For(GameModes.forest));
+        scenes.Register(SceneIndices.Scifi, "Scifi", GameplayScene.For(GameModes.scifi));
+        scenes.Register(SceneIndices.Zombie, "Zombie", GameplayScene.For(GameModes.zombie));
     }
 }

@@ -92,6 +92,17 @@ public class MyActions
     internal static void RaiseOnGunUnlockGameplay() => OnGunUnlockGameplay?.Invoke();
     internal static void RaiseOnSkipButton() => OnSkipButton?.Invoke();
 
+    /// <summary>How many handlers each event holds, in the hub's order; only for tests.</summary>
+    internal static int[] HandlerCounts() =>
+    [
+        Count(OnGameStart), Count(OnKillCount), Count(OnHeadShot), Count(OnEnemyKill), Count(OnShowFinishCutScene),
+        Count(OnHealthInjection), Count(OnFindPoint), Count(OnCutScenePoint), Count(OnIncreaseHealth), Count(OnGunSelect),
+        Count(OnGunUnSelect), Count(OnZombieKillCount), Count(OnEnemyKillPos), Count(OnInstrctionComplete), Count(OnWatchAdGunReward),
+        Count(OnRewardPanel), Count(OnWeaponCustimzation), Count(OnCharacterCustimzation), Count(OnGunUnlockGameplay), Count(OnSkipButton),
+    ];
+
+    private static int Count(Delegate? handlers) => handlers?.GetInvocationList().Length ?? 0;
+
     /// <summary>Drops every handler; only for tests, which share these statics within one process.</summary>
     internal static void ClearAllHandlers()
     {

@@ -25,7 +25,15 @@ internal static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start in a named scene, for example: showcase." };
         var menuPanel = new Option<string?>("--menu-panel") { Description = "Open the menu on this panel, for example: levelSelection." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
+        var level = new Option<int?>("--level") { Description = "Open this level (0 to 9) of the --scene campaign, scifi or zombie, locked or not." };
+        level.Require(v => v is not (< 0 or > LaunchOptions.LastLevel), "--level must be from 0 to 9.");
+        var scripted = new Option<bool>("--scripted-player") { Description = "A scripted player plays: from the menu it opens campaign level 0, finishes it and goes back to the menu." };
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Also write everything the game plays to this WAV file (with or without a sound card)." };
+        audioOut.Require(v => v is null || Path.GetExtension(v).Equals(".wav", StringComparison.OrdinalIgnoreCase),
+            "--audio-out writes a WAV recording: give it a file name ending in .wav.");
+        audioOut.Require(v => v is null || Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(v))),
+            "--audio-out names a folder that does not exist.");
         atFrame.Require(v => v is not < 1, "--at-frame must be 1 or more.");
         var quality = new Option<string?>("--quality") { Description = "Picture quality for this run: low, medium or high (default: the settings', else medium)." };
         quality.AcceptOnlyFromAmong("low", "medium", "high");
@@ -36,7 +44,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, menuPanel, screenshot, atFrame, quality,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, scripted, screenshot, atFrame, audioOut, quality,
         };
         BadOption.UsageOf(root);
         var ads = new AdOptions();
@@ -58,7 +66,10 @@ internal static class CommandLine
                 Fullscreen = result.GetValue(fullscreen),
                 Scene = result.GetValue(scene),
                 MenuPanel = result.GetValue(menuPanel),
+                Level = result.GetValue(level),
+                ScriptedPlayer = result.GetValue(scripted),
                 Screenshot = result.GetValue(screenshot),
+                AudioOut = result.GetValue(audioOut),
                 AtFrame = result.GetValue(atFrame) ?? 1,
                 Quality = result.GetValue(quality) is { } q ? Enum.Parse<Engine.Rendering.RenderQuality>(q, ignoreCase: true) : null,
             };
@@ -69,6 +80,10 @@ internal static class CommandLine
             if (result.GetValue(atFrame) is not null && options.Screenshot is null)
             {
                 return BadOption.Report("--at-frame needs --screenshot FILE.");
+            }
+            if (options.Level is not null && !LaunchOptions.IsGameplayScene(options.Scene))
+            {
+                return BadOption.Report("--level needs --scene campaign, scifi or zombie.");
             }
             if (options.Headless && options.Frames == 0)
             {

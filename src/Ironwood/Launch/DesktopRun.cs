@@ -1,5 +1,6 @@
 using Ironwood.Demos;
 using Ironwood.Demos.Arena;
+using Ironwood.Engine.Audio;
 using Ironwood.Engine.Raylib;
 using Ironwood.Engine.Raylib.Audio;
 using Ironwood.Engine.Raylib.Interface;
@@ -30,8 +31,10 @@ internal static class DesktopRun
         });
         host.Layers.Add(new InterfaceLayer());
         host.Layers.Add(new WindowSettingsLayer());
-        host.Layers.Add(new SoundLayer());
+        using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
+        host.Layers.Add(new SoundLayer(recording));
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
+        if (options.ScriptedPlayer) host.Layers.Add(new ScriptedPlayerLayer());
         return host.Run();
     }
 }

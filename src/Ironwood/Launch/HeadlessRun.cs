@@ -1,4 +1,6 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Audio;
+using Ironwood.Game.Autopilot;
 
 namespace Ironwood.Launch;
 
@@ -9,7 +11,14 @@ internal static class HeadlessRun
     {
         var frameTime = options.FixedStep ?? 1f / 60f;
         engine.Time.CaptureDeltaTime = frameTime;
-        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++) engine.Step(frameTime);
+        using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
+        AudioSystem.Of(engine).Device = recording;
+        var scripted = options.ScriptedPlayer ? new ScriptedPlayer() : null;
+        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++)
+        {
+            scripted?.Think(engine);
+            engine.Step(frameTime);
+        }
         engine.Shutdown();
         Console.WriteLine($"frames run: {engine.Time.FrameCount}, game time: {engine.Time.Time:0.000} s");
         return 0;

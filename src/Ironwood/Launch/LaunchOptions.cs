@@ -20,11 +20,26 @@ public sealed record LaunchOptions
     /// <summary>A scene to start in by name instead of the first scene (for example "showcase").</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The level the gameplay scene opens (0 to 9), whether unlocked or not.</summary>
+    public int? Level { get; init; }
+
+    public const int LastLevel = 9;
+
+    /// <summary>The scripted player plays through the controls.</summary>
+    public bool ScriptedPlayer { get; init; }
+
+    /// <summary>Whether a --scene name is one of the three gameplay scenes.</summary>
+    public static bool IsGameplayScene(string? name) =>
+        name?.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant() is "campaign" or "scifi" or "zombie";
+
     /// <summary>The menu opens on this panel instead of the main menu (for example "levelSelection").</summary>
     public string? MenuPanel { get; init; }
 
     /// <summary>Write a PNG of the window at frame <see cref="AtFrame"/>, then exit.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>A WAV file that receives everything mixed during the run.</summary>
+    public string? AudioOut { get; init; }
     public int AtFrame { get; init; } = 1;
 
     /// <summary>How much the renderer spends on the picture.</summary>

@@ -19,6 +19,61 @@ public class AudioTests
         }
     }
 
+    /// <summary>A sound card with its own clock: it plays (drains) only when the test says time passed for it.</summary>
+    private sealed class ClockedDevice : IAudioDevice
+    {
+        private readonly Queue<float> _queued = new();
+        public int SampleRate => 44100;
+        public int? QueuedFrames => _queued.Count / 2;
+        public int Capacity => 44100;
+        public int SilentFrames { get; private set; }
+        public void Submit(ReadOnlySpan<float> stereo)
+        {
+            foreach (var s in stereo) _queued.Enqueue(s);
+        }
+        public void Play(float seconds)
+        {
+            for (var i = 0; i < (int)(seconds * SampleRate); i++)
+            {
+                if (_queued.Count == 0) SilentFrames++;
+                else if (_queued.Dequeue() + _queued.Dequeue() == 0f) SilentFrames++;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sound_card_is_kept_a_little_ahead_each_frame_and_far_enough_ahead_that_a_scene_build_is_not_heard()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register(0, "A", static _ => { });
+        host.Engine.Scenes.Register(1, "B", static _ => { });
+        host.LoadScene(0);
+        var card = new ClockedDevice();
+        AudioSystem.Of(host.Engine).Device = card;
+        var music = Source(host, Constant(2f));
+        music.Loop = true;
+        host.Engine.DontDestroyOnLoad(music.GameObject);
+        music.Play();
+
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            card.Play(1f / 60f);
+        }
+        Assert.InRange(card.QueuedFrames!.Value, (int)(AudioSystem.Lead * 44100) - 800, (int)(AudioSystem.Lead * 44100));
+
+        // The build holds the frame for 0.4 s, twice the lead: the card keeps playing what was mixed ahead.
+        host.Engine.Scenes.LoadScene(1);
+        host.Step();
+        card.Play(0.4f);
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            card.Play(1f / 60f);
+        }
+        Assert.Equal(0, card.SilentFrames);
+    }
+
     private static AudioClip Constant(float seconds, float level = 0.5f) => new("dc", Enumerable.Repeat(level, Synth.FrameCount(seconds)).ToArray());
 
     private static AudioSource Source(HeadlessHost host, AudioClip clip, bool playOnAwake = false)

@@ -20,16 +20,15 @@ public sealed class DirectStartTests : GameStaticsTest
         host.LoadScene(index);
         host.Step(3);
 
-        var music = host.Engine.FindObjectOfType<BgMusic>(includeInactive: true);
-        Assert.NotNull(music);
-        Assert.True(music.GetComponent<AudioSource>()!.IsPlaying);
+        // A level holds the menu music while it plays its own; the music object is there all the same.
+        Assert.NotNull(host.Engine.FindObjectOfType<BgMusic>(includeInactive: true));
         Assert.True(Component.IsAlive(AdsManager.instance));
 
         host.LoadScene(SceneIndices.Menu);
         host.Step(2);
         var all = new List<BgMusic>();
         host.Engine.FindObjectsOfType(all, includeInactive: true);
-        Assert.Single(all);
+        Assert.True(Assert.Single(all).GetComponent<AudioSource>()!.IsPlaying);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Ironwood.Engine.Interface;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Analytics;
 
 namespace Ironwood.Game.Tests.Flow;
 
@@ -12,11 +13,16 @@ internal sealed class GameRig
     public GameRig(Prefs? prefs = null)
     {
         Host = new HeadlessHost(prefs: prefs);
+        // The gameplay scenes log analytics events: into the test's own folder, never the user's.
+        AnalyticsService.Install(Host.Engine, new AnalyticsSettings { DataDirectory = Analytics.Path });
         GameScenes.Register(Host.Engine.Scenes);
         Host.LoadScene(SceneIndices.Splash);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Where this launch's analytics go; the system's temporary folder clears it.</summary>
+    private TempDirectory Analytics { get; } = new();
     public Engine.Engine Engine => Host.Engine;
     public int SceneIndex => Engine.Scenes.ActiveScene.BuildIndex;
     public MenuCtrl Menu => MenuCtrl.Instance ?? throw new InvalidOperationException("No menu is running.");

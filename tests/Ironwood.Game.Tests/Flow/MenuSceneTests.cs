@@ -104,8 +104,10 @@ public sealed class MenuSceneTests : GameStaticsTest
         Assert.True(game.Host.RunUntil(() => game.SceneIndex == SceneIndices.Campaign, 300));
 
         game.Host.Step();
-        var card = game.Engine.Find("Card")!;
-        game.Press(card, "Back");
+        Assert.Equal(GameModes.forest, GameController.instance!.gameMode);
+        Assert.True(GameController.instance.levels[0]!.ActiveSelf);
+        GameController.instance.PauseBtn();
+        game.Press(GameController.instance.pausePanel, "Card/Home");
         game.Host.Step(3);
         Assert.Equal(SceneIndices.Menu, game.SceneIndex);
         Assert.Equal(1, game.Count<BgMusic>());

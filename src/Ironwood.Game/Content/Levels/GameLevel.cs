@@ -30,6 +30,14 @@ public sealed record GameLevel(GameModes Mode, LevelDescription Level, int KillT
 
     public string Briefing { get; init; } = "";
 
+    /// <summary>The bomb of a bomb level: where it stands; defusing it ends the level at once.</summary>
+    public Vector3? Bomb { get; init; }
+
+    /// <summary>The doctor of the scifi rescue: where they wait, facing <see cref="DoctorYaw"/>.</summary>
+    public Vector3? Doctor { get; init; }
+
+    public float DoctorYaw { get; init; }
+
     /// <summary>The enemy spawned at a random spawn point after each kill below the target (zombie levels spawn none).</summary>
     public Prefab? EnemyTemplate { get; init; }
 

@@ -17,14 +17,22 @@ internal static class MenuTables
     [
         new(GameModes.forest, "CAMPAIGN", "Operation Ironwood", "Ten missions behind enemy lines in the northern forests. Free the hostages, hold the ridge.",
             SceneIndices.Campaign, Panels.levelSelection, 0xE8A33A,
-            ["Ridge Line", "Timber Mill", "Fog Valley", "Radio Tower", "River Crossing", "Old Quarry", "Hostage Camp", "Pine Fortress", "Night Raid", "Ironwood Peak"]),
+            Titles(Levels.ForestLevels.Rows)),
         new(GameModes.scifi, "SCI-FI", "Station Zero", "Clear the orbital station deck by deck. Drones, turrets and the squads that built them.",
             SceneIndices.Scifi, Panels.levelSelectionScifi, 0x45C8F0,
-            ["Docking Bay", "Cargo Deck", "Reactor Ring", "Hydroponics", "Data Core", "Cryo Vault", "Hangar 9", "Command Spine", "Void Walk", "Zero Hour"]),
+            Titles(Levels.ScifiLevels.Rows)),
         new(GameModes.zombie, "ZOMBIE", "Dead Ground", "The dead are walking. Hold the line through ten nights of the outbreak and get the survivors out.",
             SceneIndices.Zombie, Panels.levelSelectionZombie, 0xE0583A,
-            ["First Night", "Gas Station", "Graveyard", "Hospital", "Farmhouse", "Church Road", "Blood Moon", "Rail Yard", "Safe House", "Last Stand"]),
+            Titles(Levels.ZombieLevels.Rows)),
     ];
+
+    // The tiles are titled as the levels are named.
+    private static string[] Titles(IReadOnlyList<Levels.GameLevel> rows)
+    {
+        var titles = new string[rows.Count];
+        for (var i = 0; i < titles.Length; i++) titles[i] = rows[i].Name;
+        return titles;
+    }
 
     public sealed record Portrait(string Name, int Background, int Skin, int Helmet, int Uniform, int Accent, bool Mask, bool Beard);
 

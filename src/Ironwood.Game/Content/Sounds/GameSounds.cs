@@ -13,6 +13,7 @@ internal static class GameSounds
     private static readonly Lazy<AudioClip> InjectionClip = new(() => Clip("Injection", InterfaceSounds.Injection()));
     private static readonly Lazy<AudioClip> GunCockClip = new(() => Clip("Gun Cock", InterfaceSounds.GunCock()));
     private static readonly Lazy<AudioClip> PurchaseClip = new(() => Clip("Purchase", InterfaceSounds.PurchaseChime()));
+    private static readonly Lazy<AudioClip> BombTickClip = new(() => Clip("Bomb Tick", InterfaceSounds.BombTick()));
     private static readonly Lazy<AudioClip> MusicClip = new(() => Clip("Menu Music", MusicLoop.Render()));
     private static readonly Lazy<AudioClip?[]> VoiceClips = new(() =>
     [
@@ -31,6 +32,7 @@ internal static class GameSounds
     public static AudioClip GunCock => GunCockClip.Value;
     public static AudioClip Purchase => PurchaseClip.Value;
     public static AudioClip Music => MusicClip.Value;
+    public static AudioClip BombTick => BombTickClip.Value;
 
     /// <summary>
     /// Starts rendering the menu music on a worker thread, while the window opens, so the splash that plays it does

@@ -44,6 +44,20 @@ internal static class InterfaceSounds
         return Synth.Fade(Synth.NormalizeSoft(s, 0.7f));
     }
 
+    /// <summary>A bomb's timer: two sharp electronic ticks a second, one loop of a second long.</summary>
+    public static float[] BombTick()
+    {
+        var s = Synth.Silence(1f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Synth.DefaultSampleRate;
+            var since = t % 0.5f;
+            var hz = t < 0.5f ? 2100.0 : 1800.0;
+            s[i] = Synth.Square(since * hz, 0.5) * Synth.Decay(since, 0.03f) * 0.6f;
+        }
+        return Synth.NormalizeSoft(s, 0.7f);
+    }
+
     /// <summary>A soft low thud as a panel settles.</summary>
     public static float[] Settle()
     {

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Rendering;
+
+namespace Ironwood.Game.Content.Gameplay.Environments;
+
+/// <summary>The campaign's forest: a clearing of grass and dirt tracks ringed by pines and boulders, by day or by night.</summary>
+internal static class Forest
+{
+    public const float PlayRadius = 34f;
+
+    public static GameObject Build(Scene scene)
+    {
+        var root = scene.CreateObject("Forest");
+        var t = root.Transform;
+        var grass = Dressing.Textured(ProceduralTextures.Noise(256, new Color(0.2f, 0.33f, 0.14f), new Color(0.32f, 0.45f, 0.2f), seed: 11, cells: 10), "Grass", 40f);
+        var dirt = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.36f, 0.28f, 0.19f), new Color(0.46f, 0.37f, 0.26f), seed: 5, cells: 6), "Dirt", 6f);
+        var bark = Material.Lit(new Color(0.32f, 0.22f, 0.14f), name: "Bark");
+        var needles = Dressing.Textured(ProceduralTextures.Noise(64, new Color(0.08f, 0.22f, 0.1f), new Color(0.14f, 0.32f, 0.14f), seed: 3, cells: 4), "Pine Needles", 2f);
+        var stone = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.4f, 0.4f, 0.38f), new Color(0.55f, 0.54f, 0.5f), seed: 8, cells: 5), "Boulder", 1f);
+
+        // A deep slab, so nothing that falls sinks through.
+        Dressing.Block(t, "Ground", grass, new Vector3(0f, -0.55f, 0f), new Vector3(260f, 1f, 260f));
+        Dressing.Block(t, "Track North", dirt, new Vector3(0f, 0.01f, 20f), new Vector3(6f, 0.02f, 60f), solid: false);
+        Dressing.Block(t, "Track East", dirt, new Vector3(18f, 0.011f, 0f), new Vector3(40f, 0.02f, 5f), solid: false, yaw: 20f);
+
+        var random = new Random(17);
+        // The tree line closes the clearing; trees further out fill the view.
+        foreach (var at in Dressing.Ring(random, 56, PlayRadius + 6f, 2.5f)) Pine(t, bark, needles, at, 0.9f + (float)random.NextDouble() * 0.5f, solid: true);
+        foreach (var at in Dressing.Ring(random, 70, PlayRadius + 22f, 10f)) Pine(t, bark, needles, at, 1f + (float)random.NextDouble() * 0.7f, solid: false);
+        foreach (var at in Dressing.Ring(random, 18, PlayRadius + 2f, 1.5f))
+        {
+            var size = 1.4f + (float)random.NextDouble() * 1.6f;
+            Dressing.Shape(t, "Boulder", PrimitiveType.Sphere, stone, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size * 1.3f, size, size * 1.1f));
+        }
+        return root;
+    }
+
+    private static void Pine(Transform t, Material bark, Material needles, Vector3 at, float scale, bool solid)
+    {
+        var tree = t.GameObject.Engine.CreateObject("Pine", t);
+        tree.Transform.LocalPosition = at;
+        var tt = tree.Transform;
+        Dressing.Shape(tt, "Trunk", PrimitiveType.Cylinder, bark, new Vector3(0f, 2f * scale, 0f), new Vector3(0.5f * scale, 2f * scale, 0.5f * scale), solid);
+        for (var i = 0; i < 3; i++)
+        {
+            var y = (2.6f + i * 1.7f) * scale;
+            var width = (3.6f - i * 0.9f) * scale;
+            Dressing.Shape(tt, "Crown", PrimitiveType.Cone, needles, new Vector3(0f, y, 0f), new Vector3(width, 2.6f * scale, width), solid: false);
+        }
+    }
+}

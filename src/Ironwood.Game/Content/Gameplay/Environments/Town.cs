@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Rendering;
+
+namespace Ironwood.Game.Content.Gameplay.Environments;
+
+/// <summary>
+/// The zombie town: a cracked square inside a ring of ruined houses, with three looks of the same streets (dusk,
+/// fog, fire). Each look is one object; showing it sets the sky, fog and light of the scene.
+/// </summary>
+internal static class Town
+{
+    public const float PlayRadius = 32f;
+
+    public static (GameObject Root, GameObject[] Variants) Build(Scene scene)
+    {
+        var root = scene.CreateObject("Town");
+        var t = root.Transform;
+        var asphalt = Dressing.Textured(ProceduralTextures.Noise(256, new Color(0.2f, 0.2f, 0.21f), new Color(0.3f, 0.29f, 0.28f), seed: 21, cells: 12), "Asphalt", 30f);
+        var brick = Dressing.Textured(ProceduralTextures.Stripes(128, new Color(0.45f, 0.27f, 0.2f), new Color(0.36f, 0.21f, 0.16f), 12), "Brick", 3f);
+        var plaster = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.55f, 0.52f, 0.46f), new Color(0.42f, 0.4f, 0.36f), seed: 2, cells: 5), "Plaster", 2f);
+        var soot = Material.Lit(new Color(0.1f, 0.09f, 0.08f), name: "Soot");
+
+        Dressing.Block(t, "Ground", asphalt, new Vector3(0f, -0.55f, 0f), new Vector3(220f, 1f, 220f));
+        var random = new Random(29);
+        var i = 0;
+        foreach (var at in Dressing.Ring(random, 22, PlayRadius + 7f, 1.5f))
+        {
+            var height = 4f + (float)random.NextDouble() * 7f;
+            var width = 6f + (float)random.NextDouble() * 4f;
+            var yaw = MathF.Atan2(at.X, at.Z) * 180f / MathF.PI;
+            var wall = i++ % 3 == 0 ? plaster : brick;
+            Dressing.Block(t, "Ruin", wall, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 5f), yaw: yaw);
+            // A broken top: a lower stub beside the full wall.
+            Dressing.Block(t, "Ruin Stub", wall, at + new Vector3(0f, height + 0.6f, 0f), new Vector3(width * 0.45f, 1.2f, 5f), solid: false, yaw: yaw + 4f);
+            Dressing.Block(t, "Burnt Window", soot, at + new Vector3(0f, height * 0.6f, 0f) - Vector3.Normalize(at) * 2.52f, new Vector3(1.6f, 1.4f, 0.05f), solid: false, yaw: yaw);
+        }
+
+        var variants = new[]
+        {
+            Variant(scene, t, "Dusk", new TownLook(
+                Dressing.Sky("Dusk Sky", new Color(0.28f, 0.16f, 0.22f), new Color(0.86f, 0.45f, 0.25f), new Color(0.15f, 0.1f, 0.08f),
+                    new Color(1f, 0.6f, 0.3f), 2.2f, 0f, new Vector3(-0.8f, -0.25f, 0.5f), moon: false),
+                new Color(0.55f, 0.35f, 0.28f), 0.018f, new Color(1f, 0.62f, 0.38f), 0.9f, new Vector3(14f, 60f, 0f))),
+            Variant(scene, t, "Fog", new TownLook(
+                Dressing.Sky("Fog Sky", new Color(0.38f, 0.4f, 0.42f), new Color(0.55f, 0.57f, 0.58f), new Color(0.2f, 0.2f, 0.2f),
+                    new Color(0.8f, 0.8f, 0.8f), 0.5f, 0f, new Vector3(0.2f, -0.9f, 0.3f), moon: false),
+                new Color(0.5f, 0.52f, 0.54f), 0.03f, new Color(0.75f, 0.78f, 0.82f), 0.55f, new Vector3(60f, 20f, 0f))),
+            Variant(scene, t, "Fire", new TownLook(
+                Dressing.Sky("Fire Sky", new Color(0.03f, 0.02f, 0.03f), new Color(0.3f, 0.1f, 0.05f), new Color(0.05f, 0.03f, 0.02f),
+                    new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true),
+                new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.6f, 0.35f, 0.3f), 0.25f, new Vector3(30f, -40f, 0f))),
+        };
+        Fires(variants[2].Transform, random);
+        Fog(variants[1].Transform, plaster);
+        return (root, variants);
+    }
+
+
+    private static GameObject Variant(Scene scene, Transform parent, string name, TownLook look)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.SetActive(false);
+        go.AddComponent<EnvironmentLook>().look = look;
+        return go;
+    }
+
+    // Burning wrecks and the light they throw.
+    private static void Fires(Transform t, Random random)
+    {
+        var ember = Dressing.Glowing(new Color(1f, 0.45f, 0.1f), 2.5f, "Ember");
+        var wreck = Material.Lit(new Color(0.18f, 0.12f, 0.1f), name: "Wreck");
+        foreach (var at in Dressing.Ring(random, 6, PlayRadius - 3f, 1f))
+        {
+            Dressing.Block(t, "Wreck", wreck, at + new Vector3(0f, 0.7f, 0f), new Vector3(4f, 1.4f, 2f), solid: false, yaw: (float)random.NextDouble() * 180f);
+            Dressing.Block(t, "Flames", ember, at + new Vector3(0f, 1.6f, 0f), new Vector3(1.6f, 0.5f, 1f), solid: false);
+            Dressing.Lamp(t, "Fire Light", at + new Vector3(0f, 2.5f, 0f), new Color(1f, 0.5f, 0.2f), 2.2f, 14f);
+        }
+    }
+
+    // Low banks of mist between the ruins.
+    private static void Fog(Transform t, Material plaster)
+    {
+        var mist = Material.Unlit(new Color(0.75f, 0.77f, 0.8f, 0.25f), name: "Mist");
+        mist.RenderMode = RenderMode.Transparent;
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i / 8f * MathF.Tau;
+            var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (PlayRadius + 2f);
+            Dressing.Shape(t, "Mist", PrimitiveType.Sphere, mist, at + new Vector3(0f, 0.6f, 0f), new Vector3(14f, 2f, 8f), solid: false);
+        }
+    }
+}
+
+/// <summary>Sky, fog and sunlight of one environment look.</summary>
+internal sealed record TownLook(Material Sky, Color Fog, float FogDensity, Color Sun, float SunIntensity, Vector3 SunAngles);
+
+/// <summary>Shows its look in the scene when its environment object is shown.</summary>
+internal sealed class EnvironmentLook : Component
+{
+    public TownLook? look;
+    public Light? sun;
+
+    protected override void OnEnable()
+    {
+        if (look is null) return;
+        var settings = GameObject.Scene.RenderSettings;
+        settings.Skybox = look.Sky;
+        settings.UpdateAmbientFromSky();
+        settings.Fog = true;
+        settings.FogColor = look.Fog;
+        settings.FogDensity = look.FogDensity;
+        sun ??= Engine.FindObjectOfType<SceneSun>()?.GetComponent<Light>();
+        if (sun is null) return;
+        sun.Color = look.Sun;
+        sun.Intensity = look.SunIntensity;
+        sun.Transform.EulerAngles = look.SunAngles;
+    }
+}
+
+/// <summary>Marks the scene's directional light.</summary>
+internal sealed class SceneSun : Component;

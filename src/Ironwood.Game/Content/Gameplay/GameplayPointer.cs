@@ -1,0 +1,31 @@
+using Ironwood.Engine;
+using Ironwood.Game.Flow;
+
+namespace Ironwood.Game.Content.Gameplay;
+
+/// <summary>
+/// The pointer belongs to the mouse look while the level plays, and to the panels whenever one is up, the game is
+/// frozen or the player is gone.
+/// </summary>
+internal sealed class GameplayPointer : Component
+{
+    public GameController? game;
+    public GameObject?[] dialogs = [];
+
+    protected override void LateUpdate()
+    {
+        if (game is null) return;
+        var captured = Time.TimeScale > 0f
+                       && game.player is { GameObject.ActiveSelf: true }
+                       && game.cutSceneTxt is not { ActiveSelf: true }
+                       && !AnyDialogUp();
+        if (Input.PointerCaptured != captured) Input.PointerCaptured = captured;
+    }
+
+    private bool AnyDialogUp()
+    {
+        for (var i = 0; i < dialogs.Length; i++)
+            if (dialogs[i] is { ActiveInHierarchy: true }) return true;
+        return false;
+    }
+}
