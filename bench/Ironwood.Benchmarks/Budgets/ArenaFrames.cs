@@ -10,9 +10,10 @@ namespace Ironwood.Benchmarks.Budgets;
 
 /// <summary>
 /// The arena played headless by its scripted player with N enemies, half soldiers that fire and half zombies that
-/// hunt; nobody dies (the player is healed to full before each frame, the enemies' hit points are beyond reach), so every frame has the same cast and none is spawned.
-/// Frames are timed one by one after a warm-up, with the bytes allocated and the collections run over the timed
-/// frames. Its baseline is the bare engine frame: an empty scene stepped the same way.
+/// hunt; nobody dies (the player is healed to full before each frame, the enemies' hit points are beyond reach), so
+/// every frame has the same cast and none is spawned. The engine's frames are timed one by one after a warm-up (the
+/// scripted player's thinking is left out), with the bytes allocated and the collections run over the timed frames.
+/// Its baseline is the bare engine frame: an empty scene stepped the same way.
 /// </summary>
 internal static class ArenaFrames
 {
@@ -34,7 +35,11 @@ internal static class ArenaFrames
         var game = host.Engine.FindObjectOfType<ArenaGame>()!;
         var bot = new ArenaBot();
         var times = new double[frames];
-        for (var i = 0; i < warmup; i++) Frame(host, bot, game);
+        for (var i = 0; i < warmup; i++)
+        {
+            Drive(host, bot, game);
+            host.Step();
+        }
         ThreadClock.NowMicroseconds(); // its first reading sets it up
 
         var collections = Collections();
@@ -43,9 +48,11 @@ internal static class ArenaFrames
         trace?.Start();
         for (var i = 0; i < frames; i++)
         {
+            // The scripted player thinks outside the timed span: it looks for every enemy each frame, which no game does.
+            Drive(host, bot, game);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var start = ThreadClock.NowMicroseconds();
-            Frame(host, bot, game);
+            host.Step();
             times[i] = ThreadClock.NowMicroseconds() - start;
             if (GC.GetAllocatedBytesForCurrentThread() != allocated) framesAllocating++;
         }
@@ -77,14 +84,13 @@ internal static class ArenaFrames
         return Summarize(0, times, GC.GetAllocatedBytesForCurrentThread() - before, Collections() - collections, 0);
     }
 
-    private static void Frame(HeadlessHost host, ArenaBot bot, ArenaGame game)
+    private static void Drive(HeadlessHost host, ArenaBot bot, ArenaGame game)
     {
         // Hit points are topped up outside the engine's frame; hits still land and are counted as usual.
         if (game.player is { } player) player.hitPoints = player.maxHitPoints;
         foreach (var t in game.targets) t.hitPoints = 1e9f;
         foreach (var z in game.zombies) z.health = 1e9f;
         bot.Think(host.Engine);
-        host.Step();
     }
 
     private static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
