@@ -5,14 +5,14 @@ using Ironwood.Kits.Ads;
 namespace Ironwood.Game.Ads;
 
 // Rewarded ads and the reward dispatch. A requester shows the rewarded ad, then sets GunSelection.rewardType;
-// the type is read only when the reward is dispatched, 0.2 s of game time after the network reports it.
+// the type is read only when the reward is dispatched, 0.2 s of game time after the network reports it (of real
+// time where the game itself has stopped its clock).
 public sealed partial class AdsManager
 {
     private const float RewardDispatchDelay = 0.2f;
 
     private static readonly Action<Reward> NoReward = static _ => { };
 
-    private readonly Action _giveReward;
     private readonly Action<Reward> _onVideoReward;
     private readonly Action _loadVideoAD;
     private readonly Action _loadRewardedInterstitial;
@@ -144,6 +144,21 @@ public sealed partial class AdsManager
     }
 
     // ---- Reward dispatch ----
+
+    // The delay runs on the game clock, so nothing is dispatched while an ad holds it. A screen that froze the
+    // game itself (time scale 0: the level complete panel, the in-level gun panel) never runs that clock again
+    // before it is gone, and the reward the player watched for would be lost; there the delay counts real time.
+    private System.Collections.IEnumerator DispatchReward()
+    {
+        var waited = 0f;
+        while (waited < RewardDispatchDelay)
+        {
+            yield return null;
+            var time = Time;
+            waited += time.TimeScale > 0f ? time.DeltaTime : time.IsPaused ? 0f : time.UnscaledDeltaTime;
+        }
+        GiveReward();
+    }
 
     private void GiveReward()
     {

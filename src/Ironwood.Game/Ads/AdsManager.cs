@@ -82,8 +82,7 @@ public sealed partial class AdsManager : Component
         _onPrimaryOpened = () => Log.Info("Interstitial ad full screen content opened.");
         _onPrimaryClosed = () => Log.Info("Interstitial ad full screen content closed.");
         _onPrimaryFailed = e => Log.Error("Interstitial ad failed to open full screen content with error : " + (e?.GetMessage() ?? ""));
-        _giveReward = GiveReward;
-        _onVideoReward = _ => Invoke(_giveReward, RewardDispatchDelay);
+        _onVideoReward = _ => StartRoutine(DispatchReward());
         _loadVideoAD = LoadVideoAD;
         _loadRewardedInterstitial = loadRewardedInterstitial;
     }

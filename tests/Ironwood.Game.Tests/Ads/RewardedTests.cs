@@ -63,6 +63,25 @@ public class RewardedTests : GameStaticsTest
     }
 
     [Fact]
+    public void A_reward_earned_while_the_game_has_stopped_its_own_clock_arrives_after_the_ad_in_real_time()
+    {
+        // The level complete panel freezes the game and stays up until the scene goes.
+        var rig = AdsRig.Create().Settle();
+        var rewards = new RewardCounter();
+        rig.Engine.Time.TimeScale = 0f;
+        rig.Manager.ShowRewardedVideoAd();
+        GunSelection.rewardType = RewardType.rewardPanel;
+        Assert.True(rig.Host.RunUntil(() => rig.Network.FullScreen.RewardEarned, 2000));
+        rig.Run(3f);
+        Assert.Equal(0, rewards.Total);
+
+        Assert.True(rig.Network.FullScreen.Close());
+        rig.Run(0.5f);
+        Assert.Equal(new Dictionary<string, int> { [nameof(MyActions.OnRewardPanel)] = 1 }, rewards.Counts);
+        Assert.Equal(0f, rig.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_type_is_read_at_dispatch_so_a_later_request_takes_the_reward()
     {
         var rig = AdsRig.Create().Settle();

@@ -36,6 +36,14 @@ public sealed class LevelMaterials
     public Material DryBlades { get; } = Blades("Dry Blades");
     public Material Beacon { get; } = KitMaterials.Glowing(new Color(1f, 0.8f, 0.2f), "Beacon");
 
+    /// <summary>The glowing strips along the base's walls.</summary>
+    public Material LightStrip { get; } = KitMaterials.Glowing(new Color(0.55f, 0.95f, 1f), "Light Strip");
+
+    public Material Pipe { get; } = KitMaterials.Glossy(new Color(0.38f, 0.4f, 0.42f), 0.7f, "Pipe");
+
+    /// <summary>The capping course along the top of masonry walls.</summary>
+    public Material Coping { get; } = Laid(Paintings.CopyOf("Level Coping", static () => SurfaceTextures.Ground(128, new Color(0.42f, 0.41f, 0.39f), new Color(0.52f, 0.51f, 0.48f), new Color(0.3f, 0.3f, 0.28f), seed: 31)), "Coping", 1.5f);
+
     /// <summary>The material of a block, wall or building of <paramref name="surface"/>.</summary>
     public Material Block(Surface surface) => For(_blocks, surface, 2.5f);
 

@@ -14,12 +14,41 @@ namespace Ironwood.Kits.Levels.Catalogue;
 /// </summary>
 public static class Pieces
 {
-    /// <summary>A solid block of <paramref name="size"/> metres: walls, buildings, platforms, pillars.</summary>
+    /// <summary>
+    /// A solid block of <paramref name="size"/> metres: walls, buildings, platforms, pillars. Tall panel and metal blocks (the
+    /// base's walls) carry glowing light strips and a pipe run along their faces; tall masonry carries a coping on top.
+    /// </summary>
     public static Prefab Block(Vector3 size, Surface surface, string name = "Block") => new(name, root =>
     {
-        Shape(root, PrimitiveType.Cube, LevelMaterials.Of(root.Engine).Block(surface), new Vector3(0f, size.Y * 0.5f, 0f), size, isStatic: true);
+        var materials = LevelMaterials.Of(root.Engine);
+        Shape(root, PrimitiveType.Cube, materials.Block(surface), new Vector3(0f, size.Y * 0.5f, 0f), size, isStatic: true);
         StandingBox(root, size);
+        if (size.Y < 1.8f) return;
+        if (surface is Surface.Panel or Surface.Metal) Fittings(root, size, materials);
+        else if (surface is Surface.Brick or Surface.Stone)
+            Shape(root, PrimitiveType.Cube, materials.Coping, new Vector3(0f, size.Y + 0.05f, 0f), new Vector3(size.X + 0.08f, 0.1f, size.Z + 0.08f), isStatic: true, name: "Coping");
     });
+
+    // Light strips and pipes on every face long enough to hold them; looks only, no colliders.
+    private static void Fittings(GameObject root, Vector3 size, LevelMaterials materials)
+    {
+        for (var face = 0; face < 4; face++)
+        {
+            var alongX = face >= 2;
+            var length = alongX ? size.X : size.Z;
+            if (length < 1.5f) continue;
+            var sign = face % 2 == 0 ? 1f : -1f;
+            var outward = alongX ? new Vector3(0f, 0f, sign * size.Z * 0.5f) : new Vector3(sign * size.X * 0.5f, 0f, 0f);
+            var thin = alongX ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 0f, 1f);
+            var depth = alongX ? new Vector3(0f, 0f, 1f) : new Vector3(1f, 0f, 0f);
+            var strip = (thin * (length * 0.9f)) + (depth * 0.04f) + new Vector3(0f, 0.07f, 0f);
+            Shape(root, PrimitiveType.Cube, materials.LightStrip, outward + (Vector3.Normalize(outward) * 0.02f) + new Vector3(0f, size.Y * 0.72f, 0f), strip, isStatic: true, name: "Light Strip");
+            if (length < 2f) continue;
+            var pipe = Shape(root, PrimitiveType.Cylinder, materials.Pipe, outward + (Vector3.Normalize(outward) * 0.09f) + new Vector3(0f, size.Y - 0.3f, 0f),
+                new Vector3(0.12f, length * 0.96f, 0.12f), isStatic: true, name: "Pipe");
+            pipe.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(alongX ? Vector3.UnitZ : Vector3.UnitX, MathF.PI * 0.5f);
+        }
+    }
 
     /// <summary>
     /// A ground slab <paramref name="width"/> by <paramref name="depth"/> whose top is at the origin; a metre deep, so small
