@@ -55,6 +55,8 @@ internal static class Program
         var settings = GameSettings.Install(engine, locations.ConfigDirectory);
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         settings.FocusPauseAllowed = !options.Headless;
+        // Read at start, so a first run writes the default bindings for the player to find and edit.
+        _ = settings.Bindings;
         // Rendered alongside the rest of start-up instead of inside the first frame.
         if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);

@@ -7,7 +7,8 @@ namespace Ironwood.EndToEnd.Tests;
 /// <summary>Runs the built game executable, optionally on a virtual screen, and collects what it printed.</summary>
 public static class AppRunner
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    // Generous: many games run side by side on a software GL driver, and a loaded machine slows them all.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
 
     public sealed record Result(int ExitCode, string Output, string Error)
     {

@@ -5,9 +5,9 @@ namespace Ironwood.Launch;
 /// <summary>Command-line options of the house ad network.</summary>
 internal sealed class AdOptions
 {
-    public Option<float?> FillRate { get; } = Rate("--ad-fill-rate", "Share of ad loads (0 to 1) that are served an ad.");
-    public Option<float?> ErrorRate { get; } = Rate("--ad-error-rate", "Share of ad loads (0 to 1) that fail with a network error.");
-    public Option<float?> Latency { get; } = new("--ad-latency") { Description = "Seconds an ad load takes to answer." };
+    public Option<float?> FillRate { get; } = Rate("--ad-fill-rate", "Share of ad loads (0 to 1) that are served an ad (default 1).");
+    public Option<float?> ErrorRate { get; } = Rate("--ad-error-rate", "Share of ad loads (0 to 1) that fail with a network error (default 0).");
+    public Option<float?> Latency { get; } = new("--ad-latency") { Description = "Seconds an ad load takes to answer (default 0.5)." };
 
     public AdOptions()
     {
