@@ -27,6 +27,8 @@ public sealed class CameraShake : Component
         startPos = Transform.Position;
     }
 
+    internal static void ResetInstance() => myCameraShake = null;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(myCameraShake, this)) myCameraShake = null;

@@ -5,7 +5,7 @@ using Ironwood.Kits.Effects;
 
 namespace Ironwood.Game.Tests.Presentation;
 
-public sealed class CameraShakeTests
+public sealed class CameraShakeTests : GameStaticsTest
 {
     /// <summary>Places the camera every frame, as the player's camera rig does; a still rig leaves it be.</summary>
     private sealed class Rig : Component
