@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwood.Game.Content.Combat;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Levels;
 using Ironwood.Kits.Levels.Catalogue;
@@ -64,6 +65,7 @@ public static class ForestLevels
             Geometry = [..Perimeter(60f, 60f, 4f, Surface.Wood), ..Compound(At(8f, 14f), 10f, 8f, 3f, Surface.Wood, gate: Side.West, name: "House"),
                 Building(At(-14f, 12f), 6f, 10f, 4f, Surface.Brick, name: "Barn"), Place(Pieces.Tree(), -22f, -12f), Place(Pieces.Tree(), 22f, -16f)],
             Cover = [..Row(Pieces.Barrel, At(-4f, 0f), At(-4f, 4f), 1f), Place(Pieces.Crate(), 3f, 2f), ..Sandbags(At(-2f, 8f), At(2f, 8f))],
+            Doors = [Place(CombatPieces.SlidingDoor(2.6f, 2.6f, Surface.Wood), 3f, 14f, 90f)],
             PlayerStart = Point(0f, -24f),
             SpawnPoints = [Point(-24f, 24f, 135f), Point(24f, 24f, 225f)],
             Enemies = [new(Soldier, At(0f, 10f), 180f), new(Soldier, At(-8f, 2f), 160f), new(Soldier, At(14f, 2f), 200f)],
@@ -144,6 +146,7 @@ public static class ForestLevels
                 LogPile(At(-20f, 4f)), LogPile(At(20f, 6f)), Building(At(-22f, 20f), 6f, 6f, 5f, Surface.Brick, name: "Kiln"), Place(Pieces.Tree(), 26f, -20f)],
             Cover = [..Stack(Pieces.Crate(), At(-6f, 4f), 2, 1.2f), Place(Pieces.Crate(), 6f, 4f), Place(Pieces.Crate(), 7.2f, 4.4f), ..Sandbags(At(-3f, -4f), At(3f, -4f))],
             Props = [Place(Pieces.Drum, -10f, 10f), Place(Pieces.Drum, 12f, 12f), Place(Pieces.LooseCrate, 0f, 0f)],
+            Doors = [Place(CombatPieces.DoubleDoor(3.6f, 3.4f, Surface.Wood), 0f, 11f)],
             PlayerStart = Point(0f, -28f),
             SpawnPoints = [Point(-30f, 28f, 135f), Point(30f, 28f, 225f), Point(30f, -10f, 270f), Point(-30f, -10f, 90f)],
             Enemies = [new(Soldier, At(-2f, 14f), 180f), new(Soldier, At(3f, 18f), 180f), new(Soldier, At(-18f, 9f), 160f), new(Soldier, At(18f, 10f), 200f)],

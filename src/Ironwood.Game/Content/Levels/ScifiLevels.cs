@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironwood.Game.Content.Combat;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Levels;
 using Ironwood.Kits.Levels.Catalogue;
@@ -24,6 +25,9 @@ public static class ScifiLevels
                 Building(At(-14f, -4f), 4f, 4f, 3f, Surface.Metal, name: "Cargo Pod"), Building(At(14f, -4f), 4f, 4f, 3f, Surface.Metal, name: "Cargo Pod")],
             Cover = [..Row(Pieces.Crate(1f), At(-6f, 0f), At(-2f, 0f), 1.1f), ..Row(Pieces.Crate(1f), At(2f, 4f), At(6f, 4f), 1.1f)],
             Props = [Place(Pieces.Drum, 0f, 7f)],
+            Doors = [Place(CombatPieces.SlidingDoor(2.6f, 3.4f, Surface.Metal), 0f, 11f)],
+            // The lab's guards stand in their shields as the level starts.
+            Dressing = [Place(CombatPieces.Shield(0.9f), -4f, 8f), Place(CombatPieces.Shield(0.9f), 5f, 8f)],
             PlayerStart = Point(0f, -22f),
             SpawnPoints = [Point(-20f, 22f, 135f), Point(20f, 22f, 225f)],
             Enemies = [new(Soldier, At(-4f, 8f), 180f), new(Soldier, At(5f, 8f), 180f)],
@@ -161,6 +165,7 @@ public static class ScifiLevels
                 ..Compound(At(10f, 10f), 10f, 10f, 4f, Surface.Metal, gate: Side.West, name: "Briefing Room"), Building(At(-10f, 24f), 8f, 6f, 4f, Surface.Metal, name: "Locker Block")],
             Cover = [..Row(Pieces.Crate(1f), At(-2f, 0f), At(2f, 0f), 1.1f), ..Row(Pieces.Crate(1f), At(-3f, 20f), At(1f, 20f), 1.1f), Place(Pieces.Barrel, 4f, -20f)],
             Props = [Place(Pieces.Drum, 6f, 28f)],
+            Doors = [Place(CombatPieces.SlidingDoor(2.6f, 3.4f, Surface.Metal), -5f, -8f, 90f), Place(CombatPieces.SlidingDoor(2.6f, 3.4f, Surface.Metal), 5f, 10f, 90f)],
             PlayerStart = Point(0f, -35f),
             SpawnPoints = [Point(-12f, 36f, 160f), Point(12f, 36f, 200f), Point(0f, 37f, 180f)],
             Enemies = [new(Soldier, At(2f, -10f), 180f), new(Soldier, At(-6f, 8f), 180f), new(Veteran, At(10f, 10f), 270f), new(Soldier, At(4f, 28f), 180f)],
