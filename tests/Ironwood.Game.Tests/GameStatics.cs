@@ -29,6 +29,7 @@ internal static class GameStatics
         CustomizationCtrl.ResetInstance();
         GunCameraMover.ResetAngle();
         Content.Economy.MenuRewardOffer.Reset();
+        Ironwood.Game.Presentation.CameraShake.ResetInstance();
     }
 }
 

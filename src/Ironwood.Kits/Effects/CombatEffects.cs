@@ -38,6 +38,9 @@ public sealed class CombatEffects : Component
 
     public int ParticleCount => _count;
 
+    /// <summary>Raised by every <see cref="Explosion"/> with its centre and radius (a camera shakes at it).</summary>
+    public event Action<Vector3, float>? Exploded;
+
     public static CombatEffects? Find(Ironwood.Engine.Engine engine) => engine.FindObjectOfType<CombatEffects>();
 
     protected override void Awake()
@@ -114,6 +117,7 @@ public sealed class CombatEffects : Component
     public void Explosion(Vector3 centre, float radius)
     {
         var random = Engine.Random;
+        Exploded?.Invoke(centre, radius);
         var scale = Math.Clamp(radius / 6f, 0.4f, 2f);
         for (var i = 0; i < 36; i++)
             Spawn(centre + RandomInSphere(random) * 0.4f * scale, RandomInSphere(random) * 6f * scale + Vector3.UnitY * 2f, 0.35f + random.NextSingle() * 0.35f,

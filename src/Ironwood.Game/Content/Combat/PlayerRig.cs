@@ -5,6 +5,7 @@ using Ironwood.Engine.Physics;
 using Ironwood.Engine.Rendering;
 using Ironwood.Game.Combat;
 using Ironwood.Game.Content.Sounds;
+using Ironwood.Game.Presentation;
 using Ironwood.Game.Settings;
 using Ironwood.Kits.Effects;
 using Ironwood.Kits.FirstPerson;
@@ -77,6 +78,7 @@ public static class PlayerRig
         cameraControl.clipMask = LayerMask.DefaultQuery & ~LayerMask.Of(PlayerLayer, PlayerCharacter.ViewModelLayer);
         // The view returns to the eyes, which sit this far above the player object's origin.
         cameraControl.fpZoomHeadHeight = rig.Walker.standingEyeHeight - rig.Walker.standingHeight * 0.5f;
+        camera.AddComponent<ExplosionShake>().cameraShake = camera.AddComponent<CameraShake>();
 
         var weapons = BuildWeapons(rig);
         var body = BuildBody(rig);
