@@ -29,8 +29,8 @@ internal static unsafe class QualityFrameBenchmark
 
     public static int Run(string[] args)
     {
-        var frames = IntOption(args, "--frames", 300);
-        var warmup = IntOption(args, "--warmup", 60);
+        var frames = FrameCaseRunner.IntOption(args, "--frames", 300);
+        var warmup = FrameCaseRunner.IntOption(args, "--warmup", 60);
         if (args[0] == CaseCommand)
         {
             var summary = args[1] == "bare" ? Bare(warmup, frames, out var details) : Engine(Enum.Parse<RenderQuality>(args[1], true), warmup, frames, out details);
@@ -39,7 +39,7 @@ internal static unsafe class QualityFrameBenchmark
             return 0;
         }
 
-        var rounds = IntOption(args, "--rounds", 3);
+        var rounds = FrameCaseRunner.IntOption(args, "--rounds", 3);
         var medians = Cases.ToDictionary(c => c, _ => new List<double>());
         for (var round = 0; round < rounds; round++)
         {
@@ -174,47 +174,6 @@ internal static unsafe class QualityFrameBenchmark
         return timer.Summarize();
     }
 
-    private static double? RunCase(string name, int frames, int warmup)
-    {
-        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
-        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
-        {
-            info.ArgumentList.Add(typeof(QualityFrameBenchmark).Assembly.Location);
-        }
-
-        foreach (var a in new[] { CaseCommand, name, "--frames", $"{frames}", "--warmup", $"{warmup}" })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        double? median = null;
-        foreach (var line in output.Split('\n'))
-        {
-            if (line.StartsWith("RESULT ", StringComparison.Ordinal))
-            {
-                median = double.Parse(line.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
-            }
-            else if (line.Length > 0)
-            {
-                Console.WriteLine(line);
-            }
-        }
-
-        if (process.ExitCode != 0 || median is null)
-        {
-            Console.Error.WriteLine($"{name} failed (exit {process.ExitCode}).");
-            return null;
-        }
-
-        return median;
-    }
-
-    private static int IntOption(string[] args, string name, int fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
-    }
+    private static double? RunCase(string name, int frames, int warmup) =>
+        FrameCaseRunner.Run(name, [CaseCommand, name, "--frames", $"{frames}", "--warmup", $"{warmup}"], resultField: 1);
 }

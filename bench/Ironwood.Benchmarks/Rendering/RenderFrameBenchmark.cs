@@ -16,9 +16,9 @@ internal static class RenderFrameBenchmark
 
     public static int Run(string[] args)
     {
-        var objects = IntOption(args, "--objects", 2000);
-        var frames = IntOption(args, "--frames", 600);
-        var warmup = IntOption(args, "--warmup", 120);
+        var objects = FrameCaseRunner.IntOption(args, "--objects", 2000);
+        var frames = FrameCaseRunner.IntOption(args, "--frames", 600);
+        var warmup = FrameCaseRunner.IntOption(args, "--warmup", 120);
         if (args[0] == CaseCommand)
         {
             var summary = args[1] switch
@@ -33,7 +33,7 @@ internal static class RenderFrameBenchmark
         }
 
         // The cases take turns over several rounds, so a change in machine load hits them alike.
-        var rounds = IntOption(args, "--rounds", 3);
+        var rounds = FrameCaseRunner.IntOption(args, "--rounds", 3);
         string[] cases = ["engine", "bare-instanced", "bare-per-object"];
         var medians = cases.ToDictionary(c => c, _ => new List<double>());
         for (var round = 1; round <= rounds; round++)
@@ -60,48 +60,6 @@ internal static class RenderFrameBenchmark
         return 0;
     }
 
-    private static double? RunCase(string name, int objects, int frames, int warmup)
-    {
-        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
-        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
-        {
-            // Started as "dotnet Ironwood.Benchmarks.dll": the children need the assembly too.
-            info.ArgumentList.Add(typeof(RenderFrameBenchmark).Assembly.Location);
-        }
-
-        foreach (var a in new[] { CaseCommand, name, "--objects", $"{objects}", "--frames", $"{frames}", "--warmup", $"{warmup}" })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        double? median = null;
-        foreach (var line in output.Split('\n'))
-        {
-            if (line.StartsWith("RESULT ", StringComparison.Ordinal))
-            {
-                median = double.Parse(line.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
-            }
-            else if (line.Length > 0)
-            {
-                Console.WriteLine(line);
-            }
-        }
-
-        if (process.ExitCode != 0 || median is null)
-        {
-            Console.Error.WriteLine($"{name} failed (exit {process.ExitCode}).");
-            return null;
-        }
-
-        return median;
-    }
-
-    private static int IntOption(string[] args, string name, int fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
-    }
+    private static double? RunCase(string name, int objects, int frames, int warmup) =>
+        FrameCaseRunner.Run(name, [CaseCommand, name, "--objects", $"{objects}", "--frames", $"{frames}", "--warmup", $"{warmup}"], resultField: 2);
 }

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Ironwood.Benchmarks.Rendering;
+
+/// <summary>
+/// Runs one window benchmark case in a child process of its own (each case gets a fresh window and GL context)
+/// and reads back the median it reports on its "RESULT" line; everything else the child prints is passed on.
+/// </summary>
+internal static class FrameCaseRunner
+{
+    /// <param name="name">The case, as named in the report.</param>
+    /// <param name="arguments">The child's arguments: the case command, the case name and its options.</param>
+    /// <param name="resultField">Which space-separated field of the RESULT line holds the median.</param>
+    public static double? Run(string name, IEnumerable<string> arguments, int resultField)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        // Started as "dotnet Ironwood.Benchmarks.dll": the children need the assembly too.
+        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(FrameCaseRunner).Assembly.Location);
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        double? median = null;
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith("RESULT ", StringComparison.Ordinal))
+                median = double.Parse(line.Split(' ')[resultField], System.Globalization.CultureInfo.InvariantCulture);
+            else if (line.Length > 0)
+                Console.WriteLine(line);
+        }
+
+        if (process.ExitCode != 0 || median is null)
+        {
+            Console.Error.WriteLine($"{name} failed (exit {process.ExitCode}).");
+            return null;
+        }
+        return median;
+    }
+
+    /// <summary>The whole number after <paramref name="name"/> on the command line, or <paramref name="fallback"/>.</summary>
+    public static int IntOption(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+}
