@@ -58,7 +58,7 @@ public static class ArenaLevel
     };
 
     // Soldiers that hold their ground and fire bursts; they do not walk, so they need no place on the map.
-    private static Prefab Soldier(HumanoidLook look) => CharacterTemplates.Soldier(new SoldierSpec(look, Navigates: false), npc =>
+    private static Prefab Soldier(HumanoidLook look) => CharacterTemplates.Soldier(new SoldierTraits(look, Navigates: false), npc =>
     {
         var sentry = npc.AddComponent<SentryNpc>();
         sentry.factionNum = 2;
@@ -66,7 +66,7 @@ public static class ArenaLevel
     });
 
     private static Prefab Zombie(float shields, Action<GameObject> counter) =>
-        CharacterTemplates.Zombie(new ZombieSpec(Shields: shields), counter);
+        CharacterTemplates.Zombie(new ZombieTraits(Shields: shields), counter);
 
     // The menu's guns laid out on the table, for looks.
     private static readonly Prefab WeaponRack = new("Weapon Rack", rack =>

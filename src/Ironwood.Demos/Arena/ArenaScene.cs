@@ -23,8 +23,8 @@ namespace Ironwood.Demos.Arena;
 public static class ArenaScene
 {
     // Slots 1 and up, from the game's gun table (slot 0 is empty hands); the machine gun lies on the ground as a pickup.
-    internal static readonly WeaponSpec MachineGun = GunTable.MenuGuns[6].Weapon;
-    internal static readonly WeaponSpec[] Loadout =
+    internal static readonly WeaponStatsRow MachineGun = GunTable.MenuGuns[6].Weapon;
+    internal static readonly WeaponStatsRow[] Loadout =
     [
         GunTable.Backup, GunTable.MenuGuns[0].Weapon, GunTable.MenuGuns[4].Weapon, GunTable.MenuGuns[2].Weapon,
         GunTable.MenuGuns[5].Weapon, MachineGun, GunTable.Grenades[0],

@@ -57,7 +57,7 @@ public static class PatrolScene
         var list = new List<EnemyPlacement>();
         foreach (var route in level.Routes) list.Add(new EnemyPlacement(soldier, route.Waypoints[0], 180f, Route: route.Name));
         // A sentry near the start, soft enough to fall to the player's automatic fire.
-        list.Add(new EnemyPlacement(EnemyTemplates.Soldier(GroundKind.Grass, spec: new Kits.Levels.Catalogue.SoldierSpec(HitPoints: 90f)), At(1.2f, -15f), 190f));
+        list.Add(new EnemyPlacement(EnemyTemplates.Soldier(GroundKind.Grass, spec: new Kits.Levels.Catalogue.SoldierTraits(HitPoints: 90f)), At(1.2f, -15f), 190f));
         list.Add(new EnemyPlacement(EnemyTemplates.Friend(GroundKind.Grass, armed: true), At(-4f, -32f), 0f));
         return list;
     }

@@ -4,7 +4,7 @@ using Ironwood.Kits.Weapons;
 namespace Ironwood.Game.Content;
 
 /// <summary>A gun the menus offer: how it handles in a level and what it costs in coins.</summary>
-public sealed record MenuGun(WeaponSpec Weapon, int Price)
+public sealed record MenuGun(WeaponStatsRow Weapon, int Price)
 {
     public string Name => Weapon.Name;
     public WeaponModel Model => Weapon.Model;
@@ -21,10 +21,10 @@ public static class GunTable
     public const int BackupSlot = 1;
     public const int FirstMenuGunSlot = 2;
 
-    public static readonly WeaponSpec EmptyHands = new("Empty Hands", WeaponModel.Knife, WeaponKind.Melee, Damage: 15f, FireRate: 0.6f,
+    public static readonly WeaponStatsRow EmptyHands = new("Empty Hands", WeaponModel.Knife, WeaponKind.Melee, Damage: 15f, FireRate: 0.6f,
         Clip: 0, Reserve: 0, MaxAmmo: 0, Range: 1.6f);
 
-    public static readonly WeaponSpec Backup = new("P9 Sidearm", WeaponModel.Pistol, Damage: 24f, FireRate: 0.16f, Clip: 12, Reserve: 60,
+    public static readonly WeaponStatsRow Backup = new("P9 Sidearm", WeaponModel.Pistol, Damage: 24f, FireRate: 0.16f, Clip: 12, Reserve: 60,
         MaxAmmo: 120, SemiAuto: true, HipSpread: 1.6f, ZoomSpread: 0.4f, Recoil: 1.6f, Kick: 0.04f, ZoomFov: 55f, ReloadTime: 1.4f);
 
     public static readonly MenuGun[] MenuGuns =
@@ -50,7 +50,7 @@ public static class GunTable
             HipSpread: 1.9f, ZoomSpread: 0.25f, Recoil: 0.9f, ZoomFov: 30f, ReloadTime: 1.8f), 4000),
     ];
 
-    public static readonly WeaponSpec[] Grenades =
+    public static readonly WeaponStatsRow[] Grenades =
     [
         new("Frag Grenade", WeaponModel.Grenade, WeaponKind.Grenade, Clip: 0, Reserve: 3, MaxAmmo: 6),
     ];

@@ -12,7 +12,7 @@ namespace Ironwood.Kits.Weapons;
 public static class WeaponFactory
 {
     /// <summary>Builds the weapon object under the weapons root: model, behaviour, muzzle effects and sounds.</summary>
-    public static WeaponBehaviour Create(GameObject weaponsRoot, WeaponSpec spec, AudioSource? sound, Prefab grenadeTemplate)
+    public static WeaponBehaviour Create(GameObject weaponsRoot, WeaponStatsRow spec, AudioSource? sound, Prefab grenadeTemplate)
     {
         var slot = weaponsRoot.Engine.CreateObject(spec.Name, weaponsRoot.Transform);
         var model = WeaponModels.Build(slot, spec.Model, withHands: true);
@@ -69,7 +69,7 @@ public static class WeaponFactory
     public const float ViewScale = 0.55f;
 
     // Handguns are held higher and closer than long guns, or their short bodies sink below the view.
-    private static Vector3 HipPosition(WeaponSpec spec) => spec.Kind != WeaponKind.Gun ? new Vector3(0.16f, -0.2f, 0.3f) : spec.Model switch
+    private static Vector3 HipPosition(WeaponStatsRow spec) => spec.Kind != WeaponKind.Gun ? new Vector3(0.16f, -0.2f, 0.3f) : spec.Model switch
     {
         WeaponModel.Pistol or WeaponModel.MachinePistol => new Vector3(0.13f, -0.14f, 0.3f),
         _ => new Vector3(0.16f, -0.18f, 0.34f),
@@ -109,7 +109,7 @@ public static class WeaponFactory
     }
 
     /// <summary>A gun thrown out of the hands: its model in a box that fits it, on a body of about a real gun's weight.</summary>
-    public static Prefab DroppedGun(WeaponSpec spec) => new("Dropped " + spec.Name, root =>
+    public static Prefab DroppedGun(WeaponStatsRow spec) => new("Dropped " + spec.Name, root =>
     {
         WeaponModels.Build(root, spec.Model);
         var renderers = new List<MeshRenderer>();

@@ -10,8 +10,8 @@ public class CatalogueTests
 {
     public static TheoryData<string, Prefab, string, int> Templates => new()
     {
-        { "soldier", CharacterTemplates.Soldier(new SoldierSpec()), SceneNames.FleshTag, 0 },
-        { "zombie", CharacterTemplates.Zombie(new ZombieSpec()), SceneNames.FleshTag, 0 },
+        { "soldier", CharacterTemplates.Soldier(new SoldierTraits()), SceneNames.FleshTag, 0 },
+        { "zombie", CharacterTemplates.Zombie(new ZombieTraits()), SceneNames.FleshTag, 0 },
         { "drum", Pieces.Drum, SceneNames.DrumTag, LevelLayers.Props },
         { "injection", PickupTemplates.Injection, SceneNames.ShieldTag, 0 },
         { "loose crate", Pieces.LooseCrate, GameObject.Untagged, LevelLayers.Props },

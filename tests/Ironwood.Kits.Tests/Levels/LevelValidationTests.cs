@@ -7,7 +7,7 @@ namespace Ironwood.Kits.Tests.Levels;
 
 public class LevelValidationTests
 {
-    private static readonly Prefab Guard = CharacterTemplates.Soldier(new SoldierSpec());
+    private static readonly Prefab Guard = CharacterTemplates.Soldier(new SoldierTraits());
 
     /// <summary>A 30 m yard with a wall across its north half and a walled-off pen in the north-east corner.</summary>
     private static readonly LevelDescription Yard = new()

@@ -16,7 +16,7 @@ public class LevelsSideBySideTests
         Geometry = [northSouth ? Wall(At(0f, -11f), At(0f, 11f), 3f, Surface.Stone) : Wall(At(-11f, 0f), At(11f, 0f), 3f, Surface.Stone)],
         PlayerStart = Point(-5f, -5f),
         SpawnPoints = [Point(-6f, -6f)],
-        Enemies = [new EnemyPlacement(CharacterTemplates.Zombie(new ZombieSpec()), At(-4f, -7f))],
+        Enemies = [new EnemyPlacement(CharacterTemplates.Zombie(new ZombieTraits()), At(-4f, -7f))],
     };
 
     [Fact]

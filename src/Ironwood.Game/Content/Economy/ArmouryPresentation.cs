@@ -121,7 +121,7 @@ internal static class GunStats
 {
     public static readonly string[] Names = ["DAMAGE", "FIRE RATE", "ACCURACY", "MAGAZINE"];
 
-    public static float[] Of(Kits.Weapons.WeaponSpec w)
+    public static float[] Of(Kits.Weapons.WeaponStatsRow w)
     {
         var damage = Math.Clamp(w.Damage * MathF.Max(1, w.Pellets) / 130f, 0.08f, 1f);
         var rate = Math.Clamp(0.06f / MathF.Max(0.03f, w.FireRate), 0.08f, 1f);

@@ -14,8 +14,8 @@ namespace Ironwood.Game.Content.Enemies;
 public static class EnemyTemplates
 {
     /// <summary>A rifleman of faction 2.</summary>
-    public static Prefab Soldier(GroundKind ground, Action<GameObject>? wiring = null, SoldierSpec? spec = null, Action<AI>? tune = null) =>
-        CharacterTemplates.Soldier(spec ?? new SoldierSpec(), root =>
+    public static Prefab Soldier(GroundKind ground, Action<GameObject>? wiring = null, SoldierTraits? spec = null, Action<AI>? tune = null) =>
+        CharacterTemplates.Soldier(spec ?? new SoldierTraits(), root =>
         {
             var ai = EnemyParts.Add(root, EnemyTuning.Soldier(ground));
             tune?.Invoke(ai);
@@ -25,7 +25,7 @@ public static class EnemyTemplates
     /// <summary>A zombie as an NPC of faction 2: bare hands, a strike in arm's reach, the character damage component.</summary>
     public static Prefab Zombie(GroundKind ground, Action<GameObject>? wiring = null, float hitPoints = 100f, float damage = 12f, float runSpeed = 3.1f,
         Action<AI>? tune = null) =>
-        CharacterTemplates.Soldier(new SoldierSpec(HumanoidLook.Zombie, hitPoints, Weapon: null, Attack: NpcAttackMode.Melee, Damage: damage, Inaccuracy: 0f), root =>
+        CharacterTemplates.Soldier(new SoldierTraits(HumanoidLook.Zombie, hitPoints, Weapon: null, Attack: NpcAttackMode.Melee, Damage: damage, Inaccuracy: 0f), root =>
         {
             root.Name = "Zombie";
             var attack = root.GetComponent<NpcAttack>()!;
@@ -38,7 +38,7 @@ public static class EnemyTemplates
 
     /// <summary>A friendly NPC of the player's side: a hostage or an ally who follows on use, unarmed unless given a gun.</summary>
     public static Prefab Friend(GroundKind ground, bool armed = false, Action<GameObject>? wiring = null, Action<AI>? tune = null, float hitPoints = 100f) =>
-        CharacterTemplates.Soldier(new SoldierSpec(armed ? HumanoidLook.Ally : HumanoidLook.Hostage, hitPoints, Weapon: armed ? WeaponModel.Pistol : null, Attack: NpcAttackMode.Shot, Damage: 6f), root =>
+        CharacterTemplates.Soldier(new SoldierTraits(armed ? HumanoidLook.Ally : HumanoidLook.Hostage, hitPoints, Weapon: armed ? WeaponModel.Pistol : null, Attack: NpcAttackMode.Shot, Damage: 6f), root =>
         {
             root.Name = armed ? "Ally" : "Hostage";
             // Not a target: the automatic fire takes only bodies and hit boxes tagged as enemies'.
@@ -55,8 +55,8 @@ public static class EnemyTemplates
     /// Infected crew of the scifi levels: agents of the zombie kit with its enemy health component, whose bar shows
     /// each hit out of 40; <c>wiring</c> adds what reports the death (the level's kill counter).
     /// </summary>
-    public static Prefab InfectedCrew(Action<GameObject>? wiring = null, ZombieSpec? spec = null) =>
-        CharacterTemplates.Zombie(spec ?? new ZombieSpec(), root =>
+    public static Prefab InfectedCrew(Action<GameObject>? wiring = null, ZombieTraits? spec = null) =>
+        CharacterTemplates.Zombie(spec ?? new ZombieTraits(), root =>
         {
             root.Name = "Infected Crew";
             EnemyParts.AddHealthBar(root);

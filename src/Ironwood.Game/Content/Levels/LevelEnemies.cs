@@ -18,20 +18,20 @@ namespace Ironwood.Game.Content.Levels;
 /// </summary>
 public static class LevelEnemies
 {
-    public static Prefab Soldier => EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierSpec(Damage: 2.5f));
+    public static Prefab Soldier => EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierTraits(Damage: 2.5f));
 
     /// <summary>A sharper shot with more hit points, for the later levels.</summary>
-    public static Prefab Veteran => EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierSpec(HitPoints: 140f, Damage: 3f, Inaccuracy: 2f));
+    public static Prefab Veteran => EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierTraits(HitPoints: 140f, Damage: 3f, Inaccuracy: 2f));
 
     /// <summary>A patrol that walks its route once and then holds the last waypoint.</summary>
-    public static Prefab Sentry => EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierSpec(Damage: 2.5f), ai => ai.patrolOnce = true);
+    public static Prefab Sentry => EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierTraits(Damage: 2.5f), ai => ai.patrolOnce = true);
 
     /// <summary>The soldier made after each kill: it comes for the player from its spawn point.</summary>
-    public static Prefab Reinforcement => EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierSpec(Damage: 2.5f), ai => ai.huntPlayer = true);
+    public static Prefab Reinforcement => EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierTraits(Damage: 2.5f), ai => ai.huntPlayer = true);
 
     /// <summary>The veteran made after each kill in the last levels.</summary>
     public static Prefab VeteranReinforcement =>
-        EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierSpec(HitPoints: 140f, Damage: 3f, Inaccuracy: 2f), ai => ai.huntPlayer = true);
+        EnemyTemplates.Soldier(GroundKind.Dirt, SoldierParts, new SoldierTraits(HitPoints: 140f, Damage: 3f, Inaccuracy: 2f), ai => ai.huntPlayer = true);
 
     /// <summary>The hostage: on the player's side, unarmed; used, she follows or stays.</summary>
     public static Prefab Hostage => EnemyTemplates.Friend(GroundKind.Dirt, hitPoints: 400f);
@@ -40,7 +40,7 @@ public static class LevelEnemies
     public static Prefab Ally => EnemyTemplates.Friend(GroundKind.Dirt, armed: true);
 
     /// <summary>Infected crew of the station: agents of the second kit, counted through their <see cref="GiveMessage"/>.</summary>
-    public static Prefab InfectedCrew => EnemyTemplates.InfectedCrew(CrewParts, new ZombieSpec(Health: 80f, SightRange: 18f, ChaseSpeed: 3f, AttackDamage: 10f));
+    public static Prefab InfectedCrew => EnemyTemplates.InfectedCrew(CrewParts, new ZombieTraits(Health: 80f, SightRange: 18f, ChaseSpeed: 3f, AttackDamage: 10f));
 
     public static Prefab Zombie => EnemyTemplates.Zombie(GroundKind.Concrete, ZombieParts);
 

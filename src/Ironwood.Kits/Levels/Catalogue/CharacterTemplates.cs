@@ -12,7 +12,7 @@ using static Ironwood.Kits.Levels.Catalogue.Parts;
 namespace Ironwood.Kits.Levels.Catalogue;
 
 /// <summary>A soldier's body and weapon (none: bare hands, for a melee attack): what the NPC kit's parts are set to.</summary>
-public sealed record SoldierSpec(
+public sealed record SoldierTraits(
     HumanoidLook Look = HumanoidLook.Soldier,
     float HitPoints = 100f,
     WeaponModel? Weapon = WeaponModel.AssaultRifle,
@@ -23,7 +23,7 @@ public sealed record SoldierSpec(
     bool Navigates = true);
 
 /// <summary>A zombie's health and senses.</summary>
-public sealed record ZombieSpec(float Health = 100f, float Shields = 0f, float SightRange = 16f, float ChaseSpeed = 3.2f, float AttackDamage = 12f);
+public sealed record ZombieTraits(float Health = 100f, float Shields = 0f, float SightRange = 16f, float ChaseSpeed = 3.2f, float AttackDamage = 12f);
 
 /// <summary>
 /// Templates of enemies: a humanoid model 1.8 m tall on its feet, a body capsule tagged "Flesh" on a kinematic body,
@@ -36,10 +36,10 @@ public static class CharacterTemplates
 
     /// <summary>
     /// A soldier: <see cref="CharacterDamage"/>, <see cref="NpcAttack"/> firing its rifle, a navigation agent
-    /// unless <see cref="SoldierSpec.Navigates"/> is off, and hit reactions. <paramref name="behaviour"/> adds the
+    /// unless <see cref="SoldierTraits.Navigates"/> is off, and hit reactions. <paramref name="behaviour"/> adds the
     /// NPC's <c>INpcAi</c> (the game's behaviour, or a <see cref="SentryNpc"/>).
     /// </summary>
-    public static Prefab Soldier(SoldierSpec spec, Action<GameObject>? behaviour = null) =>
+    public static Prefab Soldier(SoldierTraits spec, Action<GameObject>? behaviour = null) =>
         new(spec.Look == HumanoidLook.Soldier ? "Soldier" : "Target Soldier", root =>
         {
             var body = Body(root, spec.Look);
@@ -70,7 +70,7 @@ public static class CharacterTemplates
     /// A zombie: the zombie kit's <see cref="ZombieAgent"/> on a navigation agent, <see cref="EnemyHealth"/> and hit
     /// reactions. <paramref name="behaviour"/> adds the game's parts (its kill counter, <c>IEnemyCounter</c>).
     /// </summary>
-    public static Prefab Zombie(ZombieSpec spec, Action<GameObject>? behaviour = null) => new("Zombie", root =>
+    public static Prefab Zombie(ZombieTraits spec, Action<GameObject>? behaviour = null) => new("Zombie", root =>
     {
         Body(root, HumanoidLook.Zombie);
         var agent = Agent(root);

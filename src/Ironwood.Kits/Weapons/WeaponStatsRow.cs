@@ -3,7 +3,7 @@ using Ironwood.Kits.Models;
 namespace Ironwood.Kits.Weapons;
 
 /// <summary>One weapon's handling: the numbers a designer tunes.</summary>
-public sealed record WeaponSpec(
+public sealed record WeaponStatsRow(
     string Name,
     WeaponModel Model,
     WeaponKind Kind = WeaponKind.Gun,
