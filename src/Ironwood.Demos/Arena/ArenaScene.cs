@@ -39,19 +39,7 @@ public static class ArenaScene
     public static ArenaGame Build(Scene scene, Func<LevelDescription, LevelDescription>? adjust = null)
     {
         var engine = scene.Engine;
-        var settings = scene.RenderSettings;
-        settings.Skybox = SkyPresets.Day();
-        settings.Fog = true;
-        settings.FogColor = new Color(0.62f, 0.68f, 0.75f);
-        settings.FogDensity = 0.008f;
-        settings.AmbientIntensity = 1.1f;
-
-        var sun = scene.CreateObject("Sun");
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.Type = LightType.Directional;
-        sunLight.Color = new Color(1f, 0.95f, 0.86f);
-        sunLight.Intensity = 1.15f;
-        sun.Transform.EulerAngles = new Vector3(52f, 30f, 0f);
+        DemoDaylight.Apply(scene, sunPitch: 52f, sunYaw: 30f);
 
         scene.CreateObject("Combat Effects").AddComponent<CombatEffects>();
         var game = scene.CreateObject("Arena Game").AddComponent<ArenaGame>();

@@ -24,18 +24,7 @@ public static class PatrolScene
 
     public static PlayerRigParts Build(Scene scene, bool horde)
     {
-        var settings = scene.RenderSettings;
-        settings.Skybox = SkyPresets.Day();
-        settings.AmbientIntensity = 1.1f;
-        settings.Fog = true;
-        settings.FogColor = new Color(0.62f, 0.68f, 0.75f);
-        settings.FogDensity = 0.008f;
-        var sun = scene.CreateObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 1.15f;
-        sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
+        DemoDaylight.Apply(scene);
 
         var hooks = scene.CreateObject("Enemy Hooks").AddComponent<DemoNpcHooks>();
         hooks.showsDamageNumbers = horde;

@@ -26,18 +26,7 @@ public static class RangeScene
     public static PlayerRigParts Build(Scene scene)
     {
         var materials = RangeMaterials.Of(scene.Engine);
-        var settings = scene.RenderSettings;
-        settings.Skybox = SkyPresets.Day();
-        settings.AmbientIntensity = 1.1f;
-        settings.Fog = true;
-        settings.FogColor = new Color(0.62f, 0.68f, 0.75f);
-        settings.FogDensity = 0.006f;
-        var sun = scene.CreateObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 1.15f;
-        sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
+        DemoDaylight.Apply(scene, fogDensity: 0.006f);
 
         Block(scene, "Ground", materials.Ground, new Vector3(0f, -0.5f, 10f), new Vector3(60f, 1f, 70f));
         Block(scene, "Back Wall", materials.Concrete, new Vector3(0f, 2f, 40f), new Vector3(60f, 4f, 1f));
