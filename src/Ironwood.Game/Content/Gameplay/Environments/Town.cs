@@ -40,15 +40,15 @@ internal static class Town
         {
             Variant(scene, t, "Dusk", new TownLook(
                 Dressing.Sky("Dusk Sky", new Color(0.28f, 0.16f, 0.22f), new Color(0.86f, 0.45f, 0.25f), new Color(0.15f, 0.1f, 0.08f),
-                    new Color(1f, 0.6f, 0.3f), 2.2f, 0f, new Vector3(-0.8f, -0.25f, 0.5f), moon: false),
+                    new Color(1f, 0.6f, 0.3f), 2.2f, 0f, new Vector3(-0.8f, -0.25f, 0.5f), moon: false, ColorGrade.Dusk),
                 new Color(0.55f, 0.35f, 0.28f), 0.018f, new Color(1f, 0.62f, 0.38f), 0.9f, new Vector3(14f, 60f, 0f))),
             Variant(scene, t, "Fog", new TownLook(
                 Dressing.Sky("Fog Sky", new Color(0.38f, 0.4f, 0.42f), new Color(0.55f, 0.57f, 0.58f), new Color(0.2f, 0.2f, 0.2f),
-                    new Color(0.8f, 0.8f, 0.8f), 0.5f, 0f, new Vector3(0.2f, -0.9f, 0.3f), moon: false),
+                    new Color(0.8f, 0.8f, 0.8f), 0.5f, 0f, new Vector3(0.2f, -0.9f, 0.3f), moon: false, ColorGrade.Murky),
                 new Color(0.5f, 0.52f, 0.54f), 0.03f, new Color(0.75f, 0.78f, 0.82f), 0.55f, new Vector3(60f, 20f, 0f))),
             Variant(scene, t, "Fire", new TownLook(
                 Dressing.Sky("Fire Sky", new Color(0.03f, 0.02f, 0.03f), new Color(0.3f, 0.1f, 0.05f), new Color(0.05f, 0.03f, 0.02f),
-                    new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true),
+                    new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true, ColorGrade.Firelight),
                 new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.6f, 0.35f, 0.3f), 0.25f, new Vector3(30f, -40f, 0f))),
         };
         Fires(variants[2].Transform, random);
