@@ -36,7 +36,7 @@ internal static class Town
             // A broken top: a lower stub beside the full wall.
             Dressing.Block(t, "Ruin Stub", wall, at + new Vector3(0f, height + 0.6f, 0f), new Vector3(width * 0.45f, 1.2f, 5f), solid: false, yaw: yaw + 4f);
             // Beside the stub, on the flat of the broken top.
-            if (i % 2 == 0) roofs.Add(at + new Vector3(0f, height, 0f) + (Vector3.Normalize(new Vector3(-at.Z, 0f, at.X)) * (width * 0.32f)));
+            if (i % 4 == 1) roofs.Add(at + new Vector3(0f, height, 0f) + (Vector3.Normalize(new Vector3(-at.Z, 0f, at.X)) * (width * 0.32f)));
             Dressing.Block(t, "Burnt Window", soot, at + new Vector3(0f, height * 0.6f, 0f) - Vector3.Normalize(at) * 2.52f, new Vector3(1.6f, 1.4f, 0.05f), solid: false, yaw: yaw);
         }
 
