@@ -189,14 +189,7 @@ public static class Pieces
         Shape(root, PrimitiveType.Cube, steel, new Vector3(0.4f, 3.12f, 0f), new Vector3(0.85f, 0.06f, 0.06f), isStatic: true, name: "Arm");
         Shape(root, PrimitiveType.Cube, steel, new Vector3(0.75f, 2.98f, 0f), new Vector3(0.3f, 0.06f, 0.3f), isStatic: true, name: "Hood");
         Shape(root, PrimitiveType.Cube, materials.Lantern, new Vector3(0.75f, 2.8f, 0f), new Vector3(0.2f, 0.3f, 0.2f), isStatic: true, name: "Lantern");
-        var glow = root.Engine.CreateObject("Lamp Light", root.Transform);
-        glow.Transform.LocalPosition = new Vector3(0.75f, 2.6f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.82f, 0.55f);
-        light.Intensity = 1.8f;
-        light.Range = reach;
-        light.Shadows = true;
+        PointLight(root, "Lamp Light", new Vector3(0.75f, 2.6f, 0f), new Color(1f, 0.82f, 0.55f), 1.8f, reach).Shadows = true;
         StandingBox(root, new Vector3(0.2f, 3.2f, 0.2f));
     });
 

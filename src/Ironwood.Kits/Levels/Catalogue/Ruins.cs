@@ -140,14 +140,7 @@ public static class Ruins
             smoke.Transform.LocalPosition = new Vector3(0f, 0.9f * scale, 0f);
         }
 
-        var glow = at.Engine.CreateObject("Fire Light", at.Transform);
-        glow.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.55f, 0.22f);
-        light.Intensity = 2.4f;
-        light.Range = reach;
-        glow.AddComponent<FireFlicker>();
+        PointLight(at, "Fire Light", new Vector3(0f, 0.8f, 0f), new Color(1f, 0.55f, 0.22f), 2.4f, reach).GameObject.AddComponent<FireFlicker>();
     }
 
     private static GameObject Emitter(GameObject parent, string name, ParticleSettings settings)
