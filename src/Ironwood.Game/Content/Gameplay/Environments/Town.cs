@@ -53,7 +53,7 @@ internal static class Town
             Variant(scene, t, "Fire", new TownLook(
                 Dressing.Sky("Fire Sky", new Color(0.03f, 0.02f, 0.03f), new Color(0.3f, 0.1f, 0.05f), new Color(0.05f, 0.03f, 0.02f),
                     new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true, ColorGrade.Firelight),
-                new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.6f, 0.35f, 0.3f), 0.25f, new Vector3(30f, -40f, 0f))),
+                new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.65f, 0.4f, 0.34f), 0.42f, new Vector3(30f, -40f, 0f))),
         };
         Fires(variants[2].Transform, roofs);
         Fog(variants[1].Transform, plaster);
