@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
+using Ironwood.Game.Content.Enemies;
 using Ironwood.Game.Presentation;
 using Ironwood.Kits.Hooks;
 using Ironwood.Kits.Layout;
@@ -69,10 +70,7 @@ public static class EffectsScene
         root.Transform.Position = at;
         root.Transform.EulerAngles = new Vector3(0f, 180f + yaw, 0f);
         HumanoidModels.Build(root, HumanoidLook.Zombie);
-        var eyes = root.AddComponent<FreeZombie_EyesGlow>();
-        eyes.BodyMaterials = [KitMaterials.Of(scene.Engine).EyeGlow];
-        eyes.eyesGlow = EyesGlow.Yes;
-        eyes.Validate();
+        EnemyTemplates.GlowingEyes(root);
     }
 
     private static void FallingSoldier(Scene scene, Vector3 at)

@@ -71,18 +71,31 @@ public sealed class ModeCarouselTests : GameStaticsTest
     }
 
     [Fact]
-    public void TheCardHoldingTheKeyboardSelectionComesToTheMiddle()
+    public void TabLeavesTheCardsInPlaceAndTheArrowsBringTheSelectedCardToTheMiddle()
     {
         var (game, carousel) = ModeSelection();
         var ui = InterfaceSystem.Of(game.Engine);
-        var zombieDeploy = carousel.Transform.Find("ZOMBIE Card/Deploy")!.GameObject.GetComponent<Button>();
-        for (var i = 0; i < 12 && !ReferenceEquals(ui.Selected, zombieDeploy); i++)
+        Button Deploy(string card) => carousel.Transform.Find(card + " Card/Deploy")!.GameObject.GetComponent<Button>()!;
+        void Tap(Key key)
         {
-            game.Host.Input.TapKey(Key.Tab);
+            game.Host.Input.TapKey(key);
             game.Host.Step();
         }
-        Assert.Same(zombieDeploy, ui.Selected);
+
+        for (var i = 0; i < 12 && !ReferenceEquals(ui.Selected, Deploy("ZOMBIE")); i++) Tap(Key.Tab);
+        Assert.Same(Deploy("ZOMBIE"), ui.Selected);
         game.Wait(1.2f);
-        AssertCentred(carousel, 2);
+        AssertCentred(carousel, 1);
+
+        Tap(Key.Left);
+        Assert.Same(Deploy("SCI-FI"), ui.Selected);
+        Tap(Key.Left);
+        Assert.Same(Deploy("CAMPAIGN"), ui.Selected);
+        game.Wait(1.2f);
+        AssertCentred(carousel, 0);
+        Tap(Key.Right);
+        Assert.Same(Deploy("SCI-FI"), ui.Selected);
+        game.Wait(1.2f);
+        AssertCentred(carousel, 1);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Engine.Input;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Game.Flow;
@@ -32,7 +33,7 @@ internal static class ModeCarousel
         content.AnchorMax = new Vector2(1f, 0.5f);
         content.Pivot = new Vector2(0f, 0.5f);
         content.SizeDelta = new Vector2(hidden, Height);
-        content.AnchoredPosition = new Vector2(-hidden * 0.5f, 20f);
+        content.AnchoredPosition = new Vector2(-hidden * 0.5f, -15f);
         // Drags that start between the cards move the list too.
         content.AddComponent<Image>().Color = Color.Clear;
 
@@ -45,8 +46,9 @@ internal static class ModeCarousel
         // Once let go, the carousel's own glide moves the list.
         scroll.Inertia = false;
 
+        // Between the cards and the bottom banner's place.
         var pager = Widgets.Rect(panel, "Mode Pager");
-        pager.At(0.5f, 1f, 0f, -34f, 460f, 56f);
+        pager.At(0.5f, 1f, 0f, -96f, 460f, 44f);
         var bar = Widgets.Scrollbar(pager.Transform, "Scrollbar", SlideDirection.LeftToRight, Theme);
         bar.At(0.5f, 0.5f, 0f, 0f, 260f, 12f);
         bar.SetValueWithoutNotify(0.5f);
@@ -58,9 +60,9 @@ internal static class ModeCarousel
         var paging = content.AddComponent<CarouselPager>();
         paging.carousel = carousel;
         paging.previous = Secondary(pager.Transform, "Previous", "<", () => paging.Step(-1), 30f);
-        paging.previous.At(0f, 0.5f, 0f, 0f, 72f, 56f);
+        paging.previous.At(0f, 0.5f, 0f, 0f, 72f, 44f);
         paging.next = Secondary(pager.Transform, "Next", ">", () => paging.Step(1), 30f);
-        paging.next.At(1f, 0.5f, 0f, 0f, 72f, 56f);
+        paging.next.At(1f, 0.5f, 0f, 0f, 72f, 44f);
         return content;
     }
 
@@ -74,8 +76,9 @@ internal static class ModeCarousel
 }
 
 /// <summary>
-/// Pages a swiped carousel: its arrows ask for the next or previous page as a timed move, and the page that holds the
-/// widget the keyboard selected comes to the middle.
+/// Pages a swiped carousel: its arrows ask for the next or previous page as a timed move, and the keyboard's Left and
+/// Right (or a gamepad's pad) on a card's button page to the neighbouring card and select its button. Tab and the other
+/// moves of the selection leave the cards where they are, so they walk the widgets in a steady order.
 /// </summary>
 internal sealed class CarouselPager : Component
 {
@@ -83,7 +86,7 @@ internal sealed class CarouselPager : Component
     public Button? previous;
     public Button? next;
 
-    private Selectable? _followed;
+    private Selectable? _selectedBefore;
 
     public int CurrentPage
     {
@@ -101,13 +104,32 @@ internal sealed class CarouselPager : Component
         GoTo(CurrentPage + by, by < 0 ? previous : next);
     }
 
+    // Before the interface moves the selection this frame.
     protected override void Update()
     {
         var ui = InterfaceSystem.Of(Engine);
-        if (carousel is null || !ui.SelectionShown || ui.Selected is not { } selected || ReferenceEquals(selected, _followed)) return;
-        _followed = selected;
-        var page = PageOf(selected.Transform);
-        if (page >= 0 && page != CurrentPage) GoTo(page, null);
+        _selectedBefore = ui.SelectionShown ? ui.Selected : null;
+    }
+
+    // After it: a sideways move off a card's button becomes a page turn.
+    protected override void LateUpdate()
+    {
+        if (carousel is null || _selectedBefore is null) return;
+        var by = Sideways();
+        if (by == 0) return;
+        var page = PageOf(_selectedBefore.Transform);
+        var n = carousel.Transform.ChildCount;
+        if (page < 0 || page + by < 0 || page + by >= n) return;
+        GoTo(page + by, null);
+        if (carousel.Transform.GetChild(page + by).GameObject.GetComponentInChildren<Button>() is { } button)
+            InterfaceSystem.Of(Engine).Select(button);
+    }
+
+    private int Sideways()
+    {
+        var left = Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft);
+        var right = Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DpadRight);
+        return left == right ? 0 : left ? -1 : 1;
     }
 
     private void GoTo(int page, Button? asker)
