@@ -33,7 +33,7 @@ internal static class ModeCarousel
         content.AnchorMax = new Vector2(1f, 0.5f);
         content.Pivot = new Vector2(0f, 0.5f);
         content.SizeDelta = new Vector2(hidden, Height);
-        content.AnchoredPosition = new Vector2(-hidden * 0.5f, -15f);
+        content.AnchoredPosition = new Vector2(-hidden * 0.5f, -22f);
         // Drags that start between the cards move the list too.
         content.AddComponent<Image>().Color = Color.Clear;
 
@@ -48,7 +48,7 @@ internal static class ModeCarousel
 
         // Between the cards and the bottom banner's place.
         var pager = Widgets.Rect(panel, "Mode Pager");
-        pager.At(0.5f, 1f, 0f, -96f, 460f, 44f);
+        pager.At(0.5f, 1f, 0f, -94f, 460f, 40f);
         var bar = Widgets.Scrollbar(pager.Transform, "Scrollbar", SlideDirection.LeftToRight, Theme);
         bar.At(0.5f, 0.5f, 0f, 0f, 260f, 12f);
         bar.SetValueWithoutNotify(0.5f);
@@ -60,9 +60,9 @@ internal static class ModeCarousel
         var paging = content.AddComponent<CarouselPager>();
         paging.carousel = carousel;
         paging.previous = Secondary(pager.Transform, "Previous", "<", () => paging.Step(-1), 30f);
-        paging.previous.At(0f, 0.5f, 0f, 0f, 72f, 44f);
+        paging.previous.At(0f, 0.5f, 0f, 0f, 72f, 40f);
         paging.next = Secondary(pager.Transform, "Next", ">", () => paging.Step(1), 30f);
-        paging.next.At(1f, 0.5f, 0f, 0f, 72f, 44f);
+        paging.next.At(1f, 0.5f, 0f, 0f, 72f, 40f);
         return content;
     }
 
