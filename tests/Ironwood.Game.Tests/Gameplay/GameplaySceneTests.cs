@@ -38,4 +38,28 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
         Assert.Equal(counts, MyActions.HandlerCounts());
         Assert.Equal(scene, _host.ActiveScene.BuildIndex);
     }
+
+    [Fact]
+    public void A_level_start_turns_the_view_to_where_its_start_point_faces_and_the_camera_does_not_glide_there()
+    {
+        // Level 7 starts off the centre line, turned to the right; level 0 straight ahead.
+        MenuCtrl.levelNo = 0;
+        _host.LoadScene(SceneIndices.Campaign);
+        _host.RunFor(2f);
+        MenuCtrl.levelNo = 7;
+        _host.Engine.Scenes.ReloadActiveScene();
+        _host.Step(2);
+
+        var game = GameController.instance!;
+        var start = game.playerPos[7]!;
+        Assert.Equal(start.EulerAngles.Y, game.playerLook!.rotationX, 1);
+        var view = game.cameraControl!.Transform.Forward;
+        Assert.Equal(start.EulerAngles.Y, MathF.Atan2(view.X, view.Z) * 180f / MathF.PI, 1);
+
+        // Stamped at the start, so the view is at the player's eyes at once rather than on its way from the last place.
+        Assert.InRange(game.cameraControl.movingTime, 2f, _host.Engine.Time.Time);
+        var eye = game.cameraControl.Transform.Position;
+        var feet = game.player!.Position;
+        Assert.True(MathF.Abs(eye.X - feet.X) < 0.2f && MathF.Abs(eye.Z - feet.Z) < 0.2f, $"camera at {eye}, player at {feet}");
+    }
 }
