@@ -36,6 +36,9 @@ public sealed class CombatHud : Component
     public PlayerWeapons? weapons;
     public RaycastFromCamera? aim;
 
+    /// <summary>The health bar, the weapon with its ammunition and the automatic-fire button, which a scene may hide as one.</summary>
+    public GameObject readouts = null!;
+
     /// <summary>Game time of the last hit that landed, and whether it was a hit box (the head).</summary>
     public float lastHitTime = -16f;
     public bool lastHitWasHead;
@@ -93,6 +96,10 @@ public sealed class CombatHud : Component
             _markImages[i] = tick;
         }
         _marker.SetActive(false);
+
+        var group = UiLayout.Layer(root, "Readouts");
+        readouts = group.GameObject;
+        root = group.Transform;
 
         // Health, bottom left.
         var back = HudLook.Box(root, "Health Bar", Shade, new Vector2(300f, 26f));

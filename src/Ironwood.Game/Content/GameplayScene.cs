@@ -52,6 +52,8 @@ public static class GameplayScene
         pointer.dialogs = [game.pausePanel, game.levelCompletePanel, game.levelFailedPanel, game.gunSelectionPanel, game.rewardPanel,
             game.fatZombie, game.girlZombie, game.womanZombie];
         GameplayLevels.Build(scene, game, rows, rig.Controller, parts);
+        // The health, weapon and automatic-fire readouts come and go with the touch controls.
+        ShownWhile.Add(rig.Hud.GameObject, rig.Hud.readouts, game.touchControlsUI, whileSourceActive: true);
 
         var focus = scene.CreateObject("Pause On Focus Loss").AddComponent<Settings.FocusLossPause>();
         focus.pause = game.PauseBtn;

@@ -62,4 +62,36 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
         var feet = game.player!.Position;
         Assert.True(MathF.Abs(eye.X - feet.X) < 0.2f && MathF.Abs(eye.Z - feet.Z) < 0.2f, $"camera at {eye}, player at {feet}");
     }
+
+    [Fact]
+    public void Nothing_of_the_play_hud_shows_beside_the_opening_flight_and_all_of_it_once_play_begins()
+    {
+        MenuCtrl.levelNo = 1;
+        _host.LoadScene(SceneIndices.Campaign);
+        _host.RunFor(1f);
+        var game = GameController.instance!;
+        var combat = _host.Engine.FindObjectOfType<Ironwood.Game.Combat.CombatHud>()!;
+        var readouts = FindInScene("Readouts", under: "HUD Canvas");
+        Assert.True(game.cutSceneTxt!.ActiveSelf, "the opening flight is not up");
+        Assert.False(combat.readouts.ActiveInHierarchy, "the health, weapon and automatic fire show over the opening");
+        Assert.False(readouts.ActiveInHierarchy, "the kill counter and the objective show over the opening");
+
+        _host.Input.TapKey(Engine.Input.Key.Space);
+        _host.Step(2);
+        Assert.False(game.cutSceneTxt.ActiveSelf);
+        Assert.True(combat.readouts.ActiveInHierarchy);
+        Assert.True(readouts.ActiveInHierarchy);
+
+        // The in-level gun panel hides the touch controls, and the combat readouts with them.
+        game.GunSelectionInternal();
+        _host.Step();
+        Assert.False(combat.readouts.ActiveInHierarchy);
+    }
+
+    private GameObject FindInScene(string name, string under)
+    {
+        foreach (var root in _host.ActiveScene.RootObjects)
+            if (root.Name == under && root.Transform.Find(name) is { } found) return found.GameObject;
+        throw new InvalidOperationException($"no {name} under {under}");
+    }
 }

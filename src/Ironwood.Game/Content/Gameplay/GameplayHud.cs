@@ -28,14 +28,17 @@ internal static class GameplayHud
         var t = canvas.Transform;
 
         Flashes(t, game);
-        Counters(t, game, theme);
-        Objective(t, game, theme);
+        var readouts = UiLayout.Layer(t, "Readouts");
+        Counters(readouts.Transform, game, theme);
+        Objective(readouts.Transform, game, theme);
         var map = MiniMap.Build(t, game, theme.Accent);
         PopUps(t, game, theme);
         var prompt = Prompt(t, "Defuse Prompt", "Press F to defuse the bomb", theme.Accent);
         var doctor = Hint(t, "Find Doctor", "Dr. Vance is in the lab. Clear the guards to reach her.", theme.Accent);
         Opening(t, game, theme);
         TouchControls(t, game, theme);
+        // The counters and the objective wait for the end of the opening flight.
+        ShownWhile.Add(canvas.GameObject, readouts.GameObject, game.cutSceneTxt, whileSourceActive: false);
         canvas.GameObject.AddComponent<HudShortcuts>().game = game;
         return (canvas, new GameplayHudParts(map.GameObject, prompt, doctor));
     }
