@@ -34,6 +34,13 @@ public sealed class LevelPlaythroughTests : GameStaticsTest
         var game = GameController.instance!;
         var coins = host.Engine.Prefs.GetInt(ProfileKeys.TotalCash);
 
+        // The start stands clear: nothing of the level or its surroundings pushes the player off it.
+        host.Step();
+        var start = game.playerPos[level]!.Position;
+        var placed = game.player!.Position;
+        Assert.True(new System.Numerics.Vector2(placed.X - start.X, placed.Z - start.Z).Length() < 0.05f,
+            $"the start of {mode} level {level} at {start} is in something: the player stands at {placed}");
+
         var frames = (int)(MaxSeconds / FrameTime);
         for (var i = 0; i < frames && game.levelCompletePanel is not { ActiveSelf: true }; i++)
         {
