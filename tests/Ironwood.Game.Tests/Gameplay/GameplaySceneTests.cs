@@ -88,6 +88,39 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
         Assert.False(combat.readouts.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_touch_stick_fire_and_jump_show_only_when_the_settings_ask_while_the_mouse_players_buttons_always_do()
+    {
+        MenuCtrl.levelNo = 0;
+        _host.LoadScene(SceneIndices.Campaign);
+        _host.Step();
+        _host.Input.TapKey(Engine.Input.Key.Space);
+        _host.Step(2);
+        var controls = GameController.instance!.touchControlsUI!;
+        Assert.True(controls.ActiveInHierarchy, "play began without the on-screen buttons");
+        var layout = controls.Transform.Find("Touch Layout")!.GameObject;
+        string[] desktop = ["Injection", "Grenade", "Gun Panel", "Pause"];
+        foreach (var name in desktop) Assert.True(controls.Transform.Find(name)!.GameObject.ActiveInHierarchy, name);
+        Assert.True(_host.Engine.FindObjectOfType<Ironwood.Game.Combat.CombatHud>()!.readouts.Transform.Find("Auto Shoot")!.GameObject.ActiveInHierarchy);
+        Assert.False(layout.ActiveInHierarchy, "the touch layout shows without being asked for");
+
+        var settings = Ironwood.Game.Settings.GameSettings.Of(_host.Engine);
+        settings.Current.touchControls = true;
+        settings.Save();
+        _host.Step();
+        Assert.True(layout.ActiveInHierarchy);
+        Assert.NotNull(layout.GetComponentInChildren<Ironwood.Kits.TouchControls.VirtualStick>());
+        var buttons = new List<Ironwood.Kits.TouchControls.VirtualButton>();
+        layout.GetComponentsInChildren(buttons);
+        Assert.Equal(["Fire", "Jump"], buttons.Select(b => b.ButtonName).ToArray());
+
+        settings.Current.touchControls = false;
+        settings.Save();
+        _host.Step();
+        Assert.False(layout.ActiveInHierarchy);
+        foreach (var name in desktop) Assert.True(controls.Transform.Find(name)!.GameObject.ActiveInHierarchy, name);
+    }
+
     private GameObject FindInScene(string name, string under)
     {
         foreach (var root in _host.ActiveScene.RootObjects)
