@@ -19,12 +19,23 @@ internal static class GameplayHud
 {
     public const int SortOrder = 20;
 
+    /// <summary>The panels' canvas lies over the HUD's and keeps its size whatever the HUD scale.</summary>
+    public const int PanelsSortOrder = 21;
+
+    public static Canvas PanelsCanvas(Scene scene)
+    {
+        var canvas = Widgets.Canvas(scene.Engine, "Panels Canvas", PanelsSortOrder);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        return canvas;
+    }
+
     private static readonly Color Plate = new(0.03f, 0.05f, 0.04f, 0.72f);
     private static readonly Color Kill = Hex(0xE0583A);
 
     public static (Canvas Canvas, GameplayHudParts Parts) Build(Scene scene, GameController game, GameplayTheme theme)
     {
         var canvas = Widgets.Canvas(scene.Engine, "HUD Canvas", SortOrder);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var t = canvas.Transform;
 
         Flashes(t, game);
@@ -40,6 +51,7 @@ internal static class GameplayHud
         // The counters and the objective wait for the end of the opening flight.
         ShownWhile.Add(canvas.GameObject, readouts.GameObject, game.cutSceneTxt, whileSourceActive: false);
         canvas.GameObject.AddComponent<HudShortcuts>().game = game;
+        Settings.HudScale.On(canvas);
         return (canvas, new GameplayHudParts(map.GameObject, prompt, doctor));
     }
 
