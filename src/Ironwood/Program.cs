@@ -20,6 +20,8 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        if (options.Replay is { } replay && options.Replaying is null) return ReplayStart.Run(options, replay, Launch);
+        if (options.Record is not null) options = RecordedStart.ForRecording(options);
         ProfileLocations locations;
         try
         {
@@ -55,7 +57,7 @@ internal static class Program
         var settings = GameSettings.Install(engine, locations.ConfigDirectory);
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         // Nobody watches a headless or scripted run, so its focus never pauses it.
-        settings.FocusPauseAllowed = !options.Headless && !options.ScriptedPlayer;
+        settings.FocusPauseAllowed = options.FocusPause ?? (!options.Headless && !options.ScriptedPlayer);
         // Read at start, so a first run writes the default bindings for the player to find and edit.
         _ = settings.Bindings;
         // Rendered alongside the rest of start-up instead of inside the first frame.
@@ -80,6 +82,6 @@ internal static class Program
         if (options.Level is { } level) Game.Flow.MenuCtrl.levelNo = level;
         if (first != SceneIndices.Splash && first <= SceneIndices.Zombie) DirectStart.Prepare(engine);
         engine.Scenes.LoadScene(first);
-        return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);
+        return options.Headless ? HeadlessRun.Run(engine, options, locations) : DesktopRun.Run(engine, options, locations);
     }
 }

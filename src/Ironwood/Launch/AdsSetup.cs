@@ -9,7 +9,7 @@ internal static class AdsSetup
 {
     public static void Install(Engine.Engine engine, LaunchOptions options, ProfileLocations locations)
     {
-        var settings = new AdNetworkSettings { Seed = options.Seed, AutoCloseFullScreenAds = options.Headless };
+        var settings = new AdNetworkSettings { Seed = options.Seed, AutoCloseFullScreenAds = options.AdsCloseThemselves ?? options.Headless };
         if (options.AdFillRate is { } fill) settings.FillRate = fill;
         if (options.AdErrorRate is { } error) settings.ErrorRate = error;
         if (options.AdLatency is { } latency) settings.LatencySeconds = latency;

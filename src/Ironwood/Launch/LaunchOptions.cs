@@ -44,4 +44,22 @@ public sealed record LaunchOptions
 
     /// <summary>How much the renderer spends on the picture.</summary>
     public Engine.Rendering.RenderQuality? Quality { get; init; }
+
+    /// <summary>Write the run's input and digests of its state to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording to play back instead of reading the player's input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The recording being played, once read; the run starts from its options.</summary>
+    public Engine.Replay.Recording? Replaying { get; init; }
+
+    /// <summary>Rounds of the soak run (every level, played by the autopilot), or 0.</summary>
+    public int Soak { get; init; }
+
+    /// <summary>Full-screen ads close themselves; by default when no one watches (headless). A replay takes the recorded value.</summary>
+    public bool? AdsCloseThemselves { get; init; }
+
+    /// <summary>Losing the focus may pause play; by default when someone watches. A replay takes the recorded value.</summary>
+    public bool? FocusPause { get; init; }
 }
