@@ -48,6 +48,8 @@ internal static class Program
             Log = log,
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
+            // A soak run fails on the first exception instead of logging it and playing on.
+            RethrowComponentExceptions = options.Soak > 0,
         });
         if (ProfileCheck.Problem(locations) is { } profileProblem)
         {
@@ -78,6 +80,7 @@ internal static class Program
             first = index;
         }
         StoredVolumes.Apply(engine);
+        if (options.Soak > 0) return SoakCommand.Run(engine, options, logFile);
         // Once, before the scene loads: Next then moves on from here as it would from a level picked in the menu.
         if (options.Level is { } level) Game.Flow.MenuCtrl.levelNo = level;
         if (first != SceneIndices.Splash && first <= SceneIndices.Zombie) DirectStart.Prepare(engine);
