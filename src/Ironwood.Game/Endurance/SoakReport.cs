@@ -74,7 +74,11 @@ public sealed class SoakReport
 
     private static string Kilobytes(long bytes) => Number(bytes / 1024d, "0");
 
-    private static string Percent(double share) => (share >= 0 ? "+" : "") + Number(share * 100d, "0.0") + "%";
+    private static string Percent(double share)
+    {
+        var tenths = Math.Round(share * 1000d);
+        return (tenths >= 0 ? "+" : "") + Number(tenths / 10d, "0.0") + "%";
+    }
 
     private static string Number(double value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
 }
