@@ -85,17 +85,22 @@ public sealed class ReplaySession
     private string? Compare(RecordedDigest recorded, ulong hash)
     {
         var fields = _recording.Header.DigestFields;
+        var same = hash == recorded.Hash;
+        for (var i = 0; same && i < fields.Count; i++) same = !Differs(fields[i], _values[i], recorded.Values[i]);
+        if (same) return null;
         var differences = new List<string>();
         for (var i = 0; i < fields.Count; i++)
         {
             var (now, then) = (_values[i], recorded.Values[i]);
-            if (Math.Abs(now - then) > fields[i].Tolerance || double.IsNaN(now) != double.IsNaN(then))
-                differences.Add($"{fields[i].Name} {Show(now)} where the recording has {Show(then)}");
+            if (Differs(fields[i], now, then)) differences.Add($"{fields[i].Name} {Show(now)} where the recording has {Show(then)}");
         }
         if (differences.Count == 0 && hash != recorded.Hash)
             differences.Add($"the world's state hash {hash:x16} where the recording has {recorded.Hash:x16}");
         return differences.Count == 0 ? null : $"Replay differs from its recording at frame {recorded.Frame}: {string.Join(", ", differences)}.";
     }
+
+    private static bool Differs(DigestField field, double now, double then) =>
+        Math.Abs(now - then) > field.Tolerance || double.IsNaN(now) != double.IsNaN(then);
 
     private static string Show(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 

@@ -47,6 +47,6 @@ internal static class DesktopRun
         if (replay is not null) host.Layers.Add(replay);
         var exit = host.Run();
         if (recorder is not null && exit == 0) Console.WriteLine($"recorded to {Path.GetFullPath(options.Record!)}");
-        return replay is null || exit != 0 ? exit : ReplayStart.Report(replay.Replay, engine);
+        return replay is null || exit != 0 ? exit : ReplayStart.Report(replay.Replay, engine, forScreenshot: options.Screenshot is not null);
     }
 }

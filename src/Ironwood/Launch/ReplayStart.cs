@@ -43,8 +43,18 @@ internal static class ReplayStart
     }
 
     /// <summary>Prints how the replay ended; returns the exit code.</summary>
-    public static int Report(ReplaySession replay, Engine.Engine engine)
+    /// <param name="replay">The replay that ran.</param>
+    /// <param name="engine">Its engine.</param>
+    /// <param name="forScreenshot">The window stopped it on purpose, at the frame of its screenshot.</param>
+    public static int Report(ReplaySession replay, Engine.Engine engine, bool forScreenshot = false)
     {
+        var frame = engine.Time.FrameCount;
+        // The window was closed (or took its screenshot) before the end: what ran matched, the rest was not checked.
+        if (replay.Difference is null && frame < replay.Recording.FrameCount && !engine.QuitRequested)
+        {
+            Console.WriteLine($"The replay was stopped at frame {frame} of {replay.Recording.FrameCount}; it matched its recording until then.");
+            return forScreenshot ? 0 : 1;
+        }
         replay.Stopped();
         if (replay.Difference is { } difference)
         {
