@@ -3,7 +3,7 @@ using Ironwood.Engine.Replay;
 
 namespace Ironwood.EndToEnd.Tests;
 
-/// <summary>The executable records the first campaign level played by the scripted player, then plays the recording back.</summary>
+/// <summary>The executable records the first campaign level played by the autopilot, then plays the recording back.</summary>
 public sealed class ReplayRunTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ironwood-replay-");
@@ -15,11 +15,13 @@ public sealed class ReplayRunTests : IDisposable
     [Fact]
     public void A_headless_recording_replays_headless_to_the_same_state_and_a_tampered_one_stops_at_its_first_difference()
     {
-        var file = RecordHeadless(frames: 600);
+        // The whole level, to its result panel.
+        var file = RecordHeadless(frames: null);
+        var frames = Recording.Read(file).FrameCount;
 
         var replay = AppRunner.RunDirect(["--headless", "--replay", file], new Dictionary<string, string?>());
         Assert.True(replay.ExitCode == 0, replay.ToString());
-        Assert.Contains("Replay matches its recording: 600 frames, scene 4, kills ", replay.Output);
+        Assert.Contains($"Replay matches its recording: {frames} frames, scene 4, kills 3, ", replay.Output);
 
         var tampered = Tamper(file);
         var differs = AppRunner.RunDirect(["--headless", "--replay", tampered.Path], new Dictionary<string, string?>());
@@ -55,13 +57,14 @@ public sealed class ReplayRunTests : IDisposable
         Assert.DoesNotContain("Usage:", run.Output);
     }
 
-    private string RecordHeadless(int frames)
+    // The autopilot plays until the level's result panel, or for the given frames (then it ends with exit code 4).
+    private string RecordHeadless(int? frames)
     {
         var file = File($"level-{frames}.rec");
-        var record = AppRunner.RunDirect(
-            ["--headless", "--frames", $"{frames}", "--scripted-player", "--scene", "campaign", "--level", "0", "--seed", "99", "--quality", "low", "--record", file],
-            new Dictionary<string, string?>());
-        Assert.True(record.ExitCode == 0, record.ToString());
+        List<string> args = ["--headless", "--autopilot", "--scene", "campaign", "--level", "0", "--seed", "99", "--quality", "low", "--record", file];
+        if (frames is { } n) args.AddRange(["--frames", $"{n}"]);
+        var record = AppRunner.RunDirect(args, new Dictionary<string, string?>());
+        Assert.True(record.ExitCode == (frames is null ? 0 : 4), record.ToString());
         Assert.Contains("recorded to ", record.Output);
         return file;
     }

@@ -20,7 +20,7 @@ public sealed class SoakReport
     /// <summary>Handlers found on the event hub after a scene change whose component had gone with its scene.</summary>
     public List<string> HandlersLeft { get; } = new();
 
-    /// <summary>Levels the pilot did not finish within the bound.</summary>
+    /// <summary>Levels the pilot lost, or did not finish within the bound.</summary>
     public List<string> NotFinished { get; } = new();
 
     public IReadOnlyList<WatchedFile> Files { get; init; } = [];

@@ -19,7 +19,7 @@ public sealed record WatchedFile(string Path, long MaxBytes);
 /// who never quits would. After every scene change it looks for handlers left on the event hub; after every round it
 /// goes back to the menu, collects the garbage fully and notes the managed memory and the objects alive.
 /// </summary>
-public sealed class SoakRun(Engine.Engine engine, Func<Action<Engine.Engine>> newPilot)
+public sealed class SoakRun(Engine.Engine engine, Func<SoakLevel, Action<Engine.Engine>> newPilot)
 {
     /// <summary>Growth of memory or objects from the first round to the last that counts as a leak.</summary>
     public const double GrowthLimit = 0.05;
@@ -80,15 +80,19 @@ public sealed class SoakRun(Engine.Engine engine, Func<Action<Engine.Engine>> ne
         report.Current = level.ToString();
         MenuCtrl.levelNo = level.Level;
         Load(SceneIndices.Campaign + (int)level.Mode, report);
-        var pilot = newPilot();
+        var pilot = newPilot(level);
         var frames = (int)MathF.Ceiling(LevelSeconds / FrameTime);
         report.LevelsPlayed++;
         for (var i = 0; i < frames; i++)
         {
-            if (GameController.instance is { levelCompletePanel.ActiveSelf: true } game && Component.IsAlive(game))
+            if (GameController.instance is { } game && Component.IsAlive(game))
             {
-                report.LevelsCompleted++;
-                return;
+                if (game.levelCompletePanel is { ActiveSelf: true })
+                {
+                    report.LevelsCompleted++;
+                    return;
+                }
+                if (game.levelFailedPanel is { ActiveSelf: true }) break;
             }
             pilot(engine);
             engine.Step(FrameTime);

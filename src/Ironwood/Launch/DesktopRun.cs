@@ -6,6 +6,7 @@ using Ironwood.Engine.Raylib.Audio;
 using Ironwood.Engine.Raylib.Interface;
 using Ironwood.Engine.Replay;
 using Ironwood.Engine.Storage;
+using Ironwood.Game.Automation;
 using Ironwood.Game.Replay;
 using Ironwood.Game.Settings;
 
@@ -39,7 +40,7 @@ internal static class DesktopRun
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         host.Layers.Add(new SoundLayer(recording));
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
-        if (options.ScriptedPlayer) host.Layers.Add(new ScriptedPlayerLayer());
+        if (options.Autopilot is not null) host.Layers.Add(new AutopilotLayer(AutopilotSetup.For(options, AfterLevel.Home), host, options.AutopilotShots));
         // Last: what they see is what every other layer fed.
         using var recorder = options.Record is not null ? new RecordingLayer(options, locations.ConfigDirectory) : null;
         if (recorder is not null) host.Layers.Add(recorder);

@@ -80,7 +80,7 @@ internal static class RecordedStart
             Width = given.Width ?? header.ScreenWidth,
             Height = given.Height ?? header.ScreenHeight,
             Frames = 0,
-            ScriptedPlayer = false,
+            Autopilot = null,
             Replaying = recording,
         };
     }
@@ -94,8 +94,8 @@ internal static class RecordedStart
         new("ad-error-rate", Show(options.AdErrorRate)),
         new("ad-latency", Show(options.AdLatency)),
         new("quality", options.Quality?.ToString().ToLowerInvariant() ?? ""),
-        new("ads-close-themselves", Flag(options.AdsCloseThemselves ?? options.Headless)),
-        new("focus-pause", Flag(options.FocusPause ?? (!options.Headless && !options.ScriptedPlayer))),
+        new("ads-close-themselves", Flag(options.AdsCloseByThemselves)),
+        new("focus-pause", Flag(options.FocusMayPause)),
         new("headless", Flag(options.Headless)),
     ];
 

@@ -30,7 +30,7 @@ internal sealed class RecordingOptions
     {
         if (options.Record is not null && options.Replay is not null) return "--record and --replay cannot go together: a replay plays a recording, it does not make one.";
         if (options.Soak > 0 && (options.Record is not null || options.Replay is not null)) return "--soak cannot be recorded or replayed; leave out --record and --replay.";
-        if (options.Replay is not null && options.ScriptedPlayer) return "--replay plays the recorded input; leave out --scripted-player.";
+        if (options.Replay is not null && options.Autopilot is not null) return "--replay plays the recorded input; leave out --autopilot.";
         return null;
     }
 }

@@ -1,5 +1,5 @@
 using Ironwood.Engine.Diagnostics;
-using Ironwood.Game.Autopilot;
+using Ironwood.Game.Automation;
 using Ironwood.Game.Endurance;
 using Ironwood.Kits.Analytics;
 
@@ -25,6 +25,7 @@ internal static class SoakCommand
         return report.Passed ? 0 : FailedExitCode;
     }
 
-    // The pilot that plays each level afresh.
-    private static Action<Engine.Engine> NewPilot() => new ScriptedPlayer().Think;
+    // A fresh autopilot for each level, which stops at the result panel; the openings are passed all three ways in turn.
+    private static Action<Engine.Engine> NewPilot(SoakLevel level) =>
+        new Autopilot { AfterLevel = AfterLevel.Stay, Opening = (OpeningChoice)(level.Level % 3) }.Think;
 }

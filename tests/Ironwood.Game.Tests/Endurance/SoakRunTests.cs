@@ -1,5 +1,5 @@
 using Ironwood.Engine;
-using Ironwood.Game.Autopilot;
+using Ironwood.Game.Automation;
 using Ironwood.Game.Content;
 using Ironwood.Game.Endurance;
 using Ironwood.Game.Flow;
@@ -7,7 +7,7 @@ using Ironwood.Kits.Analytics;
 
 namespace Ironwood.Game.Tests.Endurance;
 
-/// <summary>The soak run kept small: one round over two levels, played by the scripted player.</summary>
+/// <summary>The soak run kept small: one round over two levels, played by the autopilot.</summary>
 public sealed class SoakRunTests : GameStaticsTest, IDisposable
 {
     private static readonly SoakLevel[] TwoLevels = [new(GameModes.forest, 0), new(GameModes.zombie, 0)];
@@ -78,7 +78,7 @@ public sealed class SoakRunTests : GameStaticsTest, IDisposable
         var host = new HeadlessHost(1f / 60f, seed: 8);
         var analytics = AnalyticsService.Install(host.Engine, new AnalyticsSettings { DataDirectory = _dir.Path }).Settings;
         GameScenes.Register(host.Engine.Scenes);
-        var soak = new SoakRun(host.Engine, () => new ScriptedPlayer().Think)
+        var soak = new SoakRun(host.Engine, _ => new Autopilot { AfterLevel = AfterLevel.Stay }.Think)
         {
             Levels = TwoLevels,
             FrameTime = host.FrameTime,

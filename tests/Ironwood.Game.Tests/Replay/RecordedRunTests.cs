@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Ironwood.Engine;
 using Ironwood.Engine.Replay;
-using Ironwood.Game.Autopilot;
+using Ironwood.Game.Automation;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
 using Ironwood.Game.Replay;
@@ -9,7 +9,7 @@ using Ironwood.Kits.Analytics;
 
 namespace Ironwood.Game.Tests.Replay;
 
-/// <summary>The first campaign level played headless by the scripted player, recorded, then played back from the recording alone.</summary>
+/// <summary>The first campaign level played headless by the autopilot, recorded, then played back from the recording alone.</summary>
 public sealed class RecordedRunTests : GameStaticsTest, IDisposable
 {
     private const int Seed = 4242;
@@ -33,7 +33,7 @@ public sealed class RecordedRunTests : GameStaticsTest, IDisposable
         Assert.Equal(recorded, replay.LastValues.ToArray());
         // The recording saw real play: kills, and the player away from the start.
         var kills = recorded[recording.FieldIndex("kills")];
-        Assert.True(kills >= 1, $"the scripted player killed {kills} enemies in {Frames} frames");
+        Assert.True(kills >= 1, $"the autopilot killed {kills} enemies in {Frames} frames");
         Assert.True(recording.Digests.Count >= Frames / recording.Header.DigestInterval);
     }
 
@@ -65,7 +65,7 @@ public sealed class RecordedRunTests : GameStaticsTest, IDisposable
             Seed = Seed, FixedStep = Step, ScreenWidth = 1280, ScreenHeight = 720, DigestInterval = 60, DigestFields = digest.Fields,
         };
         var stream = new MemoryStream();
-        var player = new ScriptedPlayer();
+        var player = new Autopilot { AfterLevel = AfterLevel.Stay };
         using (var session = new RecordingSession(engine, new RecordingWriter(stream, header), digest))
         {
             for (var i = 0; i < Frames; i++)
