@@ -46,6 +46,7 @@ public sealed class SoakReport
             $"managed memory after each round {string.Join(", ", MemoryAfterRound.ConvertAll(b => Number(b / 1048576d, "0.0")))} MB",
             $"live objects {string.Join(", ", ObjectsAfterRound)}",
         };
+        if (NotFinished.Count > 0) parts.Add($"not finished: {string.Join(", ", NotFinished)}");
         if (MemoryAfterRound.Count > 0) parts.Add($"growth first to last {Percent(MemoryGrowth)} memory, {Percent(ObjectGrowth)} objects");
         parts.Add($"handlers left on the hub {HandlersLeft.Count}");
         foreach (var file in Files)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ironwood.Engine;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Ads;
 
 namespace Ironwood.Game.Endurance;
 
@@ -25,6 +26,9 @@ public sealed class SoakRun(Engine.Engine engine, Func<SoakLevel, Action<Engine.
     public const double GrowthLimit = 0.05;
 
     private const int SettleFrames = 30;
+
+    // Real seconds the result panel stays before the run moves on: its ad has come and been closed by then.
+    private const float ResultSeconds = 3f;
 
     /// <summary>The levels of a round, in order: by default all of them, mode by mode.</summary>
     public IReadOnlyList<SoakLevel> Levels { get; init; } = AllLevels();
@@ -83,22 +87,31 @@ public sealed class SoakRun(Engine.Engine engine, Func<SoakLevel, Action<Engine.
         var pilot = newPilot(level);
         var frames = (int)MathF.Ceiling(LevelSeconds / FrameTime);
         report.LevelsPlayed++;
+        var endedAt = -1;
         for (var i = 0; i < frames; i++)
         {
-            if (GameController.instance is { } game && Component.IsAlive(game))
+            if (endedAt < 0 && GameController.instance is { } game && Component.IsAlive(game))
             {
                 if (game.levelCompletePanel is { ActiveSelf: true })
                 {
                     report.LevelsCompleted++;
-                    return;
+                    endedAt = i;
                 }
-                if (game.levelFailedPanel is { ActiveSelf: true }) break;
+                else if (game.levelFailedPanel is { ActiveSelf: true })
+                {
+                    report.NotFinished.Add(level.ToString());
+                    endedAt = i;
+                }
             }
+            // A player reads the result panel and closes the ad that comes with it before pressing on.
+            if (endedAt >= 0 && i - endedAt >= ResultFrames && !AdNetwork.Of(engine).FullScreen.IsShowing) return;
             pilot(engine);
             engine.Step(FrameTime);
         }
-        report.NotFinished.Add(level.ToString());
+        if (endedAt < 0) report.NotFinished.Add(level.ToString());
     }
+
+    private int ResultFrames => (int)MathF.Ceiling(ResultSeconds / FrameTime);
 
     // Loads a scene and runs the frame that swaps it in; then nothing of the old scene may be left on the hub.
     private void Load(int scene, SoakReport report)
