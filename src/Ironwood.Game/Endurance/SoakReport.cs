@@ -78,6 +78,8 @@ public sealed class SoakReport
     private static string Percent(double share)
     {
         var tenths = Math.Round(share * 1000d);
+        // A growth that rounds to nothing is shown as +0.0%, never -0.0%.
+        if (tenths == 0d) tenths = 0d;
         return (tenths >= 0 ? "+" : "") + Number(tenths / 10d, "0.0") + "%";
     }
 
