@@ -15,11 +15,17 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 1 --scene nowhere", "Unknown scene 'nowhere'")]
     [InlineData("--headless --frames 1 --menu-panel nowhere", "Unknown menu panel 'nowhere'")]
     [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless --frames 1 --autopilot nowhere", "Argument 'nowhere' not recognized.")]
+    [InlineData("--headless --frames 1 --autopilot-hold-fire", "--autopilot-hold-fire and --autopilot-shots need --autopilot.")]
     [InlineData("--headless --frames 1 --level 3", "--level needs --scene campaign, scifi or zombie.")]
     [InlineData("--headless --frames 1 --scene menu --level 2", "--level needs --scene campaign, scifi or zombie.")]
     [InlineData("--headless --frames 1 --scene zombie --level 10", "--level must be from 0 to 9.")]
     [InlineData("--headless --frames 1 --scene campaign --level -1", "--level must be from 0 to 9.")]
     [InlineData("--at-frame 3", "--at-frame needs --screenshot FILE.")]
+    [InlineData("--soak 0", "--soak needs a number of rounds, 1 or more.")]
+    [InlineData("--headless --frames 5 --record a.rec --replay b.rec", "--record and --replay cannot go together")]
+    [InlineData("--headless --replay b.rec --autopilot", "--replay plays the recorded input; leave out --autopilot.")]
+    [InlineData("--headless --frames 5 --record /no/such/folder/run.rec", "--record names a folder that does not exist.")]
     [InlineData("--screenshot shot.txt", "give it a file name ending in .png.")]
     [InlineData("--screenshot /no/such/folder/shot.png", "--screenshot names a folder that does not exist.")]
     public void Every_bad_option_gets_a_plain_sentence_the_usage_and_exit_code_2(string commandLine, string expected)
@@ -61,5 +67,17 @@ public sealed class CommandLineTests
     {
         var run = AppRunner.RunDirect(["--headless", "--frames", "2", "--scene", scene], new Dictionary<string, string?>());
         Assert.True(run.ExitCode == exitCode, run.ToString());
+    }
+
+    [Theory]
+    [InlineData("--scene campaign --level 0", "", 0, "autopilot: level complete, kills 3 / 3")]
+    [InlineData("--scene campaign --level 1 --autopilot-hold-fire", "", 3, "autopilot: level failed, kills 0 / 4")]
+    [InlineData("--scene zombie --level 0", "--frames 60", 4, "autopilot: the frames ran out before the level ended")]
+    public void A_headless_autopilot_run_ends_with_the_level_exit_0_completed_3_failed_4_out_of_frames(string scene, string frames, int exitCode, string last)
+    {
+        var args = $"--headless --autopilot {scene} {frames} --fixed-step 0.033333 --seed 1".Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var run = AppRunner.RunDirect(args, new Dictionary<string, string?>());
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Equal(last, run.Output.Trim().Split('\n')[^1].Trim());
     }
 }

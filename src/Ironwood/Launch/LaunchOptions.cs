@@ -25,8 +25,14 @@ public sealed record LaunchOptions
 
     public const int LastLevel = 9;
 
-    /// <summary>The scripted player plays through the controls.</summary>
-    public bool ScriptedPlayer { get; init; }
+    /// <summary>The autopilot plays through the controls; in the menu it picks a level of this mode.</summary>
+    public Game.Flow.GameModes? Autopilot { get; init; }
+
+    /// <summary>The autopilot never fires, injects or throws (so the level is lost).</summary>
+    public bool AutopilotHoldFire { get; init; }
+
+    /// <summary>A folder that receives a picture of the window at each step of the autopilot's run.</summary>
+    public string? AutopilotShots { get; init; }
 
     /// <summary>Whether a --scene name is one of the three gameplay scenes.</summary>
     public static bool IsGameplayScene(string? name) =>
@@ -44,4 +50,28 @@ public sealed record LaunchOptions
 
     /// <summary>How much the renderer spends on the picture.</summary>
     public Engine.Rendering.RenderQuality? Quality { get; init; }
+
+    /// <summary>Write the run's input and digests of its state to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording to play back instead of reading the player's input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The recording being played, once read; the run starts from its options.</summary>
+    public Engine.Replay.Recording? Replaying { get; init; }
+
+    /// <summary>Rounds of the soak run (every level, played by the autopilot), or 0.</summary>
+    public int Soak { get; init; }
+
+    /// <summary>Set to decide <see cref="AdsCloseByThemselves"/> (a replay takes the recorded value).</summary>
+    public bool? AdsCloseThemselves { get; init; }
+
+    /// <summary>Full-screen ads close themselves: in a headless run, unless the autopilot is there to close them.</summary>
+    public bool AdsCloseByThemselves => AdsCloseThemselves ?? (Headless && Autopilot is null);
+
+    /// <summary>Set to decide <see cref="FocusMayPause"/> (a replay takes the recorded value).</summary>
+    public bool? FocusPause { get; init; }
+
+    /// <summary>Losing the focus may pause play: when someone watches and holds the controls.</summary>
+    public bool FocusMayPause => FocusPause ?? (!Headless && Autopilot is null);
 }

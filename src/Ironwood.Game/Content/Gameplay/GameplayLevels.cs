@@ -56,10 +56,19 @@ internal static class GameplayLevels
             }
             built.Root.AddComponent<MapController>().map = hud.Map;
             levels[i] = built.Root;
-            starts[i] = built.PlayerStart;
+            starts[i] = BodyStart(scene, built.PlayerStart);
         }
         game.levels = levels;
         game.playerPos = starts;
+    }
+
+    // The level's start is where the feet stand; the player object is the middle of its body, a little above the
+    // ground so that it settles onto it rather than starting sunk into it.
+    private static Transform BodyStart(Scene scene, Transform feet)
+    {
+        var body = scene.CreateObject("Player Body Start", feet).Transform;
+        body.LocalPosition = Vector3.UnitY * (FirstPersonRig.StandingHeight * 0.5f + 0.05f);
+        return body;
     }
 
     private static CameraFlight Flight(GameObject holder, CameraShot shot)

@@ -67,6 +67,9 @@ internal sealed class MiniMap : Component
         if (Time.UnscaledTime >= _nextScan)
         {
             _nextScan = Time.UnscaledTime + RescanSeconds;
+            // The search adds to the lists: emptied first, or they grow by every enemy at every scan.
+            _soldiers.Clear();
+            _zombies.Clear();
             Engine.FindObjectsOfType(_soldiers);
             Engine.FindObjectsOfType(_zombies);
         }
