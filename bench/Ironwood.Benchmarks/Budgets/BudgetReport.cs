@@ -23,22 +23,9 @@ internal static class BudgetReport
         var warmup = IntOption(args, "--warmup", 600);
         var npcs = Option(args, "--npcs") is { } list ? list.Split(',').Select(int.Parse).ToArray() : [10, 30, 100, 200];
         var window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
-
-        foreach (var mode in Modes)
-        {
-            if (SceneLoads.Headless(mode) is not { } headless) return 1;
-            var line = $"{mode} scene, level 0 ready to play: headless first in process {headless.First:0.0} ms, again {headless.Again:0.0} ms";
-            if (window)
-            {
-                if (SceneLoads.Windowed(mode) is not { } windowed) return 1;
-                line += $"; to its first window frame, first in process {windowed.First:0.0} ms, again {windowed.Again:0.0} ms";
-            }
-            Console.WriteLine(line);
-        }
-        foreach (var mode in Modes) Console.WriteLine(NavigationBake.Report(mode, 0));
-        if (window) Console.WriteLine(StartUp.Report());
-        else Console.WriteLine("start-up: no display, left out (run under xvfb-run for the window figures)");
-        SightQueries.Run();
+        var modes = Option(args, "--modes") is { } names ? names.Split(',').Select(Enum.Parse<GameModes>).ToArray() : Modes;
+        // Frames only, for iterating on them.
+        if (!args.Contains("--frames-only") && !Loads(modes, window)) return 1;
 
         Console.WriteLine($"frames timed in {ThreadClock.Kind}");
         var bare = LevelFrames.Bare(warmup, frames);
@@ -46,9 +33,29 @@ internal static class BudgetReport
         using var trace = args.Contains("--allocations") ? new AllocationTrace() : null;
         void Show(LevelFrames.Result result) =>
             Console.WriteLine($"{result}; mean {result.MeanUs / bare.MeanUs:0}x bare, p99 {result.P99Us / bare.P99Us:0}x bare");
-        foreach (var mode in Modes) Show(LevelFrames.Run(mode, 0, null, warmup, frames, trace, report: Console.WriteLine));
+        foreach (var mode in modes) Show(LevelFrames.Run(mode, 0, null, warmup, frames, trace, report: Console.WriteLine));
         foreach (var n in npcs) Show(LevelFrames.Run(GameModes.forest, 0, n, warmup, frames, trace));
         return 0;
+    }
+
+    private static bool Loads(GameModes[] modes, bool window)
+    {
+        foreach (var mode in modes)
+        {
+            if (SceneLoads.Headless(mode) is not { } headless) return false;
+            var line = $"{mode} scene, level 0 ready to play: headless first in process {headless.First:0.0} ms, again {headless.Again:0.0} ms";
+            if (window)
+            {
+                if (SceneLoads.Windowed(mode) is not { } windowed) return false;
+                line += $"; to its first window frame, first in process {windowed.First:0.0} ms, again {windowed.Again:0.0} ms";
+            }
+            Console.WriteLine(line);
+        }
+        foreach (var mode in modes) Console.WriteLine(NavigationBake.Report(mode, 0));
+        if (window) Console.WriteLine(StartUp.Report());
+        else Console.WriteLine("start-up: no display, left out (run under xvfb-run for the window figures)");
+        SightQueries.Run();
+        return true;
     }
 
     internal static string? Option(string[] args, string name)

@@ -67,6 +67,9 @@ internal sealed class MiniMap : Component
         if (Time.UnscaledTime >= _nextScan)
         {
             _nextScan = Time.UnscaledTime + RescanSeconds;
+            // The searches add to the lists: cleared first, or they grow by the whole cast four times a second.
+            _soldiers.Clear();
+            _zombies.Clear();
             Engine.FindObjectsOfType(_soldiers);
             Engine.FindObjectsOfType(_zombies);
         }
