@@ -42,14 +42,13 @@ internal static class BudgetReport
     {
         foreach (var mode in modes)
         {
-            if (SceneLoads.Headless(mode) is not { } headless) return false;
-            var line = $"{mode} scene, level 0 ready to play: headless first in process {headless.First:0.0} ms, again {headless.Again:0.0} ms";
-            if (window)
-            {
-                if (SceneLoads.Windowed(mode) is not { } windowed) return false;
-                line += $"; to its first window frame, first in process {windowed.First:0.0} ms, again {windowed.Again:0.0} ms";
-            }
-            Console.WriteLine(line);
+            if (SceneLoads.Headless(mode, afterSplash: true) is not { } headless || SceneLoads.Headless(mode, afterSplash: false) is not { } straight) return false;
+            Console.WriteLine($"{mode} scene, level 0 ready to play, headless: first in process {headless.First:0.0} ms after the splash " +
+                              $"({straight.First:0.0} ms straight), again {headless.Again:0.0} ms");
+            if (!window) continue;
+            if (SceneLoads.Windowed(mode, afterSplash: true) is not { } windowed || SceneLoads.Windowed(mode, afterSplash: false) is not { } cold) return false;
+            Console.WriteLine($"{mode} scene, level 0 to its first window frame: first in process {windowed.First:0.0} ms after the splash " +
+                              $"({cold.First:0.0} ms straight), again {windowed.Again:0.0} ms");
         }
         foreach (var mode in modes) Console.WriteLine(NavigationBake.Report(mode, 0));
         if (window) Console.WriteLine(StartUp.Report());

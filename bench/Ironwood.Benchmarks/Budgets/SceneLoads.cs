@@ -15,26 +15,31 @@ namespace Ironwood.Benchmarks.Budgets;
 /// A gameplay scene loaded with its selected level ready to play, in a fresh process each time so the first load
 /// pays what a player's first load pays (the runtime compiling the code, the generated meshes, textures and sounds
 /// made for the first time), then once more after an empty scene (what the caches save). Headless the load is the
-/// frame that performs it; in a window it runs to the end of the first frame drawn after it.
+/// frame that performs it; in a window it runs to the end of the first frame drawn after it. A player's first level
+/// comes after the splash, whose start-up work (compiling ahead, painting, the music) has had the logo's 3 s at
+/// least: "after the splash" starts that work as the game does and waits those 3 s before loading; "straight" loads
+/// at once, as a scene opened from the command line does.
 /// </summary>
 internal static class SceneLoads
 {
     private const string CaseCommand = "load-case";
     private const int EmptyScene = 99;
 
+    private const int SplashMilliseconds = 3000;
+
     public readonly record struct Times(double First, double Again);
 
     public static bool Handles(string[] args) => args is [BudgetReport.Command, CaseCommand, ..];
 
-    public static Times? Headless(GameModes mode) => Child("headless", mode);
+    public static Times? Headless(GameModes mode, bool afterSplash) => Child("headless", mode, afterSplash);
 
-    public static Times? Windowed(GameModes mode) => Child("window", mode);
+    public static Times? Windowed(GameModes mode, bool afterSplash) => Child("window", mode, afterSplash);
 
-    private static Times? Child(string kind, GameModes mode)
+    private static Times? Child(string kind, GameModes mode, bool afterSplash)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
         if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(SceneLoads).Assembly.Location);
-        foreach (var a in new[] { BudgetReport.Command, CaseCommand, kind, mode.ToString() }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { BudgetReport.Command, CaseCommand, kind, mode.ToString(), afterSplash ? "after-splash" : "straight" }) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
@@ -51,6 +56,12 @@ internal static class SceneLoads
     public static int RunCase(string[] args)
     {
         var mode = Enum.Parse<GameModes>(args[3]);
+        if (args is [.., "after-splash"])
+        {
+            SplashScene.PrepareInBackground();
+            CodeWarmUp.Start();
+            Thread.Sleep(SplashMilliseconds);
+        }
         var dir = Directory.CreateTempSubdirectory("ironwood-bench-");
         try
         {

@@ -4,6 +4,7 @@ using Ironwood.Engine.Audio;
 using Ironwood.Engine.Raylib;
 using Ironwood.Engine.Raylib.Audio;
 using Ironwood.Engine.Raylib.Interface;
+using Ironwood.Game.Content;
 using Ironwood.Game.Settings;
 
 namespace Ironwood.Launch;
@@ -28,7 +29,12 @@ internal static class DesktopRun
             ScreenshotPath = options.Screenshot,
             ScreenshotFrame = options.AtFrame,
             MaxFrames = options.Frames,
-        });
+        })
+        {
+            // Once the splash is on screen, the code the first level runs is compiled, and its surfaces painted, on
+            // workers while the logo shows: started before, that work would slow the first frame.
+            FrameEnded = () => CodeWarmUp.Start(),
+        };
         host.Layers.Add(new InterfaceLayer());
         host.Layers.Add(new WindowSettingsLayer());
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
