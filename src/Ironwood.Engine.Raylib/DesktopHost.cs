@@ -31,6 +31,11 @@ public sealed class DesktopHost
     /// <summary>Called after every drawn frame.</summary>
     public Action? FrameEnded { get; set; }
 
+    private string? _requestedScreenshot;
+
+    /// <summary>Writes a PNG of the window at the end of the next drawn frame, and runs on.</summary>
+    public void RequestScreenshot(string path) => _requestedScreenshot = path;
+
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run()
     {
@@ -95,6 +100,12 @@ public sealed class DesktopHost
             foreach (var layer in Layers)
             {
                 layer.Draw(_engine, width, height);
+            }
+
+            if (_requestedScreenshot is { } requested)
+            {
+                _requestedScreenshot = null;
+                Console.WriteLine(ScreenshotWriter.Write(requested) ?? $"screenshot written: {Path.GetFullPath(requested)} (frame {frame})");
             }
 
             var screenshotDue = _options.ScreenshotPath is not null && frame >= _options.ScreenshotFrame;

@@ -54,8 +54,8 @@ internal static class Program
         }
         var settings = GameSettings.Install(engine, locations.ConfigDirectory);
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
-        // Nobody watches a headless or scripted run, so its focus never pauses it.
-        settings.FocusPauseAllowed = !options.Headless && !options.ScriptedPlayer;
+        // Nobody watches a headless run or holds the controls of an autopilot's, so its focus never pauses it.
+        settings.FocusPauseAllowed = !options.Headless && options.Autopilot is null;
         // Read at start, so a first run writes the default bindings for the player to find and edit.
         _ = settings.Bindings;
         // Rendered alongside the rest of start-up instead of inside the first frame.

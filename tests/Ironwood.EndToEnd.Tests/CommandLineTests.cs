@@ -15,6 +15,8 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 1 --scene nowhere", "Unknown scene 'nowhere'")]
     [InlineData("--headless --frames 1 --menu-panel nowhere", "Unknown menu panel 'nowhere'")]
     [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless --frames 1 --autopilot nowhere", "Argument 'nowhere' not recognized.")]
+    [InlineData("--headless --frames 1 --autopilot-hold-fire", "--autopilot-hold-fire and --autopilot-shots need --autopilot.")]
     [InlineData("--headless --frames 1 --level 3", "--level needs --scene campaign, scifi or zombie.")]
     [InlineData("--headless --frames 1 --scene menu --level 2", "--level needs --scene campaign, scifi or zombie.")]
     [InlineData("--headless --frames 1 --scene zombie --level 10", "--level must be from 0 to 9.")]
@@ -61,5 +63,17 @@ public sealed class CommandLineTests
     {
         var run = AppRunner.RunDirect(["--headless", "--frames", "2", "--scene", scene], new Dictionary<string, string?>());
         Assert.True(run.ExitCode == exitCode, run.ToString());
+    }
+
+    [Theory]
+    [InlineData("--scene campaign --level 0", "", 0, "autopilot: level complete, kills 3 / 3")]
+    [InlineData("--scene campaign --level 1 --autopilot-hold-fire", "", 3, "autopilot: level failed, kills 0 / 4")]
+    [InlineData("--scene zombie --level 0", "--frames 60", 4, "autopilot: the frames ran out before the level ended")]
+    public void A_headless_autopilot_run_ends_with_the_level_exit_0_completed_3_failed_4_out_of_frames(string scene, string frames, int exitCode, string last)
+    {
+        var args = $"--headless --autopilot {scene} {frames} --fixed-step 0.033333 --seed 1".Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var run = AppRunner.RunDirect(args, new Dictionary<string, string?>());
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Equal(last, run.Output.Trim().Split('\n')[^1].Trim());
     }
 }

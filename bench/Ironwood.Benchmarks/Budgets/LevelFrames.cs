@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Mathematics;
-using Ironwood.Game.Autopilot;
+using Ironwood.Game.Automation;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Analytics;
@@ -48,7 +48,7 @@ internal static class LevelFrames
             MenuCtrl.levelNo = level;
             host.LoadScene(SceneIndices.Campaign + (int)mode);
             var game = GameController.instance ?? throw new InvalidOperationException("The gameplay scene has no gameplay controller.");
-            var bot = new ScriptedPlayer { Mode = mode, Level = level };
+            var bot = new Autopilot { Mode = mode, Level = level };
             var cast = new Cast();
 
             // Through the opening and the briefing until the level lets its enemies out.
@@ -132,7 +132,7 @@ internal static class LevelFrames
         return $"spawn frame: a counted kill and its replacement {killFrame:N0} B; a frame that only copies the template {copyFrame:N0} B";
     }
 
-    private static void Frame(HeadlessHost host, ScriptedPlayer bot, GameController game, Cast cast)
+    private static void Frame(HeadlessHost host, Autopilot bot, GameController game, Cast cast)
     {
         Heal(game, cast);
         bot.Think(host.Engine);

@@ -11,6 +11,7 @@ public sealed class InterfaceLayer : IFrameLayer, IDisposable
 {
     private InterfaceFont? _font;
     private InterfaceTextures? _textures;
+    private InterfaceShader? _shader;
     private WidgetPainter? _painter;
 
     /// <summary>Made before the window opens, it starts looking for its fonts meanwhile.</summary>
@@ -31,6 +32,7 @@ public sealed class InterfaceLayer : IFrameLayer, IDisposable
         var clipped = false;
         var clip = default(Ironwood.Engine.Interface.Rect);
         var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
+        _painter!.Time = engine.Time.UnscaledTime;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -59,6 +61,8 @@ public sealed class InterfaceLayer : IFrameLayer, IDisposable
     {
         _textures?.Dispose();
         _font?.Dispose();
+        _shader?.Dispose();
+        _shader = null;
         _textures = null;
         _font = null;
         _painter = null;
@@ -69,6 +73,7 @@ public sealed class InterfaceLayer : IFrameLayer, IDisposable
         if (_painter is not null) return;
         _font = InterfaceFont.Load(engine.Log);
         _textures = new InterfaceTextures();
-        _painter = new WidgetPainter(_font, _textures);
+        _shader = InterfaceShader.Load();
+        _painter = new WidgetPainter(_font, _textures, _shader);
     }
 }

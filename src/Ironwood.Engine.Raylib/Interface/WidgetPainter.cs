@@ -11,7 +11,7 @@ using RlColor = Raylib_cs.Color;
 namespace Ironwood.Engine.Raylib.Interface;
 
 /// <summary>Draws one interface item: plain or textured images (simple, sliced, filled), texts and carets.</summary>
-internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textures)
+internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textures, InterfaceShader shader)
 {
     private const int RadialSteps = 64;
     private readonly Dictionary<EngineText, LaidOutText> _texts = new(ReferenceEqualityComparer.Instance);
@@ -19,6 +19,9 @@ internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textur
     private readonly Stack<LaidOutText> _spareLayouts = new();
     private readonly Vector2[] _fan = new Vector2[RadialSteps + 6];
     private int _frames;
+
+    /// <summary>Seconds that animate the materials' effects; set once a frame.</summary>
+    public float Time { get; set; }
 
     public void Paint(in InterfaceDrawItem item)
     {
@@ -57,18 +60,19 @@ internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textur
         var color = ToRl(image.DrawColor, item.Alpha);
         if (color.A == 0 && image.BorderWidth <= 0f) return;
         var rect = item.ScreenRect;
+        var radius = image.CornerRadius * item.Scale.Y;
+        if (image.Material is { } material)
+        {
+            PaintWithMaterial(image, material, item, rect, radius, color);
+            return;
+        }
         if (image.Sprite is { } sprite)
         {
             PaintSprite(image, sprite, rect, color);
             return;
         }
 
-        var radius = image.CornerRadius * item.Scale.Y;
-        if (image.DropShadow && color.A > 0)
-        {
-            var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.35f));
-            RoundedRect(Offset(rect, 0f, MathF.Max(2f, 4f * item.Scale.Y)), radius, shadow);
-        }
+        PaintDropShadow(image, item, rect, radius, color);
         if (image.Type == ImageType.Filled) PaintPlainFill(image, rect, radius, color);
         else RoundedRect(rect, radius, color);
 
@@ -80,6 +84,59 @@ internal sealed class WidgetPainter(InterfaceFont font, InterfaceTextures textur
             if (radius <= 0.5f) Raylib_cs.Raylib.DrawRectangleLinesEx(r, thickness, border);
             else Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(Inset(r, thickness * 0.5f), Roundness(rect, radius), Segments(radius), thickness, border);
         }
+    }
+
+    private static void PaintDropShadow(EngineImage image, in InterfaceDrawItem item, EngineRect rect, float radius, RlColor color)
+    {
+        if (!image.DropShadow || color.A == 0) return;
+        var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.35f));
+        RoundedRect(Offset(rect, 0f, MathF.Max(2f, 4f * item.Scale.Y)), radius, shadow);
+    }
+
+    /// <summary>
+    /// One quad through the interface shader, which draws the panel (or the sprite) itself: wider than the image, so
+    /// the glitch's torn bands can slide past its edges.
+    /// </summary>
+    private void PaintWithMaterial(EngineImage image, Ironwood.Engine.Rendering.Material material, in InterfaceDrawItem item, EngineRect rect,
+        float radius, RlColor color)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        var textureId = Rlgl.GetTextureIdDefault();
+        var spriteUv = Vector4.Zero;
+        if (image.Sprite is { } sprite)
+        {
+            var texture = textures.Get(sprite.Texture);
+            var region = sprite.Region;
+            if (image.PreserveAspect) rect = FitAspect(rect, sprite.Aspect);
+            spriteUv = new Vector4(region.X / texture.Width, (sprite.Texture.Height - region.Y - region.Height) / texture.Height,
+                region.Width / texture.Width, region.Height / texture.Height);
+            textureId = texture.Id;
+        }
+        else PaintDropShadow(image, item, rect, radius, color);
+
+        var border = image.BorderWidth > 0f ? MathF.Max(1f, image.BorderWidth * item.Scale.Y) : 0f;
+        var borderColor = (image.BorderColor with { A = image.BorderColor.A * item.Alpha }).ToVector4();
+        shader.Begin(material, new Vector4(rect.Width, rect.Height, radius, border), borderColor, spriteUv, Time);
+        var margin = MathF.Ceiling((rect.Width * 0.17f) + 10f);
+        var left = -margin;
+        var right = rect.Width + margin;
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(rect, left, 0f);
+        Corner(rect, left, rect.Height);
+        Corner(rect, right, rect.Height);
+        Corner(rect, right, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        shader.End();
+    }
+
+    // The texture coordinates carry the corner's place in pixels from the image's top-left.
+    private static void Corner(EngineRect rect, float x, float y)
+    {
+        Rlgl.TexCoord2f(x, y);
+        Rlgl.Vertex2f(rect.X + x, rect.Y + y);
     }
 
     private void PaintPlainFill(EngineImage image, EngineRect rect, float radius, RlColor color)

@@ -51,8 +51,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         return new ShaderProgram(name, shader, layout);
     }
 
-    /// <summary>Compiles a full-screen pass: raylib's own vertex shader with <paramref name="fragmentFile"/>.</summary>
-    public static ShaderProgram LoadFragment(string name, string fragmentFile)
+    /// <summary>Compiles raylib's own vertex shader with <paramref name="fragmentFile"/>: full-screen passes and 2D draws.</summary>
+    public static ShaderProgram LoadFragment(string name, string fragmentFile, MaterialUniform[]? layout = null)
     {
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, ShaderSources.Load(fragmentFile));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
@@ -60,13 +60,21 @@ internal sealed unsafe class ShaderProgram : IDisposable
             throw new GraphicsUnavailableException($"The {name} shader did not compile on this GL driver: update the graphics driver, or use --headless.");
         }
 
-        return new ShaderProgram(name, shader, []);
+        return new ShaderProgram(name, shader, layout ?? []);
     }
 
     public int Location(string uniform) => Raylib_cs.Raylib.GetShaderLocation(Shader, uniform);
 
     /// <summary>Copies a material's values into the uniforms and its main texture into the raylib material.</summary>
     public void BindMaterial(EngineMaterial material, GpuResourceCache cache)
+    {
+        var packed = SetMaterialValues(material);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture =
+            packed.MainTexture is { } texture ? cache.GetTexture(texture).Texture : _whiteTexture;
+    }
+
+    /// <summary>Copies a material's values into the uniforms, leaving textures alone.</summary>
+    public MaterialUniforms.Packed SetMaterialValues(EngineMaterial material)
     {
         var packed = _uniforms.Get(material);
         var values = packed.Values;
@@ -89,8 +97,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             }
         }
 
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture =
-            packed.MainTexture is { } texture ? cache.GetTexture(texture).Texture : _whiteTexture;
+        return packed;
     }
 
     public void SetFloat(int loc, float value) => SetValue(loc, value, ShaderUniformDataType.Float);

@@ -80,6 +80,9 @@ public abstract class Component
     /// <summary>Checks designer-set values; called after the component is built, before Awake.</summary>
     protected internal virtual void OnValidate() { }
 
+    /// <summary>Runs <see cref="OnValidate"/> now, as an authoring tool does after a designer changed the values.</summary>
+    public void Validate() => OnValidate();
+
     // ---- Component lookups ----
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

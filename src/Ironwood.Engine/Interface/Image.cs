@@ -69,4 +69,11 @@ public sealed class Image : Graphic
 
     /// <summary>A soft shadow under plain-colour images, so buttons and cards stand off what lies behind.</summary>
     public bool DropShadow { get; set; }
+
+    /// <summary>
+    /// A material of the <see cref="ShaderNames.Interface"/> shader to draw with (effects such as a glitch or a dissolve);
+    /// null draws plainly. Shared materials change every image that uses them. A simple sprite or the plain rounded panel
+    /// with its border is drawn through it; slicing and filling are not applied.
+    /// </summary>
+    public Material? Material { get; set; }
 }

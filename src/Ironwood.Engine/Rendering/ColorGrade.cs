@@ -21,6 +21,12 @@ public readonly record struct ColorGrade(float Exposure, float Contrast, float S
     /// <summary>Sickly, washed-out ruins: greenish, low saturation, heavy corners.</summary>
     public static ColorGrade Murky => new(1.05f, 1.12f, 0.68f, new Color(1f, 1.02f, 0.86f), 0.38f);
 
+    /// <summary>A low, warm sun: amber tint, slightly muted, dark corners.</summary>
+    public static ColorGrade Dusk => new(1.08f, 1.1f, 0.85f, new Color(1.06f, 0.95f, 0.84f), 0.34f);
+
+    /// <summary>Night lit by fires: lifted, red-orange, strong contrast.</summary>
+    public static ColorGrade Firelight => new(1.3f, 1.15f, 0.9f, new Color(1.12f, 0.9f, 0.78f), 0.4f);
+
     private const string ToneProperty = "_GradeTone";
     private const string TintProperty = "_GradeTint";
 

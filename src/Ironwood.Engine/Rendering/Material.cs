@@ -244,7 +244,7 @@ public static class ShaderNames
     /// Lit by the sun, point and spot lights, ambient light and fog. Reads "_Color", "_MainTex", "_MainTex_ST",
     /// "_WorldTiling" (above 0: the texture is laid on in world space, one repeat per that many metres, for static pieces),
     /// "_Cutoff", "_Glossiness", keyword "_EMISSION" with "_EmissionColor" and "_EmissiveExposureWeight"
-    /// (1 dims the emission to a quarter), and "_DissolveAmount" (0 whole, 1 gone) with "_DissolveEdgeColor".
+    /// (0 full glow, 1 none), and "_DissolveAmount" (0 whole, 1 gone) with "_DissolveEdgeColor".
     /// </summary>
     public const string Lit = "Lit";
 
@@ -259,6 +259,12 @@ public static class ShaderNames
     /// (angular radius in degrees), "_StarDensity" (0..1), "_Exposure".
     /// </summary>
     public const string Skybox = "Skybox";
+
+    /// <summary>
+    /// For interface images: "_GlitchStrength" (0 steady; towards 1 the image tears into shifted bands with split colours
+    /// and scan lines) and "_DissolveAmount" (0 whole, 1 gone) with "_DissolveEdgeColor".
+    /// </summary>
+    public const string Interface = "Interface";
 
     /// <summary>Camera-facing particle quads; colour times texture, blended as the render mode says.</summary>
     public const string Particle = "Particle";

@@ -96,24 +96,25 @@ public static class GameplayScene
         game.directionalLight = sun;
         var settings = scene.RenderSettings;
         settings.Fog = true;
+        // Fog takes its colour from each sky's horizon and the picture the sky's grade; only the density is the mode's.
         switch (mode)
         {
             case GameModes.forest:
                 game.daySkybox = SkyPresets.Day();
                 // Moonlight enough to fight by.
                 game.nightSkybox = Dressing.Sky("Moonlit Night", new Color(0.03f, 0.05f, 0.12f), new Color(0.17f, 0.21f, 0.33f),
-                    new Color(0.05f, 0.06f, 0.08f), new Color(0.85f, 0.9f, 1f), 1.4f, 0.5f, new Vector3(0.35f, -0.35f, -0.85f), moon: true, exposure: 1.7f);
+                    new Color(0.05f, 0.06f, 0.08f), new Color(0.85f, 0.9f, 1f), 1.4f, 0.5f, new Vector3(0.35f, -0.35f, -0.85f), moon: true,
+                    ColorGrade.Night, exposure: 1.7f);
                 settings.Skybox = game.daySkybox;
-                settings.FogColor = new Color(0.6f, 0.68f, 0.72f);
+                settings.UpdateAmbientFromSky();
                 settings.FogDensity = 0.012f;
                 Forest.Build(scene);
                 break;
             case GameModes.scifi:
                 settings.Skybox = Dressing.Sky("Station Sky", new Color(0.05f, 0.03f, 0.12f), new Color(0.22f, 0.16f, 0.38f),
-                    new Color(0.04f, 0.04f, 0.06f), new Color(0.7f, 0.8f, 1f), 0.8f, 0.8f, new Vector3(0.3f, -0.4f, 0.8f), moon: false);
+                    new Color(0.04f, 0.04f, 0.06f), new Color(0.7f, 0.8f, 1f), 0.8f, 0.8f, new Vector3(0.3f, -0.4f, 0.8f), moon: false, ColorGrade.Cold);
                 settings.UpdateAmbientFromSky();
                 settings.AmbientIntensity = 1.3f;
-                settings.FogColor = new Color(0.12f, 0.1f, 0.2f);
                 settings.FogDensity = 0.01f;
                 light.Color = new Color(0.75f, 0.8f, 1f);
                 light.Intensity = 0.7f;

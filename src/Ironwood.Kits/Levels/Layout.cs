@@ -35,6 +35,20 @@ public static class Layout
         return new Piece(Pieces.Block(new Vector3(thickness, height, length + thickness), surface, name), (from + to) * 0.5f, YawOf(along));
     }
 
+    /// <summary>A wall like <see cref="Wall"/> whose top has broken away in uneven steps (<see cref="Ruins.BrokenWall"/>); it blocks to its full height.</summary>
+    public static Piece BrokenWall(Vector3 from, Vector3 to, float height, Surface surface, float thickness = 0.5f, string name = "Broken Wall")
+    {
+        var along = to - from;
+        var length = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
+        // The same wall breaks the same way every time the level is built.
+        var seed = HashCode.Combine(MathF.Round(from.X), MathF.Round(from.Z), MathF.Round(to.X), MathF.Round(to.Z));
+        return new Piece(Ruins.BrokenWall(new Vector3(thickness, height, length + thickness), surface, seed, name), (from + to) * 0.5f, YawOf(along));
+    }
+
+    /// <summary>A burnt-out house <paramref name="width"/> by <paramref name="depth"/> by <paramref name="height"/> at <paramref name="centre"/> (<see cref="Ruins.House"/>).</summary>
+    public static Piece RuinedHouse(Vector3 centre, float width, float depth, float height, Surface surface, float yaw = 0f, string name = "Ruined House") =>
+        new(Ruins.House(width, depth, height, surface, HashCode.Combine(MathF.Round(centre.X), MathF.Round(centre.Z)), name), centre, yaw);
+
     /// <summary>A solid building (or platform) <paramref name="width"/> by <paramref name="depth"/> by <paramref name="height"/> standing at <paramref name="centre"/>.</summary>
     public static Piece Building(Vector3 centre, float width, float depth, float height, Surface surface, float yaw = 0f, string name = "Building") =>
         new(Pieces.Block(new Vector3(width, height, depth), surface, name), centre, yaw);
@@ -67,10 +81,10 @@ public static class Layout
     /// <summary>
     /// Four walls round a yard <paramref name="width"/> (x) by <paramref name="depth"/> (z) centred at
     /// <paramref name="centre"/>, with an opening <paramref name="gateWidth"/> wide in the middle of the
-    /// <paramref name="gate"/> side.
+    /// <paramref name="gate"/> side; <paramref name="broken"/> walls have lost their tops (<see cref="BrokenWall"/>).
     /// </summary>
     public static Piece[] Compound(Vector3 centre, float width, float depth, float height, Surface surface,
-        Side gate = Side.None, float gateWidth = 3f, float thickness = 0.5f, string name = "Compound")
+        Side gate = Side.None, float gateWidth = 3f, float thickness = 0.5f, string name = "Compound", bool broken = false)
     {
         float hx = width * 0.5f, hz = depth * 0.5f;
         var nw = centre + new Vector3(-hx, 0f, hz);
@@ -89,20 +103,23 @@ public static class Layout
             var wallName = name + " " + side + " Wall";
             if (!open)
             {
-                into.Add(Wall(a, b, height, surface, thickness, wallName));
+                into.Add(WallOf(a, b, wallName));
                 return;
             }
             var middle = (a + b) * 0.5f;
             var direction = Vector3.Normalize(b - a);
             var half = gateWidth * 0.5f + thickness * 0.5f;
-            into.Add(Wall(a, middle - direction * half, height, surface, thickness, wallName));
-            into.Add(Wall(middle + direction * half, b, height, surface, thickness, wallName));
+            into.Add(WallOf(a, middle - direction * half, wallName));
+            into.Add(WallOf(middle + direction * half, b, wallName));
         }
+
+        Piece WallOf(Vector3 a, Vector3 b, string wallName) =>
+            broken ? BrokenWall(a, b, height, surface, thickness, wallName) : Wall(a, b, height, surface, thickness, wallName);
     }
 
-    /// <summary>The outer walls of a playing area <paramref name="width"/> by <paramref name="depth"/> round the origin.</summary>
-    public static Piece[] Perimeter(float width, float depth, float height, Surface surface) =>
-        Compound(Vector3.Zero, width, depth, height, surface, thickness: 1f, name: "Perimeter");
+    /// <summary>The outer walls of a playing area <paramref name="width"/> by <paramref name="depth"/> round the origin; <paramref name="broken"/>: their tops have fallen in.</summary>
+    public static Piece[] Perimeter(float width, float depth, float height, Surface surface, bool broken = false) =>
+        Compound(Vector3.Zero, width, depth, height, surface, thickness: 1f, name: "Perimeter", broken: broken);
 
     /// <summary><paramref name="count"/> points on a circle of <paramref name="radius"/> round <paramref name="centre"/>, each facing the centre.</summary>
     public static LevelPoint[] Ring(Vector3 centre, float radius, int count, string name = "Point")

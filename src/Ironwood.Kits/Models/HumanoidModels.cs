@@ -8,7 +8,7 @@ namespace Ironwood.Kits.Models;
 
 /// <summary>
 /// Who a model shows, told apart at a glance: olive soldiers in camouflage with helmet and pack, hunched zombies in rags
-/// with glowing eyes, orange target dummies, allies in tan with blue armbands, hostages in plain civilian clothes, and
+/// with eyes that can glow, orange target dummies, allies in tan with blue armbands, hostages in plain civilian clothes, and
 /// a doctor in a white coat.
 /// </summary>
 public enum HumanoidLook { Soldier, Zombie, TargetDummy, Ally, Hostage, Doctor }

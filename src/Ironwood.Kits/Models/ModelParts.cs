@@ -69,7 +69,8 @@ public sealed class KitMaterials
     public Material TargetOrange { get; } = Glossy(new Color(0.9f, 0.42f, 0.1f), 0.3f, "Target Orange");
     public Material GrenadeGreen { get; } = Glossy(new Color(0.25f, 0.3f, 0.18f), 0.4f, "Grenade Green");
     public Material DrumRed { get; } = Glossy(new Color(0.72f, 0.1f, 0.08f), 0.5f, "Drum Red");
-    public Material EyeGlow { get; } = Glowing(new Color(1f, 0.3f, 0.1f), "Eye Glow");
+    /// <summary>A zombie's eyes: dark red, with an emission the model's eye switch turns on ("_EMISSION", weight 0).</summary>
+    public Material EyeGlow { get; } = SwitchedOff(Glowing(new Color(1f, 0.3f, 0.1f), "Eye Glow"));
     public Material OliveCamo { get; } = Camo("Olive Camo", new Color(0.33f, 0.37f, 0.22f), new Color(0.22f, 0.25f, 0.15f), new Color(0.42f, 0.4f, 0.28f), new Color(0.14f, 0.14f, 0.1f));
     public Material DesertCamo { get; } = Camo("Desert Camo", new Color(0.72f, 0.62f, 0.44f), new Color(0.58f, 0.48f, 0.32f), new Color(0.8f, 0.72f, 0.55f), new Color(0.45f, 0.36f, 0.24f));
     public Material AllyBlue { get; } = Glossy(new Color(0.15f, 0.4f, 0.85f), 0.2f, "Ally Blue");
@@ -103,6 +104,14 @@ public sealed class KitMaterials
         var material = Material.Lit(color, name: name);
         material.SetFloat("_Glossiness", gloss);
         return material;
+    }
+
+    // Glow switched off until something asks for it.
+    private static Material SwitchedOff(Material glowing)
+    {
+        glowing.DisableKeyword("_EMISSION");
+        glowing.SetFloat("_EmissiveExposureWeight", 1f);
+        return glowing;
     }
 
     /// <summary>A lit material that glows in <paramref name="color"/>.</summary>

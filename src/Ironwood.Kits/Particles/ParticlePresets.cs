@@ -130,6 +130,66 @@ public static class ParticlePresets
         Radius = 0.2f,
     }, 120);
 
+    /// <summary>Tongues of flame licking up from a bed of <paramref name="scale"/> metres: bright, short-lived, shrinking as they rise.</summary>
+    public static ParticleSettings Flames(float scale = 1f) => new()
+    {
+        MaxParticles = 40,
+        Duration = 1f,
+        Looping = true,
+        RateOverTime = 30f,
+        Lifetime = new(0.45f, 0.85f),
+        StartSpeed = new(0.8f * scale, 1.6f * scale),
+        StartSize = new(0.45f * scale, 0.75f * scale),
+        StartRotation = new(0f, 360f),
+        AngularVelocity = new(-60f, 60f),
+        EndSizeFactor = 0.25f,
+        StartColor = new Color(1f, 0.72f, 0.28f, 0.9f),
+        StartColorAlt = new Color(1f, 0.38f, 0.08f, 0.8f),
+        EndTint = new Color(0.9f, 0.3f, 0.1f, 0f),
+        GravityModifier = -0.08f,
+        Drag = 0.6f,
+        Shape = EmitterShape.Disc,
+        ConeAngle = 10f,
+        Radius = 0.35f * scale,
+        Additive = true,
+    };
+
+    /// <summary>Sparks drifting up out of a fire and winking out.</summary>
+    public static ParticleSettings Embers(float scale = 1f) => new()
+    {
+        MaxParticles = 24,
+        Duration = 1f,
+        Looping = true,
+        RateOverTime = 8f,
+        Lifetime = new(1.2f, 2.4f),
+        StartSpeed = new(1f * scale, 2.6f * scale),
+        StartSize = new(0.04f, 0.08f),
+        EndSizeFactor = 0.5f,
+        StartColor = new Color(1f, 0.8f, 0.35f),
+        StartColorAlt = new Color(1f, 0.45f, 0.1f),
+        EndTint = new Color(1f, 0.3f, 0.05f, 0f),
+        GravityModifier = -0.04f,
+        Drag = 0.5f,
+        Shape = EmitterShape.Disc,
+        ConeAngle = 25f,
+        Radius = 0.5f * scale,
+        Additive = true,
+    };
+
+    /// <summary>Dark smoke rolling up from a fire.</summary>
+    public static ParticleSettings FireSmoke(float scale = 1f)
+    {
+        var smoke = Smoke();
+        smoke.MaxParticles = 40;
+        smoke.RateOverTime = 6f;
+        smoke.StartSpeed = new(0.8f * scale, 1.4f * scale);
+        smoke.StartSize = new(0.6f * scale, 1f * scale);
+        smoke.StartColor = new Color(0.12f, 0.11f, 0.1f, 0.5f);
+        smoke.StartColorAlt = new Color(0.2f, 0.18f, 0.17f, 0.4f);
+        smoke.Lifetime = new(2.5f, 4f);
+        return smoke;
+    }
+
     private static ParticleSettings Burst(ParticleSettings settings, int count)
     {
         settings.Bursts.Add(new ParticleBurst(0f, count));

@@ -27,7 +27,15 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to FILE at frame --at-frame, then exit." };
         var level = new Option<int?>("--level") { Description = "Open this level (0 to 9) of the --scene campaign, scifi or zombie, locked or not." };
         level.Require(v => v is not (< 0 or > LaunchOptions.LastLevel), "--level must be from 0 to 9.");
-        var scripted = new Option<bool>("--scripted-player") { Description = "A scripted player plays: from the menu it opens campaign level 0, finishes it and goes back to the menu." };
+        var autopilot = new Option<string?>("--autopilot")
+        {
+            Description = "The autopilot plays whatever is open; in the menu it picks the newest unlocked level of MODE (campaign, scifi or zombie; default campaign).",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        autopilot.AcceptOnlyFromAmong("campaign", "scifi", "zombie");
+        var holdFire = new Option<bool>("--autopilot-hold-fire") { Description = "The autopilot never fires, injects or throws (tests of a lost level).", Hidden = true };
+        var shots = new Option<string?>("--autopilot-shots") { Description = "Write a PNG of the window into DIR at each step of the autopilot's run." };
+        shots.Require(v => v is null || Directory.Exists(v), "--autopilot-shots names a folder that does not exist.");
         var atFrame = new Option<int?>("--at-frame") { Description = "The frame (from 1) that --screenshot captures." };
         var audioOut = new Option<string?>("--audio-out") { Description = "Also write everything the game plays to this WAV file (with or without a sound card)." };
         audioOut.Require(v => v is null || Path.GetExtension(v).Equals(".wav", StringComparison.OrdinalIgnoreCase),
@@ -44,7 +52,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Ironwood, a first-person shooter.")
         {
-            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, scripted, screenshot, atFrame, audioOut, quality,
+            headless, frames, fixedStep, seed, profile, width, height, fullscreen, scene, level, menuPanel, autopilot, holdFire, shots, screenshot, atFrame, audioOut, quality,
         };
         BadOption.UsageOf(root);
         var ads = new AdOptions();
@@ -67,7 +75,9 @@ internal static class CommandLine
                 Scene = result.GetValue(scene),
                 MenuPanel = result.GetValue(menuPanel),
                 Level = result.GetValue(level),
-                ScriptedPlayer = result.GetValue(scripted),
+                Autopilot = result.GetResult(autopilot) is null ? null : ModeOf(result.GetValue(autopilot)),
+                AutopilotHoldFire = result.GetValue(holdFire),
+                AutopilotShots = result.GetValue(shots),
                 Screenshot = result.GetValue(screenshot),
                 AudioOut = result.GetValue(audioOut),
                 AtFrame = result.GetValue(atFrame) ?? 1,
@@ -85,12 +95,27 @@ internal static class CommandLine
             {
                 return BadOption.Report("--level needs --scene campaign, scifi or zombie.");
             }
-            if (options.Headless && options.Frames == 0)
+            if (options.Headless && options.Frames == 0 && options.Autopilot is null)
             {
-                return BadOption.Report("--headless needs --frames N (how many frames to run).");
+                return BadOption.Report("--headless needs --frames N (how many frames to run), or --autopilot.");
+            }
+            if (options.Autopilot is null && (options.AutopilotHoldFire || options.AutopilotShots is not null))
+            {
+                return BadOption.Report("--autopilot-hold-fire and --autopilot-shots need --autopilot.");
+            }
+            if (options.Headless && options.AutopilotShots is not null)
+            {
+                return BadOption.Report("--autopilot-shots needs a window; leave out --headless.");
             }
             return run(options);
         });
         return root;
     }
+
+    private static Game.Flow.GameModes ModeOf(string? name) => name switch
+    {
+        "scifi" => Game.Flow.GameModes.scifi,
+        "zombie" => Game.Flow.GameModes.zombie,
+        _ => Game.Flow.GameModes.forest,
+    };
 }

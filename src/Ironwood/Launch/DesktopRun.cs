@@ -4,6 +4,7 @@ using Ironwood.Engine.Audio;
 using Ironwood.Engine.Raylib;
 using Ironwood.Engine.Raylib.Audio;
 using Ironwood.Engine.Raylib.Interface;
+using Ironwood.Game.Automation;
 using Ironwood.Game.Content;
 using Ironwood.Game.Settings;
 
@@ -40,7 +41,7 @@ internal static class DesktopRun
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         host.Layers.Add(new SoundLayer(recording));
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
-        if (options.ScriptedPlayer) host.Layers.Add(new ScriptedPlayerLayer());
+        if (options.Autopilot is not null) host.Layers.Add(new AutopilotLayer(AutopilotSetup.For(options, AfterLevel.Home), host, options.AutopilotShots));
         return host.Run();
     }
 }

@@ -1,26 +1,46 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Audio;
-using Ironwood.Game.Autopilot;
+using Ironwood.Game.Automation;
 
 namespace Ironwood.Launch;
 
-/// <summary>Runs the game without a window for a number of frames and reports what ran.</summary>
+/// <summary>Runs the game without a window for a number of frames, or until the autopilot's level ends, and reports what ran.</summary>
 internal static class HeadlessRun
 {
+    /// <summary>Exit codes of an autopilot run: the level was lost, or the frames ran out before its result showed.</summary>
+    public const int LevelFailed = 3, OutOfFrames = 4;
+
     public static int Run(Engine.Engine engine, LaunchOptions options)
     {
         var frameTime = options.FixedStep ?? 1f / 60f;
         engine.Time.CaptureDeltaTime = frameTime;
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         AudioSystem.Of(engine).Device = recording;
-        var scripted = options.ScriptedPlayer ? new ScriptedPlayer() : null;
-        for (var i = 0; i < options.Frames && !engine.QuitRequested; i++)
+        var pilot = options.Autopilot is null ? null : AutopilotSetup.For(options, AfterLevel.Stay);
+        for (var i = 0; (options.Frames == 0 || i < options.Frames) && !engine.QuitRequested; i++)
         {
-            scripted?.Think(engine);
+            if (pilot is not null)
+            {
+                pilot.Think(engine);
+                if (pilot.Outcome != AutopilotOutcome.Playing) break;
+            }
             engine.Step(frameTime);
         }
+        var kills = pilot?.Kills;
         engine.Shutdown();
         Console.WriteLine($"frames run: {engine.Time.FrameCount}, game time: {engine.Time.Time:0.000} s");
-        return 0;
+        if (pilot is null) return 0;
+        Console.WriteLine(pilot.Outcome switch
+        {
+            AutopilotOutcome.Completed => $"autopilot: level complete, kills {kills}",
+            AutopilotOutcome.Failed => $"autopilot: level failed, kills {kills}",
+            _ => "autopilot: the frames ran out before the level ended",
+        });
+        return pilot.Outcome switch
+        {
+            AutopilotOutcome.Completed => 0,
+            AutopilotOutcome.Failed => LevelFailed,
+            _ => OutOfFrames,
+        };
     }
 }

@@ -25,8 +25,14 @@ public sealed record LaunchOptions
 
     public const int LastLevel = 9;
 
-    /// <summary>The scripted player plays through the controls.</summary>
-    public bool ScriptedPlayer { get; init; }
+    /// <summary>The autopilot plays through the controls; in the menu it picks a level of this mode.</summary>
+    public Game.Flow.GameModes? Autopilot { get; init; }
+
+    /// <summary>The autopilot never fires, injects or throws (so the level is lost).</summary>
+    public bool AutopilotHoldFire { get; init; }
+
+    /// <summary>A folder that receives a picture of the window at each step of the autopilot's run.</summary>
+    public string? AutopilotShots { get; init; }
 
     /// <summary>Whether a --scene name is one of the three gameplay scenes.</summary>
     public static bool IsGameplayScene(string? name) =>

@@ -1,5 +1,6 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Navigation;
+using Ironwood.Engine.Rendering;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Analytics;
@@ -61,5 +62,31 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
         Assert.NotNull(built);
         Assert.Equal(rows[other].KillTarget, built.totalEnemies);
         Assert.False(NavigationSystem.Of(_host.Engine).Map.IsEmpty);
+    }
+
+    public static TheoryData<int, int, string> Grades => new()
+    {
+        { SceneIndices.Campaign, 0, nameof(ColorGrade.Day) },
+        { SceneIndices.Campaign, 1, nameof(ColorGrade.Night) },
+        { SceneIndices.Scifi, 0, nameof(ColorGrade.Cold) },
+        { SceneIndices.Zombie, 0, nameof(ColorGrade.Dusk) },
+        { SceneIndices.Zombie, 4, nameof(ColorGrade.Murky) },
+        { SceneIndices.Zombie, 8, nameof(ColorGrade.Firelight) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grades))]
+    public void Each_sky_brings_its_grade_and_fog_that_fades_into_it(int scene, int level, string grade)
+    {
+        MenuCtrl.levelNo = level;
+        _host.LoadScene(scene);
+        _host.Step(3);
+        var settings = _host.ActiveScene.RenderSettings;
+        var expected = (ColorGrade)typeof(ColorGrade).GetProperty(grade)!.GetValue(null)!;
+        Assert.Equal(expected, settings.Grade);
+        Assert.True(settings.Fog);
+        // Not the engine's grey: the night fog is the night sky's blue.
+        Assert.NotEqual(new RenderSettings().FogColor, settings.FogColor);
+        if (grade == nameof(ColorGrade.Night)) Assert.True(settings.FogColor.B > settings.FogColor.R * 1.5f, $"night fog {settings.FogColor}");
     }
 }

@@ -85,4 +85,23 @@ public class GameLevelTests
         Assert.Equal(2, built.totalEnemies);
         Assert.Null(built.enemyPrefab);
     }
+
+    [Fact]
+    public void The_forest_land_is_flat_under_every_campaign_level_and_rises_only_beyond_their_walls()
+    {
+        var land = Game.Content.Gameplay.Environments.Forest.Land;
+        foreach (var row in ForestLevels.Rows)
+        {
+            var ground = row.Level.Ground[0].Template;
+            var host = new HeadlessHost();
+            var made = host.Engine.Instantiate(ground);
+            var box = made.GetComponent<Engine.Physics.BoxCollider>()!;
+            float hx = box.Size.X * 0.5f, hz = box.Size.Z * 0.5f;
+            foreach (var (x, z) in new[] { (hx, hz), (-hx, hz), (hx, -hz), (-hx, -hz) })
+                Assert.True(land.HeightAt(x, z) < 0f, $"'{row.Name}': the hills come over the level's floor at ({x}, {z})");
+        }
+        // Beyond the walls the land climbs well above a wall's height.
+        Assert.True(land.HeightAt(land.HalfSize, 0f) > 3f);
+        Assert.True(land.HeightAt(-land.HalfSize, -land.HalfSize) > 3f);
+    }
 }

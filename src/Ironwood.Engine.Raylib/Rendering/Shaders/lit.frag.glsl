@@ -64,6 +64,9 @@ float valueNoise(vec3 p)
                    mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
 }
 
+// How much of the emission shows: all of it at an exposure weight of 0, none at 1.
+float emissionWeight() { return 1.0 - clamp(_EmissiveExposureWeight, 0.0, 1.0); }
+
 vec3 ambientFor(vec3 n)
 {
     float up = n.y;
@@ -188,14 +191,14 @@ void main()
         }
 
         color = base * diffuse + specular;
-        if (_EMISSION > 0.5) color += toLinear(_EmissionColor.rgb) * (1.0 - 0.75 * clamp(_EmissiveExposureWeight, 0.0, 1.0));
+        if (_EMISSION > 0.5) color += toLinear(_EmissionColor.rgb) * emissionWeight();
         color += toLinear(edgeGlow);
         color = finishColor(applyFog(color));
     }
 
     if (unlit == 1)
     {
-        if (_EMISSION > 0.5) color += _EmissionColor.rgb;
+        if (_EMISSION > 0.5) color += _EmissionColor.rgb * emissionWeight();
         color += edgeGlow;
         color = applyFogDisplay(color);
     }

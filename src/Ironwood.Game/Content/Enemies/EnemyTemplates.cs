@@ -1,6 +1,7 @@
 using Ironwood.Engine;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Enemies;
+using Ironwood.Game.Presentation;
 using Ironwood.Kits.Levels.Catalogue;
 using Ironwood.Kits.Models;
 using Ironwood.Kits.Npc;
@@ -18,6 +19,7 @@ public static class EnemyTemplates
         CharacterTemplates.Soldier(spec ?? new SoldierTraits(), root =>
         {
             var ai = EnemyParts.Add(root, EnemyTuning.Soldier(ground));
+            root.AddComponent<DissolveWhenFallen>();
             tune?.Invoke(ai);
             wiring?.Invoke(root);
         });
@@ -32,6 +34,7 @@ public static class EnemyTemplates
             attack.meleeRange = 2.3f;
             attack.meleeDelay = 0.25f;
             var ai = EnemyParts.Add(root, EnemyTuning.Zombie(ground) with { RunSpeed = runSpeed });
+            ZombieLooks(root);
             tune?.Invoke(ai);
             wiring?.Invoke(root);
         });
@@ -51,6 +54,16 @@ public static class EnemyTemplates
             wiring?.Invoke(root);
         });
 
+    // Glowing eyes, switched on as the level is built, and a body that dissolves away after it falls.
+    private static void ZombieLooks(GameObject root)
+    {
+        var eyes = root.AddComponent<FreeZombie_EyesGlow>();
+        eyes.BodyMaterials = [KitMaterials.Of(root.Engine).EyeGlow];
+        eyes.eyesGlow = EyesGlow.Yes;
+        eyes.Validate();
+        root.AddComponent<DissolveWhenFallen>();
+    }
+
     /// <summary>
     /// Infected crew of the scifi levels: agents of the zombie kit with its enemy health component, whose bar shows
     /// each hit out of 40; <c>wiring</c> adds what reports the death (the level's kill counter).
@@ -60,6 +73,7 @@ public static class EnemyTemplates
         {
             root.Name = "Infected Crew";
             EnemyParts.AddHealthBar(root);
+            ZombieLooks(root);
             wiring?.Invoke(root);
         });
 }

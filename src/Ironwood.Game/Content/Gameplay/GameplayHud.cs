@@ -269,6 +269,7 @@ internal static class GameplayHud
         plate.BorderWidth = 2f;
         plate.BorderColor = theme.Accent.WithAlpha(0.5f);
         plate.RaycastTarget = false;
+        if (theme.Mode == GameModes.scifi) HudGlitch.Add(plate);
         return plate;
     }
 }

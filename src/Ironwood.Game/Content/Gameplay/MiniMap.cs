@@ -67,7 +67,7 @@ internal sealed class MiniMap : Component
         if (Time.UnscaledTime >= _nextScan)
         {
             _nextScan = Time.UnscaledTime + RescanSeconds;
-            // The searches add to the lists: cleared first, or they grow by the whole cast four times a second.
+            // The search adds to the lists: emptied first, or they grow by every enemy at every scan.
             _soldiers.Clear();
             _zombies.Clear();
             Engine.FindObjectsOfType(_soldiers);

@@ -44,6 +44,17 @@ public sealed class LevelMaterials
     /// <summary>The capping course along the top of masonry walls.</summary>
     public Material Coping { get; } = Laid(Paintings.CopyOf("Level Coping", static () => SurfaceTextures.Ground(128, new Color(0.42f, 0.41f, 0.39f), new Color(0.52f, 0.51f, 0.48f), new Color(0.3f, 0.3f, 0.28f), seed: 31)), "Coping", 1.5f);
 
+    /// <summary>Burnt paint and rust: the shells of burnt-out cars.</summary>
+    public Material Charred { get; } = Laid(Paintings.CopyOf("Level Charred", static () => SurfaceTextures.Ground(256, new Color(0.2f, 0.12f, 0.08f), new Color(0.07f, 0.065f, 0.06f), new Color(0.45f, 0.22f, 0.1f), seed: 41, speckle: 0.15f)), "Charred", 1.2f);
+
+    /// <summary>Soot-black: empty windows, charred wood.</summary>
+    public Material Soot { get; } = Material.Lit(new Color(0.06f, 0.055f, 0.05f), name: "Soot");
+
+    public Material Tyre { get; } = KitMaterials.Glossy(new Color(0.07f, 0.07f, 0.075f), 0.15f, "Tyre");
+
+    /// <summary>The glowing bed of a fire.</summary>
+    public Material Embers { get; } = KitMaterials.Glowing(new Color(1f, 0.38f, 0.08f), "Embers");
+
     /// <summary>The material of a block, wall or building of <paramref name="surface"/>.</summary>
     public Material Block(Surface surface) => For(_blocks, surface, 2.5f);
 

@@ -21,14 +21,7 @@ internal static class Doctor
         root.Transform.LocalPosition = feet;
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var body = engine.CreateObject("Body", root.Transform);
-        HumanoidModels.Build(body, HumanoidLook.TargetDummy);
-        var coat = Material.Lit(new Color(0.92f, 0.93f, 0.95f), name: "Lab Coat");
-        var part = engine.CreateObject("Coat", body.Transform);
-        part.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
-        part.Transform.LocalScale = new Vector3(0.5f, 0.7f, 0.3f);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Shared(PrimitiveType.Cube);
-        renderer.SharedMaterial = coat;
+        HumanoidModels.Build(body, HumanoidLook.Doctor);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();

@@ -55,9 +55,9 @@ internal static class Dressing
         return light;
     }
 
-    /// <summary>A sky material for the procedural sky shader.</summary>
+    /// <summary>A sky material for the procedural sky shader, carrying the grade the scene takes on with it.</summary>
     public static Material Sky(string name, Color zenith, Color horizon, Color ground, Color sun, float sunSize, float stars, Vector3 sunDirection,
-        bool moon, float exposure = 1f)
+        bool moon, ColorGrade grade, float exposure = 1f)
     {
         var m = new Material(ShaderNames.Skybox, name);
         m.SetColor("_SkyColor", zenith);
@@ -68,6 +68,7 @@ internal static class Dressing
         m.SetFloat("_StarDensity", stars);
         m.SetFloat("_Exposure", exposure);
         m.SetVector("_SunDirection", new Vector4(Vector3.Normalize(sunDirection), moon ? 1f : 0f));
+        grade.SetOn(m);
         return m;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Engine.Physics;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Levels.Catalogue;
 
 namespace Ironwood.Game.Content.Gameplay.Environments;
 
@@ -13,21 +15,27 @@ internal static class Forest
     {
         var root = scene.CreateObject("Forest");
         var t = root.Transform;
-        var grass = Dressing.Textured(ProceduralTextures.Noise(256, new Color(0.2f, 0.33f, 0.14f), new Color(0.32f, 0.45f, 0.2f), seed: 11, cells: 10), "Grass", 40f);
-        var dirt = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.36f, 0.28f, 0.19f), new Color(0.46f, 0.37f, 0.26f), seed: 5, cells: 6), "Dirt", 6f);
+        // The tracks are the levels' own dirt, laid on in world space like it.
+        var dirt = LevelMaterials.Of(scene.Engine).Ground(Surface.Dirt);
         var bark = Material.Lit(new Color(0.32f, 0.22f, 0.14f), name: "Bark");
         var needles = Dressing.Textured(ProceduralTextures.Noise(64, new Color(0.08f, 0.22f, 0.1f), new Color(0.14f, 0.32f, 0.14f), seed: 3, cells: 4), "Pine Needles", 2f);
         var stone = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.4f, 0.4f, 0.38f), new Color(0.55f, 0.54f, 0.5f), seed: 8, cells: 5), "Boulder", 1f);
 
-        // A deep slab, so nothing that falls sinks through.
-        Dressing.Block(t, "Ground", grass, new Vector3(0f, -0.55f, 0f), new Vector3(260f, 1f, 260f));
+        // A deep slab under everything, so nothing that falls sinks through; what is seen is the land round the levels,
+        // flat where they stand and rising into hills beyond their walls.
+        var floor = scene.CreateObject("Ground", t);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(260f, 1f, 260f);
+        scene.Engine.Instantiate(Land.Piece(Surface.Grass), Vector3.Zero, Quaternion.Identity, t);
         Dressing.Block(t, "Track North", dirt, new Vector3(0f, 0.01f, 20f), new Vector3(6f, 0.02f, 60f), solid: false);
         Dressing.Block(t, "Track East", dirt, new Vector3(18f, 0.011f, 0f), new Vector3(40f, 0.02f, 5f), solid: false, yaw: 20f);
 
         var random = new Random(17);
         // The tree line closes the clearing; trees further out fill the view.
         foreach (var at in Dressing.Ring(random, 56, PlayRadius + 6f, 2.5f)) Pine(t, bark, needles, at, 0.9f + (float)random.NextDouble() * 0.5f, solid: true);
-        foreach (var at in Dressing.Ring(random, 70, PlayRadius + 22f, 10f)) Pine(t, bark, needles, at, 1f + (float)random.NextDouble() * 0.7f, solid: false);
+        foreach (var at in Dressing.Ring(random, 70, PlayRadius + 22f, 10f)) Pine(t, bark, needles, OnLand(at), 1f + (float)random.NextDouble() * 0.7f, solid: false);
+        // The far slopes wooded to the skyline.
+        foreach (var at in Dressing.Ring(random, 90, PlayRadius + 55f, 22f)) Pine(t, bark, needles, OnLand(at), 1.2f + (float)random.NextDouble() * 0.8f, solid: false);
         foreach (var at in Dressing.Ring(random, 18, PlayRadius + 2f, 1.5f))
         {
             var size = 1.4f + (float)random.NextDouble() * 1.6f;
@@ -35,6 +43,12 @@ internal static class Forest
         }
         return root;
     }
+
+    /// <summary>The land round the clearing: flat past the widest level's walls, then hills.</summary>
+    public static readonly Hills Land = new(HalfSize: 130f, FlatHalfWidth: 40f, Ramp: 45f, Height: 16f, Seed: 7);
+
+    // A little into the slope, so no root shows on the downhill side.
+    private static Vector3 OnLand(Vector3 at) => at with { Y = Land.HeightAt(at.X, at.Z) - 0.3f };
 
     private static void Pine(Transform t, Material bark, Material needles, Vector3 at, float scale, bool solid)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Levels.Catalogue;
 
 namespace Ironwood.Game.Content.Gameplay.Environments;
 
@@ -24,6 +25,7 @@ internal static class Town
         Dressing.Block(t, "Ground", asphalt, new Vector3(0f, -0.55f, 0f), new Vector3(220f, 1f, 220f));
         var random = new Random(29);
         var i = 0;
+        var roofs = new List<Vector3>();
         foreach (var at in Dressing.Ring(random, 22, PlayRadius + 7f, 1.5f))
         {
             var height = 4f + (float)random.NextDouble() * 7f;
@@ -33,6 +35,8 @@ internal static class Town
             Dressing.Block(t, "Ruin", wall, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 5f), yaw: yaw);
             // A broken top: a lower stub beside the full wall.
             Dressing.Block(t, "Ruin Stub", wall, at + new Vector3(0f, height + 0.6f, 0f), new Vector3(width * 0.45f, 1.2f, 5f), solid: false, yaw: yaw + 4f);
+            // Beside the stub, on the flat of the broken top.
+            if (i % 2 == 0) roofs.Add(at + new Vector3(0f, height, 0f) + (Vector3.Normalize(new Vector3(-at.Z, 0f, at.X)) * (width * 0.32f)));
             Dressing.Block(t, "Burnt Window", soot, at + new Vector3(0f, height * 0.6f, 0f) - Vector3.Normalize(at) * 2.52f, new Vector3(1.6f, 1.4f, 0.05f), solid: false, yaw: yaw);
         }
 
@@ -40,18 +44,18 @@ internal static class Town
         {
             Variant(scene, t, "Dusk", new TownLook(
                 Dressing.Sky("Dusk Sky", new Color(0.28f, 0.16f, 0.22f), new Color(0.86f, 0.45f, 0.25f), new Color(0.15f, 0.1f, 0.08f),
-                    new Color(1f, 0.6f, 0.3f), 2.2f, 0f, new Vector3(-0.8f, -0.25f, 0.5f), moon: false),
+                    new Color(1f, 0.6f, 0.3f), 2.2f, 0f, new Vector3(-0.8f, -0.25f, 0.5f), moon: false, ColorGrade.Dusk),
                 new Color(0.55f, 0.35f, 0.28f), 0.018f, new Color(1f, 0.62f, 0.38f), 0.9f, new Vector3(14f, 60f, 0f))),
             Variant(scene, t, "Fog", new TownLook(
                 Dressing.Sky("Fog Sky", new Color(0.38f, 0.4f, 0.42f), new Color(0.55f, 0.57f, 0.58f), new Color(0.2f, 0.2f, 0.2f),
-                    new Color(0.8f, 0.8f, 0.8f), 0.5f, 0f, new Vector3(0.2f, -0.9f, 0.3f), moon: false),
+                    new Color(0.8f, 0.8f, 0.8f), 0.5f, 0f, new Vector3(0.2f, -0.9f, 0.3f), moon: false, ColorGrade.Murky),
                 new Color(0.5f, 0.52f, 0.54f), 0.03f, new Color(0.75f, 0.78f, 0.82f), 0.55f, new Vector3(60f, 20f, 0f))),
             Variant(scene, t, "Fire", new TownLook(
                 Dressing.Sky("Fire Sky", new Color(0.03f, 0.02f, 0.03f), new Color(0.3f, 0.1f, 0.05f), new Color(0.05f, 0.03f, 0.02f),
-                    new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true),
+                    new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true, ColorGrade.Firelight),
                 new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.6f, 0.35f, 0.3f), 0.25f, new Vector3(30f, -40f, 0f))),
         };
-        Fires(variants[2].Transform, random);
+        Fires(variants[2].Transform, roofs);
         Fog(variants[1].Transform, plaster);
         return (root, variants);
     }
@@ -65,17 +69,11 @@ internal static class Town
         return go;
     }
 
-    // Burning wrecks and the light they throw.
-    private static void Fires(Transform t, Random random)
+    // The houses round the town burn on their tops; the streets' own fires are the levels'.
+    private static void Fires(Transform t, List<Vector3> roofs)
     {
-        var ember = Dressing.Glowing(new Color(1f, 0.45f, 0.1f), 2.5f, "Ember");
-        var wreck = Material.Lit(new Color(0.18f, 0.12f, 0.1f), name: "Wreck");
-        foreach (var at in Dressing.Ring(random, 6, PlayRadius - 3f, 1f))
-        {
-            Dressing.Block(t, "Wreck", wreck, at + new Vector3(0f, 0.7f, 0f), new Vector3(4f, 1.4f, 2f), solid: false, yaw: (float)random.NextDouble() * 180f);
-            Dressing.Block(t, "Flames", ember, at + new Vector3(0f, 1.6f, 0f), new Vector3(1.6f, 0.5f, 1f), solid: false);
-            Dressing.Lamp(t, "Fire Light", at + new Vector3(0f, 2.5f, 0f), new Color(1f, 0.5f, 0.2f), 2.2f, 14f);
-        }
+        var fire = Ruins.Fire(reach: 16f);
+        foreach (var at in roofs) t.GameObject.Engine.Instantiate(fire, at, Quaternion.Identity, t);
     }
 
     // Low banks of mist between the ruins.

@@ -1,0 +1,106 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Engine.Rendering;
+
+namespace Ironwood.Kits.Levels.Catalogue;
+
+/// <summary>
+/// Land round a play area: flat (just under y 0) inside a square of <see cref="FlatHalfWidth"/>, then rising over
+/// <see cref="Ramp"/> metres into rolling hills up to about <see cref="Height"/>, out to <see cref="HalfSize"/>.
+/// The flat keeps every level's floor where its pieces stand; the hills are only seen, never reached.
+/// </summary>
+public sealed record Hills(float HalfSize, float FlatHalfWidth, float Ramp, float Height, int Seed)
+{
+    /// <summary>Where the flat lies: a hair under the levels' own ground, which draws over it.</summary>
+    public const float FlatLevel = -0.03f;
+
+    private const int Cells = 96;
+
+    private static readonly ConcurrentDictionary<Hills, Mesh> Meshes = new();
+
+    /// <summary>The ground's height at (x, z).</summary>
+    public float HeightAt(float x, float z)
+    {
+        var outside = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - FlatHalfWidth;
+        if (outside <= 0f) return FlatLevel;
+        var t = MathF.Min(outside / Ramp, 1f);
+        var rise = t * t * (3f - (2f * t));
+        // Broad swells and a smaller roll on them, so the skyline is never a straight edge.
+        var swell = Noise(x / 41f, z / 41f);
+        var roll = Noise((x / 13f) + 17.3f, (z / 13f) - 5.1f);
+        return FlatLevel + (rise * Height * ((0.35f + (0.65f * swell)) + (0.15f * (roll - 0.5f))));
+    }
+
+    /// <summary>The land as a drawn piece on <paramref name="surface"/>'s ground material; it has no collider.</summary>
+    public Prefab Piece(Surface surface) => new("Hills", root =>
+    {
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.GetOrAdd(this, static hills => hills.Build());
+        renderer.SharedMaterial = LevelMaterials.Of(root.Engine).Ground(surface);
+        renderer.IsStatic = true;
+    });
+
+    private Mesh Build()
+    {
+        var n = Cells + 1;
+        var step = 2f * HalfSize / Cells;
+        var positions = new Vector3[n * n];
+        var normals = new Vector3[n * n];
+        var uvs = new Vector2[n * n];
+        for (var j = 0; j < n; j++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                float x = -HalfSize + (i * step), z = -HalfSize + (j * step);
+                positions[(j * n) + i] = new Vector3(x, HeightAt(x, z), z);
+                var dx = HeightAt(x + 0.5f, z) - HeightAt(x - 0.5f, z);
+                var dz = HeightAt(x, z + 0.5f) - HeightAt(x, z - 0.5f);
+                normals[(j * n) + i] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+                uvs[(j * n) + i] = new Vector2(x, z) / 6f;
+            }
+        }
+
+        var indices = new int[Cells * Cells * 6];
+        var k = 0;
+        for (var j = 0; j < Cells; j++)
+        {
+            for (var i = 0; i < Cells; i++)
+            {
+                var a = (j * n) + i;
+                // Clockwise seen from above: the engine's front faces.
+                indices[k++] = a;
+                indices[k++] = a + n;
+                indices[k++] = a + 1;
+                indices[k++] = a + 1;
+                indices[k++] = a + n;
+                indices[k++] = a + n + 1;
+            }
+        }
+
+        var mesh = new Mesh("Hills") { Positions = positions, Normals = normals, Uvs = uvs };
+        mesh.SetTriangles(indices);
+        return mesh.Freeze();
+    }
+
+    private float Noise(float x, float z)
+    {
+        float ix = MathF.Floor(x), iz = MathF.Floor(z);
+        float fx = x - ix, fz = z - iz;
+        fx = fx * fx * (3f - (2f * fx));
+        fz = fz * fz * (3f - (2f * fz));
+        var a = Hash((int)ix, (int)iz);
+        var b = Hash((int)ix + 1, (int)iz);
+        var c = Hash((int)ix, (int)iz + 1);
+        var d = Hash((int)ix + 1, (int)iz + 1);
+        return a + ((b - a) * fx) + ((c - a) * fz) + ((a - b - c + d) * fx * fz);
+    }
+
+    private float Hash(int x, int z)
+    {
+        var h = (uint)((x * 73856093) ^ (z * 83492791) ^ (Seed * 19349663));
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFF) / 65535f;
+    }
+}
