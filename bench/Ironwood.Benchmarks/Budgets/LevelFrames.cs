@@ -13,11 +13,11 @@ using Ironwood.Kits.Zombies;
 namespace Ironwood.Benchmarks.Budgets;
 
 /// <summary>
-/// A real gameplay scene played headless by the scripted player: the scene loaded for one level, play begun through
+/// A real gameplay scene played headless by the autopilot: the scene loaded for one level, play begun through
 /// the controls, then, once the level has let its enemies out, the cast made up to N enemies with copies of the
 /// level's own. Nobody dies (the player and every enemy are healed to full before each frame; shots still land), so
 /// every timed frame has the same cast and none is spawned. The engine's frames are timed one by one after a warm-up
-/// (the scripted player's thinking and the healing are left out), with the bytes allocated and the collections run
+/// (the autopilot's thinking and the healing are left out), with the bytes allocated and the collections run
 /// over the timed frames. Its baseline is the bare engine frame: an empty scene stepped the same way.
 /// </summary>
 internal static class LevelFrames
@@ -68,7 +68,7 @@ internal static class LevelFrames
             trace?.Start();
             for (var i = 0; i < frames; i++)
             {
-                // The scripted player thinks outside the timed span: it looks for every enemy each frame, which no game does.
+                // The autopilot thinks outside the timed span: it looks for every enemy each frame, which no game does.
                 Heal(game, cast);
                 bot.Think(host.Engine);
                 var allocated = GC.GetAllocatedBytesForCurrentThread();

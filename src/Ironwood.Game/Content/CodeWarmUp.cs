@@ -7,23 +7,26 @@ namespace Ironwood.Game.Content;
 /// Compiles the game's code on a worker thread while the splash is up, so the first level a player loads does not
 /// wait for the runtime to compile what it runs. Only compiling: no game code runs, no type is initialised. A
 /// method that cannot be prepared is skipped; the runtime compiles it when it is first called, as it would anyway.
+/// The level surfaces are painted ahead on other workers at the same time.
 /// </summary>
 public static class CodeWarmUp
 {
-    private static int _started;
+    // Once a process: the worker is started by the first call.
+    private static readonly Lazy<Thread> Worker = new(StartWorker);
 
     /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
-    public static void Start(params Assembly[] more)
+    public static void Start() => _ = Worker.Value;
+
+    private static Thread StartWorker()
     {
-        if (Interlocked.Exchange(ref _started, 1) != 0) return;
         Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
         Assembly[] assemblies =
         [
-            typeof(Engine.Engine).Assembly, typeof(Kits.Hooks.KitHooks).Assembly, typeof(CodeWarmUp).Assembly,
-            typeof(Jitter2.World).Assembly, .. more,
+            typeof(Engine.Engine).Assembly, typeof(Kits.Hooks.KitHooks).Assembly, typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly,
         ];
         var worker = new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
         worker.Start();
+        return worker;
     }
 
     private static void Prepare(Assembly[] assemblies)
