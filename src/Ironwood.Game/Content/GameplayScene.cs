@@ -46,12 +46,15 @@ public static class GameplayScene
         var rows = Rows(mode);
         var theme = Theme(mode, rows);
         var (hud, parts) = GameplayHud.Build(scene, game, theme);
-        GameplayPanels.Build(hud.Transform, game, theme);
+        var panels = GameplayHud.PanelsCanvas(scene);
+        GameplayPanels.Build(panels.Transform, game, theme);
         var pointer = hud.GameObject.AddComponent<GameplayPointer>();
         pointer.game = game;
         pointer.dialogs = [game.pausePanel, game.levelCompletePanel, game.levelFailedPanel, game.gunSelectionPanel, game.rewardPanel,
-            game.fatZombie, game.girlZombie, game.womanZombie];
+            game.fatZombie, game.girlZombie, game.womanZombie, panels.Transform.Find(GameplayPanels.OptionsPanelName)?.GameObject];
         GameplayLevels.Build(scene, game, rows, rig.Controller, parts);
+        // The health, weapon and automatic-fire readouts come and go with the touch controls.
+        ShownWhile.Add(rig.Hud.GameObject, rig.Hud.readouts, game.touchControlsUI, whileSourceActive: true);
 
         var focus = scene.CreateObject("Pause On Focus Loss").AddComponent<Settings.FocusLossPause>();
         focus.pause = game.PauseBtn;

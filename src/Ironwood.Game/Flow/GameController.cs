@@ -292,11 +292,7 @@ public sealed partial class GameController : Component
         if (player is not null && level < playerPos.Length && playerPos[level] is { } start)
         {
             player.SetPositionAndRotation(start.Position, start.Rotation);
-            if (playerLook is not null)
-            {
-                playerLook.rotationX = start.EulerAngles.Y;
-                playerLook.rotationY = 0f;
-            }
+            playerLook?.Face(start.EulerAngles.Y);
             if (cameraControl is not null) cameraControl.movingTime = Time.Time;
         }
     }

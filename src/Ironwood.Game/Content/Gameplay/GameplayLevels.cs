@@ -33,7 +33,7 @@ internal static class GameplayLevels
             {
                 var built = BuildLevel(scene, rows[i], holder.Transform, player, hud);
                 levels[i] = built.Root;
-                starts[i] = built.PlayerStart;
+                starts[i] = BodyStart(scene, built.PlayerStart);
                 continue;
             }
             var waiting = scene.CreateObject(rows[i].Name, holder.Transform);
@@ -44,7 +44,7 @@ internal static class GameplayLevels
             var row = rows[i];
             waiting.AddComponent<LevelOnDemand>().build = parent => BuildLevel(scene, row, parent, player, hud).Root;
             levels[i] = waiting;
-            starts[i] = start;
+            starts[i] = BodyStart(scene, start);
         }
         game.levels = levels;
         game.playerPos = starts;
@@ -82,6 +82,14 @@ internal static class GameplayLevels
         }
         built.Root.AddComponent<MapController>().map = hud.Map;
         return built;
+
+    // The level's start is where the feet stand; the player object is the middle of its body, a little above the
+    // ground so that it settles onto it rather than starting sunk into it.
+    private static Transform BodyStart(Scene scene, Transform feet)
+    {
+        var body = scene.CreateObject("Player Body Start", feet).Transform;
+        body.LocalPosition = Vector3.UnitY * (FirstPersonRig.StandingHeight * 0.5f + 0.05f);
+        return body;
     }
 
     private static CameraFlight Flight(GameObject holder, CameraShot shot)

@@ -128,7 +128,8 @@ public static class ForestLevels
             Geometry = [..Perimeter(50f, 80f, 3f, Surface.Wood), LogPile(At(-8f, 4f)), LogPile(At(9f, 14f)), LogPile(At(-9f, 24f)),
                 Place(Pieces.Tree(), -16f, -20f), Place(Pieces.Tree(), 16f, -10f), Place(Pieces.Tree(8f), -17f, 10f), Place(Pieces.Tree(), 17f, 28f), Place(Pieces.Tree(), -14f, 34f)],
             Cover = [Place(Pieces.Crate(), 4f, -6f), Place(Pieces.Crate(), 5.2f, -5.7f), ..Row(Pieces.Barrel, At(-4f, 16f), At(-4f, 18f), 1f)],
-            PlayerStart = Point(0f, -35f),
+            // Inside the forest's ring of boulders, which reaches into this long level's south end.
+            PlayerStart = Point(0f, -31f),
             SpawnPoints = [Point(-18f, 36f, 150f), Point(18f, 36f, 210f), Point(0f, 37f, 180f)],
             Enemies = [new(Soldier, At(-8f, 7f), 170f), new(Soldier, At(9f, 17f), 190f), new(Soldier, At(-9f, 27f), 180f)],
             Pickups = [Place(PickupTemplates.Injection, 6f, -22f), Place(PickupTemplates.Ammunition(), -6f, 0f)],

@@ -299,7 +299,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         });
     }
 
-    private static Slider SliderRow(Transform dialog, string name, string caption, float y)
+    internal static Slider SliderRow(Transform dialog, string name, string caption, float y)
     {
         Label(dialog, name + " Caption", caption, 22f, Paper, TextAnchor.MiddleLeft, bold: true).At(0f, 0f, 50f, y, 220f, 44f);
         var slider = Widgets.Slider(dialog, name + " Slider", 0f, 1f, 1f, Theme);
