@@ -82,6 +82,7 @@ internal static class GameplayLevels
         }
         built.Root.AddComponent<MapController>().map = hud.Map;
         return built;
+    }
 
     // The level's start is where the feet stand; the player object is the middle of its body, a little above the
     // ground so that it settles onto it rather than starting sunk into it.
