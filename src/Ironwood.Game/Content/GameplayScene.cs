@@ -72,8 +72,10 @@ public static class GameplayScene
     private static void Music(Scene scene, GameController game)
     {
         var music = scene.CreateObject("Level Music");
+        // Rendered on a worker while the level loads; play begins seconds later, when the music is switched on.
+        GameSounds.PrepareMusic();
+        music.AddComponent<MusicOnEnable>();
         var source = music.AddComponent<AudioSource>();
-        source.Clip = GameSounds.Music;
         source.Loop = true;
         source.Volume = new PlayerProfile(scene.Engine.Prefs).Music;
         music.SetActive(false);

@@ -7,6 +7,7 @@ using Ironwood.Engine.Raylib.Interface;
 using Ironwood.Engine.Replay;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Automation;
+using Ironwood.Game.Content;
 using Ironwood.Game.Replay;
 using Ironwood.Game.Settings;
 
@@ -34,7 +35,12 @@ internal static class DesktopRun
             MaxFrames = options.Replaying?.FrameCount ?? options.Frames,
             // A replay plays the recorded input only.
             ReadsInput = options.Replaying is null,
-        });
+        })
+        {
+            // Once the splash is on screen, the code the first level runs is compiled, and its surfaces painted, on
+            // workers while the logo shows: started before, that work would slow the first frame.
+            FrameEnded = () => CodeWarmUp.Start(),
+        };
         host.Layers.Add(new InterfaceLayer());
         host.Layers.Add(new WindowSettingsLayer());
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
