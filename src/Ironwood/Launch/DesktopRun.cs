@@ -31,7 +31,7 @@ internal static class DesktopRun
             MaxFrames = options.Frames,
         });
         host.Layers.Add(new InterfaceLayer());
-        host.Layers.Add(new WindowSettingsLayer());
+        host.Layers.Add(new WindowSettingsLayer(sizeFromSettings: !sizeGiven && !options.Fullscreen));
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         host.Layers.Add(new SoundLayer(recording));
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
