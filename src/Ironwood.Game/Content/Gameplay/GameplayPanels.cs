@@ -139,7 +139,7 @@ internal static class GameplayPanels
 
     private static GameObject LevelFailed(Transform canvas, GameController game, GameplayTheme theme)
     {
-        var (root, c) = Dialog(canvas, "Level Failed Panel", 520f, 400f, dim: 0.65f);
+        var (root, c) = Dialog(canvas, "Level Failed Panel", 520f, 350f, dim: 0.65f);
         var edge = c.GameObject.GetComponent<Image>()!;
         edge.BorderColor = Hex(0xE0583A, 0.8f);
         Title(c, "Title", "MISSION FAILED", 48f, Hex(0xE0583A)).At(0.5f, 0f, 0f, 30f, 480f, 60f);
