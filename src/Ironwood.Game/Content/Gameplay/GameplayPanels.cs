@@ -66,7 +66,7 @@ internal static class GameplayPanels
             options.SetActive(true);
         })).At(0.5f, 0f, 0f, 290f, 320f, 54f);
         Secondary(c, "Home", "MAIN MENU", Click(game.HomeBtn)).At(0.5f, 0f, 0f, 360f, 320f, 54f);
-        Label(c, "Hint", "Esc resumes", 15f, Muted).At(0.5f, 1f, 0f, -22f, 300f, 22f);
+        Label(c, "Hint", "Esc resumes", 17f, Muted).At(0.5f, 1f, 0f, -22f, 300f, 24f);
         root.AddComponent<ShowRactangleAd>();
         return root.GameObject;
     }
