@@ -52,6 +52,9 @@ public sealed class LevelMaterials
 
     public Material Tyre { get; } = KitMaterials.Glossy(new Color(0.07f, 0.07f, 0.075f), 0.15f, "Tyre");
 
+    /// <summary>The warm glass of a lamp.</summary>
+    public Material Lantern { get; } = KitMaterials.Glowing(new Color(1f, 0.85f, 0.55f), "Lantern");
+
     /// <summary>The glowing bed of a fire.</summary>
     public Material Embers { get; } = KitMaterials.Glowing(new Color(1f, 0.38f, 0.08f), "Embers");
 
