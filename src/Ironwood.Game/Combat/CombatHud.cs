@@ -46,6 +46,7 @@ public sealed class CombatHud : Component
     private readonly RectTransform[] _marks = new RectTransform[4];
     private readonly Image[] _markImages = new Image[4];
     private readonly NumberLabels _numbers = new();
+    private readonly Dictionary<WeaponBehaviour, (string From, string Upper)> _upperNames = new();
     private HudCrosshair _crosshair = null!;
     private int _settingsVersion;
     private bool _showMarkers = true, _showFlash = true;
@@ -221,12 +222,21 @@ public sealed class CombatHud : Component
         _ => Color.FromBytes(240, 250, 240),
     };
 
+    // Each weapon's name as shown, made once: switching weapons in a fight makes no garbage.
+    private string UpperName(WeaponBehaviour weapon)
+    {
+        if (_upperNames.TryGetValue(weapon, out var shown) && shown.From == weapon.displayName) return shown.Upper;
+        var upper = weapon.displayName.ToUpperInvariant();
+        _upperNames[weapon] = (weapon.displayName, upper);
+        return upper;
+    }
+
     private void ShowWeapon(WeaponBehaviour? weapon)
     {
         if (!ReferenceEquals(weapon, _shownWeapon))
         {
             _shownWeapon = weapon;
-            _weaponName.Value = weapon?.displayName.ToUpperInvariant() ?? "";
+            _weaponName.Value = weapon is null ? "" : UpperName(weapon);
             _shownClip = _shownReserve = -2;
         }
         var gun = weapon is { kind: WeaponKind.Gun };

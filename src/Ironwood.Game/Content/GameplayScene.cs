@@ -75,8 +75,10 @@ public static class GameplayScene
     private static void Music(Scene scene, GameController game)
     {
         var music = scene.CreateObject("Level Music");
+        // Rendered on a worker while the level loads; play begins seconds later, when the music is switched on.
+        GameSounds.PrepareMusic();
+        music.AddComponent<MusicOnEnable>();
         var source = music.AddComponent<AudioSource>();
-        source.Clip = GameSounds.Music;
         source.Loop = true;
         source.Volume = new PlayerProfile(scene.Engine.Prefs).Music;
         music.SetActive(false);
@@ -118,7 +120,7 @@ public static class GameplayScene
                 settings.Skybox = Dressing.Sky("Station Sky", new Color(0.05f, 0.03f, 0.12f), new Color(0.22f, 0.16f, 0.38f),
                     new Color(0.04f, 0.04f, 0.06f), new Color(0.7f, 0.8f, 1f), 0.8f, 0.8f, new Vector3(0.3f, -0.4f, 0.8f), moon: false, ColorGrade.Cold);
                 settings.UpdateAmbientFromSky();
-                settings.AmbientIntensity = 1.3f;
+                settings.AmbientIntensity = 1.1f;
                 settings.FogDensity = 0.01f;
                 light.Color = new Color(0.75f, 0.8f, 1f);
                 light.Intensity = 0.7f;

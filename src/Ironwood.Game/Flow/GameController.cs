@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Ironwood.Kits.Hud;
 using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Input;
@@ -449,7 +450,7 @@ public sealed partial class GameController : Component
 
     private void EnemeyKillPosSpawn(System.Numerics.Vector3 position) { }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => NumberLabels.Decimal(value);
 
     internal static void ResetInstance() => instance = null;
 }

@@ -1,4 +1,5 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Rendering;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
@@ -38,6 +39,29 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
         }
         Assert.Equal(counts, MyActions.HandlerCounts());
         Assert.Equal(scene, _host.ActiveScene.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData(SceneIndices.Campaign, 3, 5)]
+    [InlineData(SceneIndices.Zombie, 0, 9)]
+    public void Only_the_selected_level_is_built_with_the_scene_and_another_is_built_when_switched_on(int scene, int selected, int other)
+    {
+        MenuCtrl.levelNo = selected;
+        _host.LoadScene(scene);
+        var game = GameController.instance!;
+        var rows = GameplayScene.Rows(game.gameMode);
+
+        Assert.Equal(rows.Count, game.levels.Length);
+        Assert.Equal(rows.Count, game.playerPos.Length);
+        Assert.Same(game.levelCtrl, game.levels[selected]!.GetComponentInChildren<LevelController>());
+        Assert.Null(game.levels[other]!.GetComponentInChildren<LevelController>(includeInactive: true));
+        Assert.Equal(rows[other].Level.PlayerStart.Position, game.playerPos[other]!.Parent!.Position);
+
+        game.levels[other]!.SetActive(true);
+        var built = game.levels[other]!.GetComponentInChildren<LevelController>();
+        Assert.NotNull(built);
+        Assert.Equal(rows[other].KillTarget, built.totalEnemies);
+        Assert.False(NavigationSystem.Of(_host.Engine).Map.IsEmpty);
     }
 
     [Fact]

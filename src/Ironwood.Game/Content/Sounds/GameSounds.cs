@@ -1,3 +1,4 @@
+using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 
 namespace Ironwood.Game.Content.Sounds;
@@ -45,5 +46,30 @@ internal static class GameSounds
     });
     public static AudioClip?[] ZombieVoices => VoiceClips.Value;
 
+    /// <summary>Renders every clip now, one a worker, as <see cref="PrepareMusic"/> does the music.</summary>
+    public static void RenderAhead()
+    {
+        foreach (var clip in new Func<object?>[] { () => ClickClip.Value, () => SwooshClip.Value, () => SettleClip.Value, () => KillBlipClip.Value,
+                     () => FanfareClip.Value, () => InjectionClip.Value, () => GunCockClip.Value, () => PurchaseClip.Value, () => BombTickClip.Value,
+                     () => VoiceClips.Value, () => MusicClip.Value })
+            ThreadPool.QueueUserWorkItem(static render =>
+            {
+                try { _ = render(); }
+                catch (Exception) { }
+            }, clip, preferLocal: false);
+    }
+
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.DefaultSampleRate);
+}
+
+/// <summary>
+/// Hands the level's music to the source beside it (added after this) when the object is switched on, so a level
+/// that loads does not wait for the music to be rendered.
+/// </summary>
+internal sealed class MusicOnEnable : Component
+{
+    protected override void OnEnable()
+    {
+        if (GetComponent<AudioSource>() is { Clip: null } source) source.Clip = GameSounds.Music;
+    }
 }
