@@ -7,7 +7,7 @@ namespace Ironwood.Game.Content;
 /// Compiles the game's code on a worker thread while the splash is up, so the first level a player loads does not
 /// wait for the runtime to compile what it runs. Only compiling: no game code runs, no type is initialised. A
 /// method that cannot be prepared is skipped; the runtime compiles it when it is first called, as it would anyway.
-/// The level surfaces are painted ahead on other workers at the same time.
+/// The level surfaces are painted, and the game's sounds rendered, ahead on other workers at the same time.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -20,6 +20,8 @@ public static class CodeWarmUp
     private static Thread StartWorker()
     {
         Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
+        Sounds.GameSounds.RenderAhead();
+        Sounds.EnemySounds.RenderAhead();
         Assembly[] assemblies =
         [
             typeof(Engine.Engine).Assembly, typeof(Kits.Hooks.KitHooks).Assembly, typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly,
