@@ -45,7 +45,7 @@ internal static class DesktopRun
             if (++framesShown == 2) CodeWarmUp.Start();
         };
         host.Layers.Add(new InterfaceLayer());
-        host.Layers.Add(new WindowSettingsLayer());
+        host.Layers.Add(new WindowSettingsLayer(sizeFromSettings: !sizeGiven && !options.Fullscreen));
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         host.Layers.Add(new SoundLayer(recording));
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
