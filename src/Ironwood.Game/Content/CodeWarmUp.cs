@@ -22,16 +22,21 @@ public static class CodeWarmUp
         Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
         Sounds.GameSounds.RenderAhead();
         Sounds.EnemySounds.RenderAhead();
-        Assembly[] assemblies =
-        [
+        // The game's own assemblies and the libraries it draws and simulates with, as far as they are loaded by now
+        // (a window's drawing code is, once the splash has been shown).
+        var assemblies = new List<Assembly>
+        {
             typeof(Engine.Engine).Assembly, typeof(Kits.Hooks.KitHooks).Assembly, typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly,
-        ];
+        };
+        foreach (var loaded in AppDomain.CurrentDomain.GetAssemblies())
+            if (!assemblies.Contains(loaded) && loaded.GetName().Name is { } name && (name.StartsWith("Ironwood.", StringComparison.Ordinal) || name == "Raylib-cs"))
+                assemblies.Add(loaded);
         var worker = new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
         worker.Start();
         return worker;
     }
 
-    private static void Prepare(Assembly[] assemblies)
+    private static void Prepare(List<Assembly> assemblies)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var assembly in assemblies)
