@@ -112,6 +112,16 @@ public abstract class Component
     public Routine StartRoutine(ref Routine? handle, IEnumerator routine, string? name = null) =>
         handle = Engine.Routines.Start(this, routine, name, handle);
 
+    /// <summary>
+    /// A finished handle of this component for <see cref="StartRoutine(ref Routine?, IEnumerator, string?)"/>: made
+    /// while a level loads, so that the first start in play allocates nothing either.
+    /// </summary>
+    public Routine KeptRoutine()
+    {
+        Routines ??= new List<Routine>(4);
+        return Routine.Kept(this);
+    }
+
     /// <summary>Stops a routine this component started; null or another component's routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -57,6 +57,14 @@ public sealed class Routine
         return r;
     }
 
+    /// <summary>A finished handle of <paramref name="owner"/>, to be kept and started later in place.</summary>
+    internal static Routine Kept(Component owner)
+    {
+        var r = new Routine(owner, EmptyEnumerator.Instance, null);
+        r.IsDone = true;
+        return r;
+    }
+
     public void Stop() => IsDone = true;
 
     internal void PushNested(IEnumerator nested)

@@ -146,6 +146,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
         // 4. Weapon number n is slot n.
         for (var i = 0; i < weaponOrder.Length; i++)
             if (BehaviourOf(i) is { } behaviour) behaviour.weaponNumber = i;
+        PrepareForPlay();
 
         // 5. The first grenade type.
         currentGrenade = 0;
@@ -201,6 +202,15 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
     // Switches started here run in kept switch objects and handles, so switching weapons allocates nothing once warm.
     // Switches may overlap (a grenade throw during a switch), so there is one object per switch still running.
     private readonly List<WeaponSwitch> _switches = new(2);
+
+    // What reloads and switches need, made while the level loads: the first of them in play allocates nothing.
+    private void PrepareForPlay()
+    {
+        for (var i = 0; i < weaponOrder.Length; i++) BehaviourOf(i)?.PrepareReload();
+        for (var i = 0; i < grenadeOrder.Length; i++) grenadeOrder[i].GetComponent<WeaponBehaviour>()?.PrepareReload();
+        _lowerWait ??= new WaitForSeconds(0.2f);
+        while (_switches.Count < 2) _switches.Add(new WeaponSwitch(this) { Handle = KeptRoutine() });
+    }
 
     private void StartSelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
     {
@@ -281,7 +291,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
         var outgoing = WeaponBehaviourComponent;
         if (outgoing is not null)
         {
-            // 5. The outgoing weapon's light goes out.
+        // 5. The outgoing weapon's light goes out.
             if (outgoing.useLight)
             {
                 if (outgoing.lightConeMesh is not null) outgoing.lightConeMesh.Enabled = false;
@@ -289,14 +299,14 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
                 if (outgoing.pointLight is not null) outgoing.pointLight.Enabled = false;
             }
 
-            // 6. A shell-by-shell reload is abandoned.
+        // 6. A shell-by-shell reload is abandoned.
             if (outgoing.bulletsPerClip != outgoing.bulletsToReload && IronsightsComponent is { reloading: true })
             {
                 WeaponObjAnimatorComponent?.SetTrigger("Neutral");
                 outgoing.bulletsReloaded = 0;
             }
 
-            // 7.
+        // 7.
             if (IronsightsComponent is not null) IronsightsComponent.reloading = false;
             outgoing.StopRoutine(WeaponBehaviour.ReloadRoutineName);
         }

@@ -457,6 +457,14 @@ public sealed partial class WeaponBehaviour : Component
         public void Reset() => Begin();
     }
 
+    /// <summary>Makes what a reload needs now, while the level loads, so the first reload in play allocates nothing.</summary>
+    public void PrepareReload()
+    {
+        _reloadWait ??= new WaitForSeconds(reloadTime);
+        _reloadSequence ??= new ReloadSequence(this);
+        _reloadRoutine ??= KeptRoutine();
+    }
+
     private void SetReloading(bool value)
     {
         _reloadingAlone = value;

@@ -257,7 +257,10 @@ public class RoutineTests
     {
         var (host, owner) = Setup();
         var log = new List<string>();
+        var reserved = owner.Kept = owner.KeptRoutine();
+        Assert.True(reserved.IsDone);
         var first = owner.RunKept(WaitThen(null!, log, "first"));
+        Assert.Same(reserved, first);
         var overlapping = owner.RunKept(WaitThen(null!, log, "overlapping"));
         Assert.NotSame(first, overlapping); // the first is still running
         host.Step();
