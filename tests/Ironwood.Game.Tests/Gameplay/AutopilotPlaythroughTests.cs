@@ -92,7 +92,7 @@ public sealed class FullRunTests : GameStaticsTest
             game.Host.Step();
         }
         Assert.True(pilot.Done, $"the run stopped in scene {game.SceneIndex} after {frames} frames");
-        Assert.Equal(["menu", "play", "complete", "home"], steps);
+        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], steps);
         Assert.Equal(SceneIndices.Menu, game.SceneIndex);
         Assert.Equal(1000, game.Engine.Prefs.GetInt(ProfileKeys.TotalCash));
         Assert.Equal(1, game.Engine.Prefs.GetInt(ProfileKeys.Level(GameModes.forest, 1)));

@@ -50,7 +50,7 @@ internal static class GameplayLevels
             if (rows[i].Doctor is { } doctor)
             {
                 level.doctorAnim = Doctor.Build(built.Root.Transform, doctor, rows[i].DoctorYaw);
-                level.showDoctorCam = Doctor.Camera(built.Root.Transform, doctor);
+                level.showDoctorCam = Doctor.Camera(built.Root.Transform, doctor, rows[i].DoctorYaw);
                 level.findDoctorUI = hud.FindDoctor;
                 built.Root.AddComponent<ShowWithLevel>().target = hud.FindDoctor;
             }

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Ironwood.EndToEnd.Tests.Autopilot;
+
+/// <summary>The three runs, started side by side when the first test asks for them.</summary>
+public sealed class AutopilotRunsFixture : IDisposable
+{
+    public AutopilotRun Campaign { get; } = new("campaign", launches: 1);
+    public AutopilotRun Scifi { get; } = new("scifi", launches: 1);
+    public AutopilotRun Zombie { get; } = new("zombie", launches: 2);
+
+    public void Dispose()
+    {
+        Campaign.Dispose();
+        Scifi.Dispose();
+        Zombie.Dispose();
+    }
+}
+
+/// <summary>
+/// The game in its window from the splash on a fresh profile, played by the autopilot through the menu to a mission
+/// and back: every step's picture shows what a player must see there, and the profile holds the pay and the unlock.
+/// Positions are those of an 800 by 600 window.
+/// </summary>
+public sealed class AutopilotWindowTests(AutopilotRunsFixture runs, ITestOutputHelper output) : IClassFixture<AutopilotRunsFixture>
+{
+    private static readonly Vector3 CampaignGold = new(0xE8, 0xA3, 0x3A);
+    private static readonly Vector3 ScifiCyan = new(0x45, 0xC8, 0xF0);
+    private static readonly Vector3 ZombieRed = new(0xE0, 0x58, 0x3A);
+
+    [WindowFact]
+    public void Campaign_level_0_is_finished_from_the_splash_and_the_menu_shows_1000_coins_and_level_2_unlocked()
+    {
+        var launch = Single(runs.Campaign);
+        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], launch.Steps);
+
+        AssertCoins(launch.Shot("menu"), digits: 3);
+        AssertInPlay(launch.Shot("play"));
+        AssertControlsGone(launch.Shot("ending"));
+        AssertLevelComplete(launch.Shot("complete"), CampaignGold);
+        AssertCoins(launch.Shot("home"), digits: 4);
+        AssertNewestUnlocked(launch.Shot("levels"), 1, CampaignGold);
+
+        Assert.Equal(1000, runs.Campaign.Pref("TotalCash"));
+        Assert.Equal(1, runs.Campaign.Pref("ShootingLevel1"));
+        Assert.Equal(0, runs.Campaign.Pref("ShootingLevel2"));
+    }
+
+    [WindowFact]
+    public void Scifi_level_0_ends_with_the_doctor_and_unlocks_level_2()
+    {
+        var launch = Single(runs.Scifi);
+        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], launch.Steps);
+
+        AssertInPlay(launch.Shot("play"));
+        // The doctor's camera has taken over: the controls and the map have left the screen, the kill counter stays.
+        AssertControlsGone(launch.Shot("ending"));
+        AssertLevelComplete(launch.Shot("complete"), ScifiCyan);
+        AssertCoins(launch.Shot("home"), digits: 4);
+        AssertNewestUnlocked(launch.Shot("levels"), 1, ScifiCyan);
+
+        Assert.Equal(1000, runs.Scifi.Pref("TotalCash"));
+        Assert.Equal(1, runs.Scifi.Pref("ShootingLevelScifi1"));
+    }
+
+    [WindowFact]
+    public void Zombie_level_0_unlocks_level_1_which_the_next_launch_plays_past_its_introduction()
+    {
+        var launches = runs.Zombie.Launches;
+        Report(launches);
+        Assert.Equal(2, launches.Count);
+        var (first, second) = (launches[0], launches[1]);
+        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], first.Steps);
+        AssertLevelComplete(first.Shot("complete"), ZombieRed);
+        AssertNewestUnlocked(first.Shot("levels"), 1, ZombieRed);
+
+        // The second launch picks level 2 (the newest unlocked), whose introduction card waits for its OK.
+        Assert.Equal(["menu", "introduction", "play", "ending", "complete", "home", "levels"], second.Steps);
+        AssertCoins(second.Shot("menu"), digits: 4);
+        AssertIntroductionCard(second.Shot("introduction"));
+        AssertInPlay(second.Shot("play"));
+        AssertLevelComplete(second.Shot("complete"), ZombieRed);
+        AssertNewestUnlocked(second.Shot("levels"), 2, ZombieRed);
+
+        Assert.Equal(1500, runs.Zombie.Pref("TotalCash"));
+        Assert.Equal(1, runs.Zombie.Pref("ShootingLevelZombies1"));
+        Assert.Equal(1, runs.Zombie.Pref("ShootingLevelZombies2"));
+    }
+
+    private AutopilotRun.Launch Single(AutopilotRun run)
+    {
+        var launches = run.Launches;
+        Report(launches);
+        return Assert.Single(launches);
+    }
+
+    private void Report(IReadOnlyList<AutopilotRun.Launch> launches)
+    {
+        foreach (var launch in launches) output.WriteLine($"{launch.Steps.Count} steps in {launch.WallTime.TotalSeconds:0} s of wall time");
+    }
+
+    // The coin badge, top right: the amount in the menu's gold, right-aligned, as wide as three or four digits.
+    private static void AssertCoins(Screenshot image, int digits)
+    {
+        var amount = image.Bounds(705, 18, 85, 32, c => Near(c, CampaignGold, 24, 30));
+        var (min, max) = digits == 3 ? (24, 34) : (35, 46);
+        Assert.True(amount.Width >= min && amount.Width <= max && amount.X + amount.Width is > 765 and < 780,
+            $"the coin amount covers {amount}, not {digits} digits");
+    }
+
+    // The 3D world in many colours, with the HUD over it: the kill counter's plate and the round GUNS button.
+    private static void AssertInPlay(Screenshot image)
+    {
+        var world = image.DistinctColors(0, 130, 700, 380);
+        Assert.True(world > 1500, $"only {world} colours in the world");
+        AssertKillPlate(image);
+        var label = GunsLabel(image);
+        Assert.True(label > 40, $"{label} pixels of the GUNS label");
+    }
+
+    private static void AssertControlsGone(Screenshot image)
+    {
+        AssertKillPlate(image);
+        var label = GunsLabel(image);
+        Assert.True(label < 10, $"{label} pixels of the GUNS label while the ending plays");
+    }
+
+    private static int GunsLabel(Screenshot image) => image.Count(728, 226, 36, 14, c => c.R > 215 && c.G > 210 && c.B > 195);
+
+    private static void AssertKillPlate(Screenshot image)
+    {
+        var plate = image.Average(new Vector2(340, 45), 2);
+        Assert.True(Screenshot.Luminance(plate) < 70, $"the kill counter's plate looks {plate}");
+        var digits = image.Count(360, 28, 80, 24, c => c.R > 200 && c.G > 200 && c.B > 190);
+        Assert.True(digits > 20, $"{digits} pixels of the kill count");
+    }
+
+    // The dialog's title in the mode's accent, and the pay in gold.
+    private static void AssertLevelComplete(Screenshot image, Vector3 accent)
+    {
+        var title = image.Count(220, 160, 360, 40, c => Near(c, accent, 30, 35));
+        Assert.True(title > 1500, $"{title} pixels of the LEVEL COMPLETE title");
+        var pay = image.Count(400, 240, 110, 45, c => Near(c, CampaignGold, 30, 35));
+        Assert.True(pay > 200, $"{pay} pixels of the +500");
+    }
+
+    // Tiles of 125 by 105 pixels on a 140 by 121 pitch: the newest unlocked level shows the current-level marker in the
+    // mode's accent and no padlock; the one after it is still locked.
+    private static void AssertNewestUnlocked(Screenshot image, int index, Vector3 accent)
+    {
+        var marker = image.Average(new Vector2(58 + (index * 140) + 15, 187 + 87), 2);
+        Assert.True(Vector3.Distance(marker, accent) < 70, $"level {index + 1}'s marker looks {marker}");
+        Assert.True(Padlock(image, index) < 20, $"{Padlock(image, index)} padlock pixels on level {index + 1}");
+        Assert.True(Padlock(image, index + 1) > 100, $"{Padlock(image, index + 1)} padlock pixels on level {index + 2}");
+    }
+
+    private static int Padlock(Screenshot image, int index) =>
+        image.Count(58 + (index * 140) + 50, 187 + 72, 25, 25, c => c.R > 180 && c.G > 185 && c.B > 190);
+
+    // The card in the middle: the threat's name in white and the OK button in gold.
+    private static void AssertIntroductionCard(Screenshot image)
+    {
+        var name = image.Count(355, 232, 165, 24, c => c.R > 215 && c.G > 210 && c.B > 195);
+        Assert.True(name > 500, $"{name} pixels of the threat's name");
+        var ok = image.Count(490, 350, 118, 44, c => Near(c, CampaignGold, 30, 35));
+        Assert.True(ok > 3000, $"{ok} pixels of the OK button");
+    }
+
+    private static bool Near(Color c, Vector3 rgb, int redGreen, int green) =>
+        Math.Abs(c.R - rgb.X) < redGreen && Math.Abs(c.G - rgb.Y) < green && Math.Abs(c.B - rgb.Z) < 60;
+}
