@@ -58,8 +58,8 @@ public sealed class Autopilot
 
     // Grenades: a group is three or more within this radius, thrown at from this range.
     private const int GroupSize = 3;
-    private const float GroupRadius = 5f;
-    private const float ThrowMin = 8f, ThrowMax = 24f;
+    private const float GroupRadius = 6f;
+    private const float ThrowMin = 7f, ThrowMax = 28f;
     private const float PullSeconds = 0.5f;
     private const float GrenadeInterval = 6f;
 
@@ -385,7 +385,7 @@ public sealed class Autopilot
                 if (PilotHands.Turn(input, look, eye, found.Position + Vector3.UnitY * 0.3f) < 4f) _hands.Tap(input, Key.F);
                 return;
             }
-            _route.WalkTo(engine, input, look, eye, feet, PilotRoute.OnMap(engine, found.Position), _hands);
+            _route.WalkTo(engine, input, look, eye, feet, PilotRoute.OnMap(engine, found.Position), _hands, player.GameObject);
             return;
         }
 
@@ -401,13 +401,13 @@ public sealed class Autopilot
                 PilotHands.Turn(input, look, eye, seen + Vector3.UnitY * 1.4f);
                 return;
             }
-            _route.WalkTo(engine, input, look, eye, feet, onMap, _hands);
+            _route.WalkTo(engine, input, look, eye, feet, onMap, _hands, player.GameObject);
             return;
         }
 
         // Nothing to go by: look round, then walk somewhere new.
         Destination = _search.Next(engine, input, look, feet);
-        if (Destination is { } somewhere) _route.WalkTo(engine, input, look, eye, feet, somewhere, _hands);
+        if (Destination is { } somewhere) _route.WalkTo(engine, input, look, eye, feet, somewhere, _hands, player.GameObject);
         else _route.Stop(engine, input);
     }
 

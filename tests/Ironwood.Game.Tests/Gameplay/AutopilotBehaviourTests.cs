@@ -1,0 +1,74 @@
+using System.Numerics;
+using Ironwood.Engine;
+using Ironwood.Game.Automation;
+using Ironwood.Game.Content;
+using Ironwood.Game.Flow;
+using Ironwood.Kits.Ads;
+using Ironwood.Kits.Analytics;
+using Ironwood.Kits.Npc;
+
+namespace Ironwood.Game.Tests.Gameplay;
+
+/// <summary>What the autopilot does with what is on screen: a group in view gets a grenade, an ad is closed once it may be.</summary>
+public sealed class AutopilotBehaviourTests : GameStaticsTest
+{
+    private const float FrameTime = 1f / 30f;
+
+    [Fact]
+    public void Three_soldiers_standing_together_in_view_get_a_grenade()
+    {
+        using var dir = new TempDirectory();
+        var host = new HeadlessHost(FrameTime);
+        AnalyticsService.Install(host.Engine, new AnalyticsSettings { DataDirectory = dir.Path });
+        GameScenes.Register(host.Engine.Scenes);
+        MenuCtrl.levelNo = 0;
+        host.LoadScene(SceneIndices.Campaign);
+        var pilot = new Autopilot();
+        var game = GameController.instance!;
+        for (var i = 0; i < 300 && game.touchControlsUI is not { ActiveInHierarchy: true }; i++) Step(host, pilot);
+        host.RunFor(2.5f);
+        var grenades = game.garnadeTxt!.Value;
+
+        // The level's soldiers, gathered 14 m ahead of the player.
+        var soldiers = new List<CharacterDamage>();
+        host.Engine.FindObjectsOfType(soldiers);
+        var player = game.player!;
+        var ahead = player.Position + player.Forward * 14f;
+        var gathered = 0;
+        foreach (var soldier in soldiers)
+        {
+            if (soldier.dead || soldier.ai is { factionNum: Factions.Player }) continue;
+            soldier.Transform.Position = ahead with { Y = soldier.Transform.Position.Y } + new Vector3(gathered - 1f, 0f, 0f);
+            gathered++;
+        }
+        Assert.True(gathered >= 3, $"{gathered} soldiers to gather");
+
+        for (var i = 0; i < 60 && game.garnadeTxt.Value == grenades; i++) Step(host, pilot);
+        Assert.NotEqual(grenades, game.garnadeTxt.Value);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_is_closed_with_its_close_button_once_the_countdown_is_over()
+    {
+        var host = new HeadlessHost(FrameTime);
+        var network = AdNetwork.Install(host.Engine, new AdNetworkSettings { InterstitialCountdownSeconds = 5f, LatencyJitterSeconds = 0f, Seed = 3 });
+        network.RaiseAdEventsOnMainThread = true;
+        InterstitialAd? ad = null;
+        network.LoadInterstitial("unit", new AdRequest(), (loaded, _) => ad = loaded);
+        host.RunFor(1f);
+        Assert.NotNull(ad);
+        var pilot = new Autopilot();
+        ad.Show();
+
+        for (var i = 0; i < (int)(4.8f / FrameTime); i++) Step(host, pilot);
+        Assert.True(network.FullScreen.IsShowing, "closed before its countdown was over");
+        for (var i = 0; i < (int)(1.5f / FrameTime) && network.FullScreen.IsShowing; i++) Step(host, pilot);
+        Assert.False(network.FullScreen.IsShowing, "still open a second after its close button showed");
+    }
+
+    private static void Step(HeadlessHost host, Autopilot pilot)
+    {
+        pilot.Think(host.Engine);
+        host.Step();
+    }
+}
