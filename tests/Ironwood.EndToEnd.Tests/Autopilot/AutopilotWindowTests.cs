@@ -33,34 +33,17 @@ public sealed class AutopilotWindowTests(AutopilotRunsFixture runs, ITestOutputH
     [WindowFact]
     public void Campaign_level_0_is_finished_from_the_splash_and_the_menu_shows_1000_coins_and_level_2_unlocked()
     {
-        var launch = Single(runs.Campaign);
-        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], launch.Steps);
-
-        AssertCoins(launch.Shot("menu"), digits: 3);
-        AssertInPlay(launch.Shot("play"));
-        AssertControlsGone(launch.Shot("ending"));
-        AssertLevelComplete(launch.Shot("complete"), CampaignGold);
-        AssertCoins(launch.Shot("home"), digits: 4);
-        AssertNewestUnlocked(launch.Shot("levels"), 1, CampaignGold);
-
+        AssertFirstMission(Single(runs.Campaign), CampaignGold);
         Assert.Equal(1000, runs.Campaign.Pref("TotalCash"));
         Assert.Equal(1, runs.Campaign.Pref("ShootingLevel1"));
         Assert.Equal(0, runs.Campaign.Pref("ShootingLevel2"));
     }
 
+    // The doctor's camera takes over at the end: the controls and the map leave the screen, the kill counter stays.
     [WindowFact]
     public void Scifi_level_0_ends_with_the_doctor_and_unlocks_level_2()
     {
-        var launch = Single(runs.Scifi);
-        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], launch.Steps);
-
-        AssertInPlay(launch.Shot("play"));
-        // The doctor's camera has taken over: the controls and the map have left the screen, the kill counter stays.
-        AssertControlsGone(launch.Shot("ending"));
-        AssertLevelComplete(launch.Shot("complete"), ScifiCyan);
-        AssertCoins(launch.Shot("home"), digits: 4);
-        AssertNewestUnlocked(launch.Shot("levels"), 1, ScifiCyan);
-
+        AssertFirstMission(Single(runs.Scifi), ScifiCyan);
         Assert.Equal(1000, runs.Scifi.Pref("TotalCash"));
         Assert.Equal(1, runs.Scifi.Pref("ShootingLevelScifi1"));
     }
@@ -72,9 +55,7 @@ public sealed class AutopilotWindowTests(AutopilotRunsFixture runs, ITestOutputH
         Report(launches);
         Assert.Equal(2, launches.Count);
         var (first, second) = (launches[0], launches[1]);
-        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], first.Steps);
-        AssertLevelComplete(first.Shot("complete"), ZombieRed);
-        AssertNewestUnlocked(first.Shot("levels"), 1, ZombieRed);
+        AssertFirstMission(first, ZombieRed);
 
         // The second launch picks level 2 (the newest unlocked), whose introduction card waits for its OK.
         Assert.Equal(["menu", "introduction", "play", "ending", "complete", "home", "levels"], second.Steps);
@@ -87,6 +68,18 @@ public sealed class AutopilotWindowTests(AutopilotRunsFixture runs, ITestOutputH
         Assert.Equal(1500, runs.Zombie.Pref("TotalCash"));
         Assert.Equal(1, runs.Zombie.Pref("ShootingLevelZombies1"));
         Assert.Equal(1, runs.Zombie.Pref("ShootingLevelZombies2"));
+    }
+
+    // A fresh profile's first mission, from the splash back to the level grid.
+    private static void AssertFirstMission(AutopilotRun.Launch launch, Vector3 accent)
+    {
+        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], launch.Steps);
+        AssertCoins(launch.Shot("menu"), digits: 3);
+        AssertInPlay(launch.Shot("play"));
+        AssertControlsGone(launch.Shot("ending"));
+        AssertLevelComplete(launch.Shot("complete"), accent);
+        AssertCoins(launch.Shot("home"), digits: 4);
+        AssertNewestUnlocked(launch.Shot("levels"), 1, accent);
     }
 
     private AutopilotRun.Launch Single(AutopilotRun run)

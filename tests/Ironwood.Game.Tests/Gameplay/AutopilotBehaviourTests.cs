@@ -1,10 +1,8 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Game.Automation;
-using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Ads;
-using Ironwood.Kits.Analytics;
 using Ironwood.Kits.Npc;
 
 namespace Ironwood.Game.Tests.Gameplay;
@@ -17,14 +15,9 @@ public sealed class AutopilotBehaviourTests : GameStaticsTest
     [Fact]
     public void Three_soldiers_standing_together_in_view_get_a_grenade()
     {
-        using var dir = new TempDirectory();
-        var host = new HeadlessHost(FrameTime);
-        AnalyticsService.Install(host.Engine, new AnalyticsSettings { DataDirectory = dir.Path });
-        GameScenes.Register(host.Engine.Scenes);
-        MenuCtrl.levelNo = 0;
-        host.LoadScene(SceneIndices.Campaign);
+        using var start = new LevelStart(GameModes.forest, 0, FrameTime);
+        var (host, game) = (start.Host, start.Game);
         var pilot = new Autopilot();
-        var game = GameController.instance!;
         for (var i = 0; i < 300 && game.touchControlsUI is not { ActiveInHierarchy: true }; i++) Step(host, pilot);
         host.RunFor(2.5f);
         var grenades = game.garnadeTxt!.Value;

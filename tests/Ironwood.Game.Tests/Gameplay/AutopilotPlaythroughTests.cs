@@ -2,7 +2,6 @@ using Ironwood.Engine;
 using Ironwood.Game.Automation;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
-using Ironwood.Kits.Analytics;
 
 namespace Ironwood.Game.Tests.Gameplay;
 
@@ -36,14 +35,9 @@ public sealed class AutopilotPlaythroughTests : GameStaticsTest
     [MemberData(nameof(Levels))]
     public void The_autopilot_finishes_the_level_and_is_paid_and_unlocks_the_next(GameModes mode, int level, OpeningChoice opening, float maxSeconds)
     {
-        using var dir = new TempDirectory();
-        var host = new HeadlessHost(FrameTime);
-        AnalyticsService.Install(host.Engine, new AnalyticsSettings { DataDirectory = dir.Path });
-        GameScenes.Register(host.Engine.Scenes);
-        MenuCtrl.levelNo = level;
-        host.LoadScene(SceneIndices.Campaign + (int)mode);
+        using var start = new LevelStart(mode, level, FrameTime);
+        var (host, game) = (start.Host, start.Game);
         var pilot = new Autopilot { AfterLevel = AfterLevel.Stay, Opening = opening };
-        var game = GameController.instance!;
         var prefs = host.Engine.Prefs;
         var coins = prefs.GetInt(ProfileKeys.TotalCash);
         var unlockedBefore = Unlocked(prefs);
