@@ -1,5 +1,6 @@
 using Ironwood.Demos.Ads;
 using Ironwood.Demos.Arena;
+using Ironwood.Demos.Effects;
 using Ironwood.Demos.KitsShowcase;
 using Ironwood.Demos.Patrol;
 using Ironwood.Demos.Range;
@@ -18,11 +19,12 @@ public static class DemoScenes
     public const int ArenaIndex = 103;
     public const int RangeIndex = 104;
     public const int PatrolIndex = 105;
+    public const int EffectsIndex = 106;
 
     /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
     public const string ArenaBotName = "arena-bot";
 
-    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name, PatrolScene.Name, PatrolScene.HordeName];
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name, PatrolScene.Name, PatrolScene.HordeName, EffectsScene.Name];
 
     /// <summary>Registers the named demonstration (any case) and returns its build index, or null if none has that name.</summary>
     /// <param name="engine">The engine whose build list gets the scene.</param>
@@ -64,6 +66,9 @@ public static class DemoScenes
                 var horde = name == PatrolScene.HordeName;
                 engine.Scenes.Register(PatrolIndex, name, scene => PatrolScene.Build(scene, horde).FirstPerson.Input.bindings = patrolBindings);
                 return PatrolIndex;
+            case EffectsScene.Name:
+                engine.Scenes.Register(EffectsIndex, EffectsScene.Name, static scene => EffectsScene.Build(scene));
+                return EffectsIndex;
             default:
                 return null;
         }

@@ -82,14 +82,22 @@ public sealed class DesktopHost
 
             // Input, then the frame.
             _window.HandleFullscreenKeys();
-            _window.ReportState(_engine);
-            _input.Poll(_engine.Input, _engine.IsFocused);
+            if (_options.ReadsInput)
+            {
+                _window.ReportState(_engine);
+                _input.Poll(_engine.Input, _engine.IsFocused);
+            }
+
             foreach (var layer in Layers)
             {
                 layer.BeforeStep(_engine);
             }
 
             _engine.Step(Raylib_cs.Raylib.GetFrameTime());
+            foreach (var layer in Layers)
+            {
+                layer.AfterStep(_engine);
+            }
 
             // Draw: the scene, then the layers in framebuffer pixels (the units of the mouse position).
             Raylib_cs.Raylib.BeginDrawing();

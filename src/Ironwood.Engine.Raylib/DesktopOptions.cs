@@ -29,6 +29,12 @@ public sealed record DesktopOptions
     /// <summary>The frame (counting from 1) whose picture <see cref="ScreenshotPath"/> receives.</summary>
     public int ScreenshotFrame { get; init; } = 1;
 
+    /// <summary>
+    /// Feed the keyboard, mouse, gamepad, focus and window state to the engine; off when a layer feeds all of the
+    /// input instead (a replay).
+    /// </summary>
+    public bool ReadsInput { get; init; } = true;
+
     /// <summary>Stop after this many frames (0 runs until the window closes or the game quits).</summary>
     public int MaxFrames { get; init; }
 }

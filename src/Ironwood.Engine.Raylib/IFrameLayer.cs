@@ -9,6 +9,9 @@ public interface IFrameLayer
     /// <summary>After input was polled, before the engine steps.</summary>
     void BeforeStep(Engine engine) { }
 
+    /// <summary>Right after the engine stepped, before anything is drawn.</summary>
+    void AfterStep(Engine engine) { }
+
     /// <summary>After the 3D scene was drawn, in window pixels.</summary>
     void Draw(Engine engine, int width, int height) { }
 

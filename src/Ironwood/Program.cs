@@ -20,6 +20,8 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        if (options.Replay is { } replay && options.Replaying is null) return ReplayStart.Run(options, replay, Launch);
+        if (options.Record is not null) options = RecordedStart.ForRecording(options);
         ProfileLocations locations;
         try
         {
@@ -46,6 +48,8 @@ internal static class Program
             Log = log,
             Prefs = prefs,
             Device = options.Headless ? null : new DesktopDevice(log),
+            // A soak run fails on the first exception instead of logging it and playing on.
+            RethrowComponentExceptions = options.Soak > 0,
         });
         if (ProfileCheck.Problem(locations) is { } profileProblem)
         {
@@ -55,7 +59,7 @@ internal static class Program
         var settings = GameSettings.Install(engine, locations.ConfigDirectory);
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         // Nobody watches a headless run or holds the controls of an autopilot's, so its focus never pauses it.
-        settings.FocusPauseAllowed = !options.Headless && options.Autopilot is null;
+        settings.FocusPauseAllowed = options.FocusMayPause;
         // Read at start, so a first run writes the default bindings for the player to find and edit.
         _ = settings.Bindings;
         // Rendered alongside the rest of start-up instead of inside the first frame.
@@ -76,10 +80,11 @@ internal static class Program
             first = index;
         }
         StoredVolumes.Apply(engine);
+        if (options.Soak > 0) return SoakCommand.Run(engine, options, logFile);
         // Once, before the scene loads: Next then moves on from here as it would from a level picked in the menu.
         if (options.Level is { } level) Game.Flow.MenuCtrl.levelNo = level;
         if (first != SceneIndices.Splash && first <= SceneIndices.Zombie) DirectStart.Prepare(engine);
         engine.Scenes.LoadScene(first);
-        return options.Headless ? HeadlessRun.Run(engine, options) : DesktopRun.Run(engine, options);
+        return options.Headless ? HeadlessRun.Run(engine, options, locations) : DesktopRun.Run(engine, options, locations);
     }
 }

@@ -22,6 +22,10 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 1 --scene zombie --level 10", "--level must be from 0 to 9.")]
     [InlineData("--headless --frames 1 --scene campaign --level -1", "--level must be from 0 to 9.")]
     [InlineData("--at-frame 3", "--at-frame needs --screenshot FILE.")]
+    [InlineData("--soak 0", "--soak needs a number of rounds, 1 or more.")]
+    [InlineData("--headless --frames 5 --record a.rec --replay b.rec", "--record and --replay cannot go together")]
+    [InlineData("--headless --replay b.rec --autopilot", "--replay plays the recorded input; leave out --autopilot.")]
+    [InlineData("--headless --frames 5 --record /no/such/folder/run.rec", "--record names a folder that does not exist.")]
     [InlineData("--screenshot shot.txt", "give it a file name ending in .png.")]
     [InlineData("--screenshot /no/such/folder/shot.png", "--screenshot names a folder that does not exist.")]
     public void Every_bad_option_gets_a_plain_sentence_the_usage_and_exit_code_2(string commandLine, string expected)

@@ -4,9 +4,7 @@ namespace Ironwood.Benchmarks.Budgets;
 
 /// <summary>
 /// The start-up baseline: a bare Raylib-cs program that opens a window like the game's, shows one cleared frame
-/// and quits. Timed from outside against the game's own first frame:
-/// farm-bench --vs 'dotnet bench/Ironwood.Benchmarks/bin/Release/net10.0/Ironwood.Benchmarks.dll bare-window' --
-///   dotnet src/Ironwood/bin/Release/net10.0/Ironwood.dll --frames 1 --profile DIR
+/// and quits. <see cref="StartUp"/> times it, as a whole process, against the game's own first frame.
 /// </summary>
 internal static class BareWindow
 {

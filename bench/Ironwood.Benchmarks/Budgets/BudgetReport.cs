@@ -1,91 +1,67 @@
-using System.Diagnostics;
-using Ironwood.Demos.Arena;
-using Ironwood.Engine;
-using Ironwood.Engine.Navigation;
-using Ironwood.Engine.Physics;
-using Ironwood.Kits.Levels;
+using Ironwood.Game.Flow;
 
 namespace Ironwood.Benchmarks.Budgets;
 
 /// <summary>
-/// Frame, load and bake budgets in one run: the first headless arena load of the process and a second one (what
-/// caches save), the navigation bake alone, the sight query against raw Jitter2 rays, then the bare engine frame
-/// and the arena with 10, 30, 100 and 200 enemies, each as a ratio to its baseline. Run:
-/// dotnet run -c Release --project bench/Ironwood.Benchmarks -- budgets [--frames 10000] [--npcs 10,30,100,200] [--allocations]
+/// Frame, load, bake and start-up budgets in one run, each beside its baseline: every gameplay scene's first load in
+/// a fresh process and a second one (what caches save), headless and to its first window frame; the navigation bake
+/// of the selected level alone; the start-up to the splash's first frame against a bare Raylib-cs window; the sight
+/// query against raw Jitter2 rays; then the bare engine frame, the first level of each mode with its own cast, and
+/// the first campaign level with 10 to 200 enemies. The window figures need a display and are left out without one.
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- budgets [--frames 10000] [--npcs 10,30,100,200] [--allocations]
 /// </summary>
 internal static class BudgetReport
 {
     public const string Command = "budgets";
 
+    private static readonly GameModes[] Modes = [GameModes.forest, GameModes.scifi, GameModes.zombie];
+
     public static int Run(string[] args)
     {
+        if (SceneLoads.Handles(args)) return SceneLoads.RunCase(args);
         var frames = IntOption(args, "--frames", 10_000);
         var warmup = IntOption(args, "--warmup", 600);
         var npcs = Option(args, "--npcs") is { } list ? list.Split(',').Select(int.Parse).ToArray() : [10, 30, 100, 200];
-
-        // Loads first, while the process is cold: the first is what a player waits for.
-        var first = TimeLoad();
-        var second = TimeLoad();
-        var bake = TimeBake(out var bakeLevel);
-        Console.WriteLine($"arena load, first in process: {first:0.0} ms; again: {second:0.0} ms ({second / first:0.00}x of first)");
-        Console.WriteLine($"navigation bake alone: {bake:0.00} ms ({bake / bakeLevel:0.00} of a level build with bake, {bakeLevel:0.00} ms)");
-        SightQueries.Run();
+        var window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
+        var modes = Option(args, "--modes") is { } names ? names.Split(',').Select(Enum.Parse<GameModes>).ToArray() : Modes;
+        // Frames only, for iterating on them.
+        if (!args.Contains("--frames-only") && !Loads(modes, window)) return 1;
 
         Console.WriteLine($"frames timed in {ThreadClock.Kind}");
-        var bare = ArenaFrames.Bare(warmup, frames);
-        Console.WriteLine($"bare engine frame: {bare}");
+        var bare = LevelFrames.Bare(warmup, frames);
+        Console.WriteLine(bare);
         using var trace = args.Contains("--allocations") ? new AllocationTrace() : null;
-        foreach (var n in npcs)
-        {
-            var result = ArenaFrames.Run(n, warmup, frames, trace);
-            Console.WriteLine($"{result}; mean {result.MeanUs / bare.MeanUs:0.0}x bare, p99 {result.P99Us / bare.P99Us:0.0}x bare");
-        }
+        void Show(LevelFrames.Result result) =>
+            Console.WriteLine($"{result}; mean {result.MeanUs / bare.MeanUs:0}x bare, p99 {result.P99Us / bare.P99Us:0}x bare");
+        foreach (var mode in modes) Show(LevelFrames.Run(mode, 0, null, warmup, frames, trace, report: Console.WriteLine));
+        foreach (var n in npcs) Show(LevelFrames.Run(GameModes.forest, 0, n, warmup, frames, trace));
         return 0;
     }
 
-    private static double TimeLoad()
+    private static bool Loads(GameModes[] modes, bool window)
     {
-        var host = new HeadlessHost();
-        host.Engine.Scenes.Register(0, ArenaScene.Name, s => ArenaScene.Build(s));
-        var start = Stopwatch.GetTimestamp();
-        host.LoadScene(0);
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    // Median of a few rounds each: the bake of the arena's map from its built tree, and the build with its bake.
-    private static double TimeBake(out double buildWithBake)
-    {
-        var description = ArenaLevel.Description(_ => { });
-        var host = new HeadlessHost();
-        var built = LevelBuilder.Build(host.ActiveScene, description).Root;
-        var bakes = new List<double>();
-        var builds = new List<double>();
-        for (var i = 0; i < 15; i++)
+        foreach (var mode in modes)
         {
-            var start = Stopwatch.GetTimestamp();
-            NavMap.Bake(description.Navigation, new ColliderTreeObstacleSource(built, LevelLayers.NavigationMask));
-            bakes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            start = Stopwatch.GetTimestamp();
-            var level = LevelBuilder.Build(host.ActiveScene, description);
-            builds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            host.Engine.Destroy(level.Root);
-            host.Step();
+            if (SceneLoads.Headless(mode, afterSplash: true) is not { } headless || SceneLoads.Headless(mode, afterSplash: false) is not { } straight) return false;
+            Console.WriteLine($"{mode} scene, level 0 ready to play, headless: first in process {headless.First:0.0} ms after the splash " +
+                              $"({straight.First:0.0} ms straight), again {headless.Again:0.0} ms");
+            if (!window) continue;
+            if (SceneLoads.Windowed(mode, afterSplash: true) is not { } windowed || SceneLoads.Windowed(mode, afterSplash: false) is not { } cold) return false;
+            Console.WriteLine($"{mode} scene, level 0 to its first window frame: first in process {windowed.First:0.0} ms after the splash " +
+                              $"({cold.First:0.0} ms straight), again {windowed.Again:0.0} ms");
         }
-        buildWithBake = Median(builds);
-        return Median(bakes);
+        foreach (var mode in modes) Console.WriteLine(NavigationBake.Report(mode, 0));
+        if (window) Console.WriteLine(StartUp.Report());
+        else Console.WriteLine("start-up: no display, left out (run under xvfb-run for the window figures)");
+        SightQueries.Run();
+        return true;
     }
 
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
-
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private static int IntOption(string[] args, string name, int fallback) => Option(args, name) is { } v ? int.Parse(v) : fallback;
+    internal static int IntOption(string[] args, string name, int fallback) => Option(args, name) is { } v ? int.Parse(v) : fallback;
 }

@@ -11,11 +11,14 @@ internal static class FrameCaseRunner
     /// <param name="name">The case, as named in the report.</param>
     /// <param name="arguments">The child's arguments: the case command, the case name and its options.</param>
     /// <param name="resultField">Which space-separated field of the RESULT line holds the median.</param>
-    public static double? Run(string name, IEnumerable<string> arguments, int resultField)
+    /// <param name="assembly">Another build of the benchmarks to run the case in (an earlier commit's), started with dotnet.</param>
+    public static double? Run(string name, IEnumerable<string> arguments, int resultField, string? assembly = null)
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        var info = assembly is null
+            ? new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true }
+            : new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, ArgumentList = { assembly } };
         // Started as "dotnet Ironwood.Benchmarks.dll": the children need the assembly too.
-        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(FrameCaseRunner).Assembly.Location);
+        if (assembly is null && Path.GetFileNameWithoutExtension(info.FileName) == "dotnet") info.ArgumentList.Add(typeof(FrameCaseRunner).Assembly.Location);
         foreach (var a in arguments) info.ArgumentList.Add(a);
 
         using var process = Process.Start(info)!;

@@ -7,6 +7,10 @@ using Ironwood.Engine.Raylib;
 using Ironwood.Engine.Raylib.Rendering;
 using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Storage;
+using Ironwood.Game.Content;
+using Ironwood.Game.Flow;
+using Ironwood.Game.Settings;
+using Ironwood.Kits.Analytics;
 using Raylib_cs;
 using EngineMaterial = Ironwood.Engine.Rendering.Material;
 using EngineMesh = Ironwood.Engine.Rendering.Mesh;
@@ -14,10 +18,13 @@ using EngineMesh = Ironwood.Engine.Rendering.Mesh;
 namespace Ironwood.Benchmarks.Rendering;
 
 /// <summary>
-/// Frame time of the arena level from its start at each quality preset, against a plain raylib loop that draws the
-/// same meshes (one instanced call per mesh and material, the lit shader, the sky; no shadows, no passes over the
-/// picture). Each case runs in its own process, the cases take turns over several rounds. Needs a display:
-/// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- quality-frames
+/// Frame time of a level from its start at each quality preset, against a plain raylib loop that draws the same
+/// meshes (one instanced call per mesh and material, the lit shader, the sky; no shadows, no passes over the
+/// picture) and, given <c>--today BENCH.dll</c> (this benchmark built from an earlier commit), against the renderer
+/// of that commit on the same level and view. The level is the arena, or with <c>--scene campaign|scifi|zombie --level N</c>
+/// a game level seen as the player first sees it. Each case runs in its own process, the cases take turns over
+/// several rounds. Needs a display:
+/// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- quality-frames [--scene zombie --level 8] [--today DLL]
 /// </summary>
 internal static unsafe class QualityFrameBenchmark
 {
@@ -31,21 +38,25 @@ internal static unsafe class QualityFrameBenchmark
     {
         var frames = FrameCaseRunner.IntOption(args, "--frames", 300);
         var warmup = FrameCaseRunner.IntOption(args, "--warmup", 60);
+        var scene = StringOption(args, "--scene");
+        var level = FrameCaseRunner.IntOption(args, "--level", 0);
         if (args[0] == CaseCommand)
         {
-            var summary = args[1] == "bare" ? Bare(warmup, frames, out var details) : Engine(Enum.Parse<RenderQuality>(args[1], true), warmup, frames, out details);
+            var summary = args[1] == "bare" ? Bare(scene, level, warmup, frames, out var details) : Engine(scene, level, Enum.Parse<RenderQuality>(args[1], true), warmup, frames, out details);
             Console.WriteLine($"RESULT {summary.Median:R}");
             Console.WriteLine($"{args[1]}: {summary}; {details}");
             return 0;
         }
 
         var rounds = FrameCaseRunner.IntOption(args, "--rounds", 3);
-        var medians = Cases.ToDictionary(c => c, _ => new List<double>());
+        var today = StringOption(args, "--today");
+        var cases = today is null ? Cases : [.. Cases, .. TodayCases];
+        var medians = cases.ToDictionary(c => c, _ => new List<double>());
         for (var round = 0; round < rounds; round++)
         {
-            foreach (var name in Cases)
+            foreach (var name in cases)
             {
-                if (RunCase(name, frames, warmup) is not { } median)
+                if (RunCase(name, frames, warmup, scene, level, today) is not { } median)
                 {
                     return 1;
                 }
@@ -55,27 +66,59 @@ internal static unsafe class QualityFrameBenchmark
         }
 
         double Typical(string name) => medians[name].Order().ElementAt(medians[name].Count / 2);
-        foreach (var name in Cases)
+        Console.WriteLine($"{scene ?? "arena"} {(scene is null ? "" : $"level {level}")}, {rounds} rounds of {frames} frames:");
+        foreach (var name in cases)
         {
             Console.WriteLine($"{name}: median frame {Typical(name):0.00} ms");
         }
 
         Console.WriteLine($"low / bare: {Typical("low") / Typical("bare"):0.00}x; medium / low: {Typical("medium") / Typical("low"):0.00}x; high / low: {Typical("high") / Typical("low"):0.00}x");
+        if (today is not null)
+        {
+            Console.WriteLine($"against today's renderer: low {Typical("low") / Typical("today-low"):0.00}x; medium {Typical("medium") / Typical("today-medium"):0.00}x; high {Typical("high") / Typical("today-high"):0.00}x");
+        }
+
         return 0;
     }
 
-    private static Engine.Engine CreateArena()
+    private static readonly string[] TodayCases = ["today-low", "today-medium", "today-high"];
+
+    private static string? StringOption(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    // The arena, or a game level as it opens, stepped at a fixed 60 frames a second so every case sees the same views.
+    private static Engine.Engine CreateScene(string? scene, int level, RenderQuality quality = RenderQuality.Medium)
     {
         var engine = new Engine.Engine(new EngineOptions { Seed = 1, Log = new Log(), Prefs = Prefs.InMemory() });
         engine.Time.CaptureDeltaTime = 1f / 60f;
-        engine.Scenes.Register(1, ArenaScene.Name, scene => ArenaScene.Build(scene));
-        engine.Scenes.LoadScene(1);
+        if (scene is null)
+        {
+            engine.Scenes.Register(1, ArenaScene.Name, s => ArenaScene.Build(s));
+            engine.Scenes.LoadScene(1);
+            return engine;
+        }
+
+        var profile = Directory.CreateTempSubdirectory("ironwood-bench-");
+        AnalyticsService.Install(engine, new AnalyticsSettings { DataDirectory = profile.FullName });
+        GameSettings.Install(engine, profile.FullName).QualityOverride = quality.ToString().ToLowerInvariant();
+        GameScenes.Register(engine.Scenes);
+        MenuCtrl.levelNo = level;
+        DirectStart.Prepare(engine);
+        engine.Scenes.LoadScene(scene switch
+        {
+            "scifi" => SceneIndices.Scifi,
+            "zombie" => SceneIndices.Zombie,
+            _ => SceneIndices.Campaign,
+        });
         return engine;
     }
 
-    private static FrameTimer.Summary Engine(RenderQuality quality, int warmup, int frames, out string details)
+    private static FrameTimer.Summary Engine(string? scene, int level, RenderQuality quality, int warmup, int frames, out string details)
     {
-        var engine = CreateArena();
+        var engine = CreateScene(scene, level, quality);
         engine.TargetFrameRate = 0;
         RenderWorld.Of(engine).Quality = quality;
         var timer = new FrameTimer(warmup, frames);
@@ -95,13 +138,18 @@ internal static unsafe class QualityFrameBenchmark
         return timer.Summarize();
     }
 
-    private static FrameTimer.Summary Bare(int warmup, int frames, out string details)
+    private static FrameTimer.Summary Bare(string? sceneName, int level, int warmup, int frames, out string details)
     {
-        var scene = CreateArena();
-        scene.Step(1f / 60f);
+        var scene = CreateScene(sceneName, level);
+        // The view the engine cases show first: past the first frames, through the camera drawn last (a cut-scene's over the player's).
+        for (var i = 0; i < 3; i++) scene.Step(1f / 60f);
         var world = RenderWorld.Of(scene);
         var settings = scene.Scenes.ActiveScene.RenderSettings;
         var camera = world.MainCamera!;
+        foreach (var c in world.Cameras)
+        {
+            if (c.ClearFlags is not (CameraClearFlags.Depth or CameraClearFlags.Nothing) && c.Depth > camera.Depth) camera = c;
+        }
         var groups = new Dictionary<(EngineMesh, EngineMaterial), List<Matrix4x4>>();
         foreach (var r in world.Renderers)
         {
@@ -174,6 +222,10 @@ internal static unsafe class QualityFrameBenchmark
         return timer.Summarize();
     }
 
-    private static double? RunCase(string name, int frames, int warmup) =>
-        FrameCaseRunner.Run(name, [CaseCommand, name, "--frames", $"{frames}", "--warmup", $"{warmup}"], resultField: 1);
+    private static double? RunCase(string name, int frames, int warmup, string? scene, int level, string? today)
+    {
+        List<string> arguments = [CaseCommand, name.Replace("today-", "", StringComparison.Ordinal), "--frames", $"{frames}", "--warmup", $"{warmup}", "--level", $"{level}"];
+        if (scene is not null) arguments.AddRange(["--scene", scene]);
+        return FrameCaseRunner.Run(name, arguments, resultField: 1, assembly: name.StartsWith("today-", StringComparison.Ordinal) ? today : null);
+    }
 }

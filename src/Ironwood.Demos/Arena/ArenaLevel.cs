@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Game.Content.Enemies;
 using Ironwood.Kits.Levels;
 using Ironwood.Kits.Levels.Catalogue;
 using Ironwood.Kits.Models;
@@ -66,7 +67,11 @@ public static class ArenaLevel
     });
 
     private static Prefab Zombie(float shields, Action<GameObject> counter) =>
-        CharacterTemplates.Zombie(new ZombieTraits(Shields: shields), counter);
+        CharacterTemplates.Zombie(new ZombieTraits(Shields: shields), root =>
+        {
+            counter(root);
+            EnemyTemplates.GlowingEyes(root);
+        });
 
     // The menu's guns laid out on the table, for looks.
     private static readonly Prefab WeaponRack = new("Weapon Rack", rack =>

@@ -47,6 +47,13 @@ internal sealed class LitShader : IDisposable
         Instanced.ApplyShadows(worldToMap, parameters, kernel, map);
     }
 
+    /// <summary>Shadow map <paramref name="index"/> of a lamp: the light in <paramref name="lightSlot"/> (-1: none) and how to read its map.</summary>
+    public void ApplyLocalShadow(int index, int lightSlot, in Matrix4x4 worldToMap, Vector4 parameters, Raylib_cs.Texture2D map)
+    {
+        Single.ApplyLocalShadow(index, lightSlot, worldToMap, parameters, map);
+        Instanced.ApplyLocalShadow(index, lightSlot, worldToMap, parameters, map);
+    }
+
     public void Dispose()
     {
         Single.Program.Dispose();
@@ -75,6 +82,10 @@ internal sealed class LitShader : IDisposable
         private readonly int _shadowParams = program.Location("shadowParams");
         private readonly int _shadowKernel = program.Location("shadowKernel");
         private readonly int _shadowMap = program.Location("shadowMap");
+        private readonly int[] _localLight = [program.Location("localShadowLight0"), program.Location("localShadowLight1")];
+        private readonly int[] _localMatrix = [program.Location("localShadowMatrix0"), program.Location("localShadowMatrix1")];
+        private readonly int[] _localParams = [program.Location("localShadowParams0"), program.Location("localShadowParams1")];
+        private readonly int[] _localMap = [program.Location("localShadowMap0"), program.Location("localShadowMap1")];
         private readonly LookUniforms _look = new(program);
         private int _lastAlphaMode = -1;
         private int _lastUnlit = -1;
@@ -106,6 +117,19 @@ internal sealed class LitShader : IDisposable
             Program.SetVector4(_shadowParams, parameters);
             Program.SetInt(_shadowKernel, kernel);
             Program.SetExtraTexture(_shadowMap, map);
+        }
+
+        public void ApplyLocalShadow(int index, int lightSlot, in Matrix4x4 worldToMap, Vector4 parameters, Raylib_cs.Texture2D map)
+        {
+            Program.SetInt(_localLight[index], lightSlot);
+            if (lightSlot < 0)
+            {
+                return;
+            }
+
+            Program.SetMatrix(_localMatrix[index], worldToMap);
+            Program.SetVector4(_localParams[index], parameters);
+            Program.SetExtraTexture(_localMap[index], map, slot: 1 + index);
         }
 
         /// <summary>Binds a material's values and how it blends.</summary>

@@ -8,7 +8,11 @@ internal sealed class SceneLighting
 {
     public const int MaxLights = 8;
 
+    /// <summary>Most point and spot lights given a shadow map in one view.</summary>
+    public const int MaxLocalShadows = 2;
+
     private readonly float[] _scores = new float[MaxLights];
+    private readonly Light?[] _slotLights = new Light?[MaxLights];
 
     public Vector3 ViewPosition;
     public Vector3 AmbientSky;
@@ -24,6 +28,11 @@ internal sealed class SceneLighting
     public Vector4 FogColor;
     public Vector4 FogParams;
     public ColorGrade Grade = ColorGrade.Neutral;
+
+    /// <summary>The lights chosen to cast shadows (<see cref="ChooseLocalShadows"/>) and their slots among the lights.</summary>
+    public int LocalShadowCount;
+    public readonly Light?[] LocalShadowLights = new Light?[MaxLocalShadows];
+    public readonly int[] LocalShadowSlots = new int[MaxLocalShadows];
     public Vector2 ScreenSize;
     public float Time;
 
@@ -102,6 +111,7 @@ internal sealed class SceneLighting
         }
 
         _scores[slot] = score;
+        _slotLights[slot] = light;
         PositionRange[slot] = new Vector4(position, light.Range);
         var color = Rgb(light.Color) * light.Intensity;
         if (light.Type == LightType.Spot)
@@ -115,6 +125,60 @@ internal sealed class SceneLighting
         {
             DirectionCosOuter[slot] = new Vector4(0f, 0f, 1f, -2f);
             ColorCosInner[slot] = new Vector4(color, 1f);
+        }
+    }
+
+    /// <summary>
+    /// Picks up to <paramref name="most"/> of the gathered lights that cast shadows, the strongest for how near the eye
+    /// they are; lights whose reach ends well short of the eye are left out.
+    /// </summary>
+    public void ChooseLocalShadows(int most)
+    {
+        LocalShadowCount = 0;
+        most = Math.Min(most, MaxLocalShadows);
+        Span<float> best = stackalloc float[MaxLocalShadows];
+        for (var slot = 0; slot < LightCount && most > 0; slot++)
+        {
+            var light = _slotLights[slot];
+            if (light is null || !light.Shadows)
+            {
+                continue;
+            }
+
+            var range = PositionRange[slot].W;
+            var distance = Vector3.Distance(new Vector3(PositionRange[slot].X, PositionRange[slot].Y, PositionRange[slot].Z), ViewPosition);
+            if (distance > range * 2f)
+            {
+                continue;
+            }
+
+            var nearness = distance / range;
+            var score = light.Intensity * light.Color.Luminance / (1f + (nearness * nearness));
+            var at = LocalShadowCount;
+            if (LocalShadowCount == most)
+            {
+                at = 0;
+                for (var i = 1; i < most; i++)
+                {
+                    if (best[i] < best[at])
+                    {
+                        at = i;
+                    }
+                }
+
+                if (best[at] >= score)
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                LocalShadowCount++;
+            }
+
+            best[at] = score;
+            LocalShadowLights[at] = light;
+            LocalShadowSlots[at] = slot;
         }
     }
 

@@ -19,6 +19,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Casters this far towards the sun beyond the view still throw their shadows into it.
     private const float ShadowCasterReach = 60f;
 
+    // A point light's shadow covers this wide a cone below it.
+    private const float PointShadowCone = 150f;
+    private const float LocalShadowNear = 0.1f;
+
     private readonly GpuResourceCache _cache = new();
     private readonly LitShader _lit;
     private readonly SkyShader _sky;
@@ -26,6 +30,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawBatchTable _batches = new();
     private readonly DrawBatchTable _shadowBatches = new();
     private readonly ShadowMap _shadowMap;
+    private readonly ShadowMap[] _localMaps;
+    private Frustum _casterFrustum;
     private readonly PostProcess _post;
     private ShadowFit _shadowFit;
     private uint _target;
@@ -46,6 +52,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit = LitShader.Load();
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
+        _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
+        for (var i = 0; i < _localMaps.Length; i++)
+        {
+            _localMaps[i] = new ShadowMap(_shadowMap);
+        }
+
         _post = new PostProcess();
     }
 
@@ -100,6 +112,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _lit.Dispose();
         _sky.Dispose();
+        foreach (var map in _localMaps)
+        {
+            map.Dispose();
+        }
+
         _shadowMap.Dispose();
         _post.Dispose();
         _cache.Dispose();
@@ -185,6 +202,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.ApplyScene(_lighting);
         // Before the clear: the shadow pass draws into its own target and comes back to this one.
         DrawShadows(world, camera, width, height);
+        DrawLocalShadows(world, camera, width, height);
         Clear(camera, sky);
 
         Rlgl.DrawRenderBatchActive();
@@ -238,7 +256,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        DrawCasters(world, camera);
+        DrawCasters(world, camera, local: false);
         ShadowMap.End(_target, width, height);
 
         var texel = _shadowFit.TexelSize;
@@ -246,7 +264,50 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.ApplyShadows(_shadowFit.ViewProjection, parameters, profile.ShadowKernel, _shadowMap.Texture);
     }
 
-    private void DrawCasters(RenderWorld world, Camera camera)
+    // The strongest lamps near the view that cast shadows, each drawn into a map of its own through its cone.
+    private void DrawLocalShadows(RenderWorld world, Camera camera, int width, int height)
+    {
+        if (camera.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        var profile = QualityProfile.For(world.Quality);
+        _lighting.ChooseLocalShadows(profile.LocalShadows);
+        for (var i = 0; i < _localMaps.Length; i++)
+        {
+            if (i >= _lighting.LocalShadowCount)
+            {
+                _lit.ApplyLocalShadow(i, -1, Matrix4x4.Identity, Vector4.Zero, default);
+                continue;
+            }
+
+            var light = _lighting.LocalShadowLights[i]!;
+            var spot = light.Type == LightType.Spot;
+            var cone = spot ? Math.Clamp(light.SpotAngle + 4f, 10f, 150f) : PointShadowCone;
+            // A point light looks straight down.
+            var rotation = spot ? light.Transform.Rotation : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+            var view = Camera.ViewFrom(light.Transform.Position, rotation);
+            var projection = Camera.Perspective(cone, 1f, LocalShadowNear, light.Range);
+            var viewProjection = view * projection;
+            if (!_localMaps[i].Begin(profile.LocalShadowResolution, view, projection))
+            {
+                _lit.ApplyLocalShadow(i, -1, Matrix4x4.Identity, Vector4.Zero, default);
+                continue;
+            }
+
+            _casterFrustum.Set(viewProjection);
+            DrawCasters(world, camera, local: true);
+            ShadowMap.End(_target, width, height);
+            var texelPerMetre = 2f * MathF.Tan(cone * MathF.PI / 360f) / profile.LocalShadowResolution;
+            _lit.ApplyLocalShadow(i, _lighting.LocalShadowSlots[i], viewProjection,
+                new Vector4(profile.LocalShadowResolution, texelPerMetre, LocalShadowNear, light.Range), _localMaps[i].Texture);
+        }
+    }
+
+    private bool CastsInto(in Bounds bounds, bool local) => local ? _casterFrustum.Intersects(bounds) : _shadowFit.Covers(bounds);
+
+    private void DrawCasters(RenderWorld world, Camera camera, bool local)
     {
         _shadowBatches.BeginFrame(_frame);
         var renderers = world.Renderers;
@@ -261,7 +322,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             var matrix = r.Transform.LocalToWorldMatrix;
-            if (!_shadowFit.Covers(mesh.Bounds.Transformed(matrix)))
+            if (!CastsInto(mesh.Bounds.Transformed(matrix), local))
             {
                 continue;
             }
@@ -281,7 +342,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
-            if (camera.DrawsLayer(chunk.Layer) && !chunk.Material.IsKeywordEnabled(ShaderNames.NoShadowsKeyword) && _shadowFit.Covers(chunk.Bounds))
+            if (camera.DrawsLayer(chunk.Layer) && !chunk.Material.IsKeywordEnabled(ShaderNames.NoShadowsKeyword) && CastsInto(chunk.Bounds, local))
             {
                 var gpu = _cache.GetMesh(chunk.Mesh);
                 if (!gpu.IsEmpty(0))

@@ -117,14 +117,23 @@ internal sealed unsafe class ShaderProgram : IDisposable
         }
     }
 
+    // Material map slots that raylib binds as plain 2D textures, free for textures of the scene (shadow maps).
+    private static readonly (ShaderLocationIndex Location, MaterialMapIndex Map)[] ExtraSlots =
+    [
+        (ShaderLocationIndex.MapMetalness, MaterialMapIndex.Metalness),
+        (ShaderLocationIndex.MapRoughness, MaterialMapIndex.Roughness),
+        (ShaderLocationIndex.MapOcclusion, MaterialMapIndex.Occlusion),
+    ];
+
     /// <summary>
-    /// Binds <paramref name="texture"/> to a second texture unit read by the sampler at <paramref name="samplerLocation"/> in every
-    /// draw with this program (raylib binds each material map to a unit of its own).
+    /// Binds <paramref name="texture"/> to a further texture unit (extra <paramref name="slot"/> 0 to 2) read by the sampler at
+    /// <paramref name="samplerLocation"/> in every draw with this program (raylib binds each material map to a unit of its own).
     /// </summary>
-    public void SetExtraTexture(int samplerLocation, Texture2D texture)
+    public void SetExtraTexture(int samplerLocation, Texture2D texture, int slot = 0)
     {
-        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = samplerLocation;
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+        var (location, map) = ExtraSlots[slot];
+        Shader.Locs[(int)location] = samplerLocation;
+        _material.Maps[(int)map].Texture = texture;
     }
 
     public void SetVector4(int loc, Vector4 value) => SetValue(loc, value, ShaderUniformDataType.Vec4);

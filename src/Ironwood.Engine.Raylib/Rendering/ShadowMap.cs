@@ -6,8 +6,8 @@ using EngineMaterial = Ironwood.Engine.Rendering.Material;
 namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The sun's shadow map: a depth texture drawn from the sun over the box <see cref="ShadowFit"/> fits to the view,
-/// with depth-only shaders (cut-out materials leave their holes).
+/// A shadow map: a depth texture drawn from a light (the sun over the box <see cref="ShadowFit"/> fits to the view,
+/// or a lamp through its cone), with depth-only shaders (cut-out materials leave their holes).
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly ShaderProgram _instanced;
     private readonly int _singleAlphaMode;
     private readonly int _instancedAlphaMode;
+    private readonly bool _ownsShaders;
     private uint _framebuffer;
     private Texture2D _depth;
 
@@ -31,6 +32,16 @@ internal sealed unsafe class ShadowMap : IDisposable
         _instanced = ShaderProgram.Load("shadow depth instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", Layout, instanced: true);
         _singleAlphaMode = _single.Location("alphaMode");
         _instancedAlphaMode = _instanced.Location("alphaMode");
+        _ownsShaders = true;
+    }
+
+    /// <summary>A further map drawn with the depth shaders of <paramref name="sharing"/>.</summary>
+    public ShadowMap(ShadowMap sharing)
+    {
+        _single = sharing._single;
+        _instanced = sharing._instanced;
+        _singleAlphaMode = sharing._singleAlphaMode;
+        _instancedAlphaMode = sharing._instancedAlphaMode;
     }
 
     /// <summary>The depth texture, for the lit shader to read.</summary>
@@ -39,7 +50,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     public int Resolution => _depth.Width;
 
     /// <summary>Binds the map as the target, sized <paramref name="resolution"/>, cleared, seen from the sun.</summary>
-    public bool Begin(int resolution, in ShadowFit fit)
+    public bool Begin(int resolution, in ShadowFit fit) => Begin(resolution, fit.View, fit.Projection);
+
+    /// <summary>Binds the map as the target, sized <paramref name="resolution"/>, cleared, seen through <paramref name="view"/> and <paramref name="projection"/>.</summary>
+    public bool Begin(int resolution, in Matrix4x4 view, in Matrix4x4 projection)
     {
         if (!Ensure(resolution))
         {
@@ -53,10 +67,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.Projection(fit.Projection));
+        Rlgl.MultMatrixf(GlMatrices.Projection(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.View(fit.View));
+        Rlgl.MultMatrixf(GlMatrices.View(view));
         Rlgl.EnableDepthTest();
         return true;
     }
@@ -101,6 +115,11 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Dispose()
     {
         Release();
+        if (!_ownsShaders)
+        {
+            return;
+        }
+
         _single.Dispose();
         _instanced.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ironwood.Engine.Storage;
 
 namespace Ironwood.Engine.Diagnostics;
 
@@ -14,9 +15,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultMaxBytes = 1024 * 1024;
 
     private readonly object _gate = new();
-    private readonly long _maxBytes;
+    private readonly RotatingFile _file;
     private readonly TextWriter _errorOutput;
-    private FileStream? _stream;
     private bool _off;
 
     /// <summary>Creates a sink writing to <paramref name="path"/>; the file is opened on the first line.</summary>
@@ -27,18 +27,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     internal FileLogSink(string path, long maxBytes, TextWriter errorOutput)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 64);
-        Path = System.IO.Path.GetFullPath(path);
-        _maxBytes = maxBytes;
+        _file = new RotatingFile(path, maxBytes);
         _errorOutput = errorOutput;
     }
 
     /// <summary>The current log file.</summary>
-    public string Path { get; }
+    public string Path => _file.Path;
 
     /// <summary>Where the previous file goes when the current one is full.</summary>
-    public string RotatedPath => Path + ".1";
+    public string RotatedPath => _file.RotatedPath;
+
+    /// <summary>The most either file holds.</summary>
+    public long MaxBytes => _file.MaxBytes;
 
     /// <summary>False once a write has failed or the sink was disposed.</summary>
     public bool IsWriting
@@ -63,15 +63,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             try
             {
-                var bytes = Encode(entry);
-                var stream = _stream ??= OpenForAppend();
-                if (stream.Length > 0 && stream.Length + bytes.Length > _maxBytes)
-                {
-                    stream = Rotate();
-                }
-
-                stream.Write(bytes);
-                stream.Flush();
+                _file.Append(Encode(entry));
             }
             catch (Exception exception)
             {
@@ -85,66 +77,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (_gate)
         {
             _off = true;
-            _stream?.Dispose();
-            _stream = null;
+            _file.Dispose();
         }
     }
 
-    private FileStream OpenForAppend()
-    {
-        var directory = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
-        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-    }
-
-    private FileStream Rotate()
-    {
-        _stream!.Dispose();
-        _stream = null;
-        File.Move(Path, RotatedPath, overwrite: true);
-        return _stream = OpenForAppend();
-    }
-
-    private byte[] Encode(in LogEntry entry)
-    {
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"{entry.TimeUtc:yyyy-MM-ddTHH:mm:ss.fff}Z [{entry.Level}] {entry.Message}\n");
-        var bytes = Encoding.UTF8.GetBytes(line);
-        if (bytes.Length <= _maxBytes)
-        {
-            return bytes;
-        }
-
-        // One line longer than the whole file is cut, on a character boundary, so the bound holds.
-        var length = (int)_maxBytes - 1;
-        while (length > 0 && (bytes[length] & 0xC0) == 0x80)
-        {
-            length--;
-        }
-
-        var cut = new byte[length + 1];
-        Array.Copy(bytes, cut, length);
-        cut[length] = (byte)'\n';
-        return cut;
-    }
+    private static byte[] Encode(in LogEntry entry) =>
+        Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
+            $"{entry.TimeUtc:yyyy-MM-ddTHH:mm:ss.fff}Z [{entry.Level}] {entry.Message}\n"));
 
     private void TurnOff(Exception exception)
     {
         _off = true;
         try
         {
-            _stream?.Dispose();
+            _file.Dispose();
         }
         catch (Exception)
         {
             // The handle is being dropped anyway.
         }
 
-        _stream = null;
         _errorOutput.WriteLine($"[error] Log file '{Path}' could not be written ({exception.Message}); file logging is off.");
     }
 }

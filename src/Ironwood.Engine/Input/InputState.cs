@@ -74,6 +74,9 @@ public sealed class InputState
     /// <summary>Some key went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>Told of every change fed to the keys, buttons and typed text, in order (a recorder listens here).</summary>
+    public IInputObserver? Observer { get; set; }
+
     // Held, pressed this frame, released this frame.
     public bool GetKey(Key key) => _keyHeld[(int)key];
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
@@ -150,6 +153,7 @@ public sealed class InputState
         if (held) { _keyDown[i] = true; _keyPresses[i]++; AnyKeyDown = true; }
         else _keyUp[i] = true;
         foreach (var button in _buttons.Values) button.OnKey(key, held);
+        Observer?.KeyChanged(key, held);
     }
 
     /// <summary>A key pressed and released within one frame (a tap).</summary>
@@ -166,6 +170,7 @@ public sealed class InputState
         if (held) _mouseDown[button] = true;
         else _mouseUp[button] = true;
         foreach (var b in _buttons.Values) b.OnMouse(button, held);
+        Observer?.MouseButtonChanged(button, held);
     }
 
     public void SetMousePosition(Vector2 position) => MousePosition = position;
@@ -175,6 +180,7 @@ public sealed class InputState
     {
         _typed.Append(c);
         _typedText = null;
+        Observer?.CharTyped(c);
     }
 
     public void SetGamepadButton(GamepadButton button, bool held)
@@ -185,6 +191,7 @@ public sealed class InputState
         if (held) _padDown[i] = true;
         else _padUp[i] = true;
         foreach (var b in _buttons.Values) b.OnPad(button, held);
+        Observer?.GamepadButtonChanged(button, held);
     }
 
     public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);

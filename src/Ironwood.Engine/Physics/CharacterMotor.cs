@@ -324,6 +324,12 @@ public sealed class CharacterMotor : CapsuleCollider
     /// Pushes the capsule out until nothing is nearer than the skin width, so that sweeps never start touching.
     /// True when it moved.
     /// </summary>
+    /// <remarks>
+    /// The push out of one collider is measured from that collider alone, and a deep overlap's direction is only
+    /// approximate: a capsule sunk into a slab laid over the ground can be told to leave through the slab's
+    /// underside, into the ground beneath and out of its bottom. A walker is never pushed down: it is lifted onto
+    /// the highest surface under it instead.
+    /// </remarks>
     private bool Depenetrate(ref Vector3 position)
     {
         var moved = false;
@@ -331,10 +337,31 @@ public sealed class CharacterMotor : CapsuleCollider
         {
             if (!_queries.FindDeepestPenetration(position, _radius + SkinWidth, _halfLength, CollisionMask, this,
                     out var push, out var depth) || depth < 1e-4f) break;
+            if (push.Y < -0.1f && Lift(ref position))
+            {
+                moved = true;
+                continue;
+            }
             position += push * (depth + 1e-4f);
             moved = true;
         }
         return moved;
+    }
+
+    /// <summary>
+    /// Puts the capsule on the highest surface under it, found by sweeping down from a capsule height above.
+    /// False when nothing is there to stand on or it would not go up.
+    /// </summary>
+    private bool Lift(ref Vector3 position)
+    {
+        var height = 2f * (_halfLength + _radius);
+        var above = position + Vector3.UnitY * height;
+        if (!_queries.CapsuleCast(above, _radius, _halfLength, -Vector3.UnitY, height, CollisionMask, this,
+                acceptStartInside: false, out var hit) || !IsWalkable(hit.Normal)) return false;
+        var lifted = above - Vector3.UnitY * MathF.Max(hit.Distance - SkinWidth, 0f);
+        if (lifted.Y <= position.Y) return false;
+        position = lifted;
+        return true;
     }
 
     private bool IsWalkable(Vector3 normal) => normal.Y >= _cosSlopeLimit - 1e-4f;

@@ -32,6 +32,13 @@ public sealed class Light : Component, IRegistered
     /// <summary>Share of the cone (0..1) that is fully lit before the edge fades.</summary>
     public float SpotInnerFraction { get; set; } = 0.8f;
 
+    /// <summary>
+    /// A point or spot light that may cast shadows: the renderer gives the strongest of these near the view a shadow
+    /// map, as many as the picture quality affords. A spot light's shadow fills its cone; a point light's, the wide
+    /// cone below it (lamps hang over what they light).
+    /// </summary>
+    public bool Shadows { get; set; }
+
     int IRegistered.RegistryIndex
     {
         get => _registryIndex;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Ironwood.Engine.Rendering;
 
 /// <summary>Textures generated from a few numbers, so content needs no image files. All of them tile.</summary>
@@ -10,6 +11,7 @@ public static class ProceduralTextures
     /// <param name="seed">Picks the pattern; the same seed paints the same texture.</param>
     /// <param name="cells">Noise cells across the texture at the coarsest octave.</param>
     /// <param name="octaves">Finer layers added on top, each twice as fine and half as strong.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Noise(int size, Color a, Color b, int seed = 0, int cells = 8, int octaves = 4)
     {
         var t = new Texture(size, size, "Noise");
@@ -28,6 +30,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Camouflage blotches: each palette colour fills the band of noise values it owns.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Camouflage(int size, ReadOnlySpan<Color> palette, int seed = 0, int cells = 4)
     {
         if (palette.IsEmpty)
@@ -53,6 +56,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Parallel stripes; <paramref name="diagonal"/> tilts them by 45 degrees and still tiles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Stripes(int size, Color a, Color b, int stripes = 8, bool diagonal = false)
     {
         stripes = Math.Max(1, stripes);
@@ -72,6 +76,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>A checkerboard of <paramref name="cells"/> by <paramref name="cells"/> squares.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Checker(int size, Color a, Color b, int cells = 8)
     {
         cells = Math.Max(1, cells);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Ironwood.Engine.Rendering;
 
 /// <summary>
@@ -8,6 +9,7 @@ namespace Ironwood.Engine.Rendering;
 public static class SurfaceTextures
 {
     /// <summary>Courses of <paramref name="columns"/> units by <paramref name="rows"/>, every other course shifted by half a unit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Masonry(int size, Color unit, Color mortar, int rows, int columns, int seed, float mortarWidth = 0.08f, float variation = 0.18f)
     {
         var t = new Texture(size, size, "Masonry");
@@ -47,6 +49,7 @@ public static class SurfaceTextures
     }
 
     /// <summary>Vertical planks, <paramref name="planks"/> across, with grain along them and dark gaps between.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Planks(int size, Color wood, int planks, int seed)
     {
         var t = new Texture(size, size, "Planks");
@@ -77,6 +80,7 @@ public static class SurfaceTextures
     }
 
     /// <summary>Panels <paramref name="cells"/> by <paramref name="cells"/>, with recessed seams, corner rivets (metal) and grime.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Panels(int size, Color panel, Color seam, int cells, int seed, float seamWidth = 0.03f, bool rivets = true)
     {
         var t = new Texture(size, size, "Panels");
@@ -121,6 +125,7 @@ public static class SurfaceTextures
     }
 
     /// <summary>Ground: broad patches between <paramref name="a"/> and <paramref name="b"/>, with grit of <paramref name="speck"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Ground(int size, Color a, Color b, Color speck, int seed, float speckle = 0.08f)
     {
         var t = new Texture(size, size, "Ground");

@@ -10,7 +10,9 @@ public sealed class Routine
 {
     internal enum WaitKind { None, Frame, GameTime, RealTime, Until, While, Other }
 
-    private Stack<IEnumerator>? _outer;
+    // The routine one level out is kept in a field: most nest one deep, and a stack for them would be garbage.
+    private IEnumerator? _outer;
+    private Stack<IEnumerator>? _outerDeeper;
 
     internal Routine(Component? owner, IEnumerator body, string? name)
     {
@@ -41,14 +43,16 @@ public sealed class Routine
 
     internal void PushNested(IEnumerator nested)
     {
-        (_outer ??= new Stack<IEnumerator>()).Push(Current);
+        if (_outer is not null) (_outerDeeper ??= new Stack<IEnumerator>()).Push(_outer);
+        _outer = Current;
         Current = nested;
     }
 
     internal bool TryPopNested()
     {
-        if (_outer is null || _outer.Count == 0) return false;
-        Current = _outer.Pop();
+        if (_outer is null) return false;
+        Current = _outer;
+        _outer = _outerDeeper is { Count: > 0 } deeper ? deeper.Pop() : null;
         return true;
     }
 

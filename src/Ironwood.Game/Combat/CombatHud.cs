@@ -36,6 +36,9 @@ public sealed class CombatHud : Component
     public PlayerWeapons? weapons;
     public RaycastFromCamera? aim;
 
+    /// <summary>The health bar, the weapon with its ammunition and the automatic-fire button, which a scene may hide as one.</summary>
+    public GameObject readouts = null!;
+
     /// <summary>Game time of the last hit that landed, and whether it was a hit box (the head).</summary>
     public float lastHitTime = -16f;
     public bool lastHitWasHead;
@@ -43,8 +46,8 @@ public sealed class CombatHud : Component
     private readonly RectTransform[] _marks = new RectTransform[4];
     private readonly Image[] _markImages = new Image[4];
     private readonly NumberLabels _numbers = new();
+    private readonly Dictionary<WeaponBehaviour, (string From, string Upper)> _upperNames = new();
     private HudCrosshair _crosshair = null!;
-    private Canvas? _canvas;
     private int _settingsVersion;
     private bool _showMarkers = true, _showFlash = true;
     private GameObject _marker = null!;
@@ -68,8 +71,8 @@ public sealed class CombatHud : Component
         hud.player = player;
         hud.weapons = weapons;
         hud.aim = aim;
-        hud._canvas = canvas;
         hud.Layout(canvas.Transform);
+        HudScale.On(canvas);
         return hud;
     }
 
@@ -93,6 +96,10 @@ public sealed class CombatHud : Component
             _markImages[i] = tick;
         }
         _marker.SetActive(false);
+
+        var group = UiLayout.Layer(root, "Readouts");
+        readouts = group.GameObject;
+        root = group.Transform;
 
         // Health, bottom left.
         var back = HudLook.Box(root, "Health Bar", Shade, new Vector2(300f, 26f));
@@ -191,7 +198,7 @@ public sealed class CombatHud : Component
         ShowWeapon(weapon);
     }
 
-    // The player's cross-hair, hit marker, flash and HUD size, when they change.
+    // The player's cross-hair, hit marker and flash, when they change.
     private void ApplySettings()
     {
         var store = GameSettings.Of(Engine);
@@ -203,8 +210,6 @@ public sealed class CombatHud : Component
             CrosshairColour(s.crosshairColor).WithAlpha(s.crosshairOpacity), s.crosshairSize);
         _showMarkers = s.hitMarkers;
         _showFlash = s.damageFlash;
-        // A smaller reference resolution draws everything larger.
-        if (_canvas is not null) _canvas.ReferenceResolution = new Vector2(1280f, 720f) / s.hudScale;
     }
 
     private static Color CrosshairColour(string name) => name switch
@@ -217,12 +222,21 @@ public sealed class CombatHud : Component
         _ => Color.FromBytes(240, 250, 240),
     };
 
+    // Each weapon's name as shown, made once: switching weapons in a fight makes no garbage.
+    private string UpperName(WeaponBehaviour weapon)
+    {
+        if (_upperNames.TryGetValue(weapon, out var shown) && shown.From == weapon.displayName) return shown.Upper;
+        var upper = weapon.displayName.ToUpperInvariant();
+        _upperNames[weapon] = (weapon.displayName, upper);
+        return upper;
+    }
+
     private void ShowWeapon(WeaponBehaviour? weapon)
     {
         if (!ReferenceEquals(weapon, _shownWeapon))
         {
             _shownWeapon = weapon;
-            _weaponName.Value = weapon?.displayName.ToUpperInvariant() ?? "";
+            _weaponName.Value = weapon is null ? "" : UpperName(weapon);
             _shownClip = _shownReserve = -2;
         }
         var gun = weapon is { kind: WeaponKind.Gun };

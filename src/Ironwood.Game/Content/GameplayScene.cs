@@ -46,12 +46,15 @@ public static class GameplayScene
         var rows = Rows(mode);
         var theme = Theme(mode, rows);
         var (hud, parts) = GameplayHud.Build(scene, game, theme);
-        GameplayPanels.Build(hud.Transform, game, theme);
+        var panels = GameplayHud.PanelsCanvas(scene);
+        GameplayPanels.Build(panels.Transform, game, theme);
         var pointer = hud.GameObject.AddComponent<GameplayPointer>();
         pointer.game = game;
         pointer.dialogs = [game.pausePanel, game.levelCompletePanel, game.levelFailedPanel, game.gunSelectionPanel, game.rewardPanel,
-            game.fatZombie, game.girlZombie, game.womanZombie];
+            game.fatZombie, game.girlZombie, game.womanZombie, panels.Transform.Find(GameplayPanels.OptionsPanelName)?.GameObject];
         GameplayLevels.Build(scene, game, rows, rig.Controller, parts);
+        // The health, weapon and automatic-fire readouts come and go with the touch controls.
+        ShownWhile.Add(rig.Hud.GameObject, rig.Hud.readouts, game.touchControlsUI, whileSourceActive: true);
 
         var focus = scene.CreateObject("Pause On Focus Loss").AddComponent<Settings.FocusLossPause>();
         focus.pause = game.PauseBtn;
@@ -69,8 +72,10 @@ public static class GameplayScene
     private static void Music(Scene scene, GameController game)
     {
         var music = scene.CreateObject("Level Music");
+        // Rendered on a worker while the level loads; play begins seconds later, when the music is switched on.
+        GameSounds.PrepareMusic();
+        music.AddComponent<MusicOnEnable>();
         var source = music.AddComponent<AudioSource>();
-        source.Clip = GameSounds.Music;
         source.Loop = true;
         source.Volume = new PlayerProfile(scene.Engine.Prefs).Music;
         music.SetActive(false);
@@ -112,7 +117,7 @@ public static class GameplayScene
                 settings.Skybox = Dressing.Sky("Station Sky", new Color(0.05f, 0.03f, 0.12f), new Color(0.22f, 0.16f, 0.38f),
                     new Color(0.04f, 0.04f, 0.06f), new Color(0.7f, 0.8f, 1f), 0.8f, 0.8f, new Vector3(0.3f, -0.4f, 0.8f), moon: false, ColorGrade.Cold);
                 settings.UpdateAmbientFromSky();
-                settings.AmbientIntensity = 1.3f;
+                settings.AmbientIntensity = 1.1f;
                 settings.FogDensity = 0.01f;
                 light.Color = new Color(0.75f, 0.8f, 1f);
                 light.Intensity = 0.7f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Ironwood.Kits.Hud;
 using Ironwood.Engine.Routines;
 
 namespace Ironwood.Game.Flow;
@@ -26,7 +27,7 @@ public sealed partial class GameController
         var count = garnadeAmount.ammo;
         if (count == _shownGrenades) return;
         _shownGrenades = count;
-        garnadeTxt.Value = count.ToString(CultureInfo.InvariantCulture);
+        garnadeTxt.Value = NumberLabels.Decimal(count);
     }
 
     private void KillCount() => StartRoutine(KillPopUp());
@@ -90,7 +91,7 @@ public sealed partial class GameController
 
     public void UpdateHealth()
     {
-        if (healthTxt is not null) healthTxt.Value = healthAmount.ToString(CultureInfo.InvariantCulture);
+        if (healthTxt is not null) healthTxt.Value = NumberLabels.Decimal(healthAmount);
     }
 
     /// <summary>One more grenade (a grenade pickup).</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Ironwood.Kits.Hud;
 using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Input;
@@ -291,11 +292,7 @@ public sealed partial class GameController : Component
         if (player is not null && level < playerPos.Length && playerPos[level] is { } start)
         {
             player.SetPositionAndRotation(start.Position, start.Rotation);
-            if (playerLook is not null)
-            {
-                playerLook.rotationX = start.EulerAngles.Y;
-                playerLook.rotationY = 0f;
-            }
+            playerLook?.Face(start.EulerAngles.Y);
             if (cameraControl is not null) cameraControl.movingTime = Time.Time;
         }
     }
@@ -453,7 +450,7 @@ public sealed partial class GameController : Component
 
     private void EnemeyKillPosSpawn(System.Numerics.Vector3 position) { }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => NumberLabels.Decimal(value);
 
     internal static void ResetInstance() => instance = null;
 }

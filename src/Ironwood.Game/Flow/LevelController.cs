@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Ironwood.Kits.Hud;
 using Ironwood.Engine;
 using Ironwood.Engine.Animation;
 using Ironwood.Engine.Audio;
@@ -183,5 +184,5 @@ public sealed class LevelController : Component
         if (Game?.killCountTxt is { } kills) kills.Value = Decimal(currentEnemey);
     }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => NumberLabels.Decimal(value);
 }

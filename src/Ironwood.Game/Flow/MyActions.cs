@@ -103,6 +103,37 @@ public class MyActions
 
     private static int Count(Delegate? handlers) => handlers?.GetInvocationList().Length ?? 0;
 
+    /// <summary>Every handler on the hub, with the name of its event, in the hub's order (for audits of a long run).</summary>
+    public static void CollectHandlers(List<KeyValuePair<string, Delegate>> into)
+    {
+        Collect(into, nameof(OnGameStart), OnGameStart);
+        Collect(into, nameof(OnKillCount), OnKillCount);
+        Collect(into, nameof(OnHeadShot), OnHeadShot);
+        Collect(into, nameof(OnEnemyKill), OnEnemyKill);
+        Collect(into, nameof(OnShowFinishCutScene), OnShowFinishCutScene);
+        Collect(into, nameof(OnHealthInjection), OnHealthInjection);
+        Collect(into, nameof(OnFindPoint), OnFindPoint);
+        Collect(into, nameof(OnCutScenePoint), OnCutScenePoint);
+        Collect(into, nameof(OnIncreaseHealth), OnIncreaseHealth);
+        Collect(into, nameof(OnGunSelect), OnGunSelect);
+        Collect(into, nameof(OnGunUnSelect), OnGunUnSelect);
+        Collect(into, nameof(OnZombieKillCount), OnZombieKillCount);
+        Collect(into, nameof(OnEnemyKillPos), OnEnemyKillPos);
+        Collect(into, nameof(OnInstrctionComplete), OnInstrctionComplete);
+        Collect(into, nameof(OnWatchAdGunReward), OnWatchAdGunReward);
+        Collect(into, nameof(OnRewardPanel), OnRewardPanel);
+        Collect(into, nameof(OnWeaponCustimzation), OnWeaponCustimzation);
+        Collect(into, nameof(OnCharacterCustimzation), OnCharacterCustimzation);
+        Collect(into, nameof(OnGunUnlockGameplay), OnGunUnlockGameplay);
+        Collect(into, nameof(OnSkipButton), OnSkipButton);
+    }
+
+    private static void Collect(List<KeyValuePair<string, Delegate>> into, string name, Delegate? handlers)
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList()) into.Add(new(name, handler));
+    }
+
     /// <summary>Drops every handler; only for tests, which share these statics within one process.</summary>
     internal static void ClearAllHandlers()
     {

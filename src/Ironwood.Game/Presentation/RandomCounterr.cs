@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ironwood.Kits.Hud;
 using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 
@@ -34,6 +35,6 @@ public sealed class RandomCounterr : Component
 
     private void Show()
     {
-        if (counterText is not null) counterText.Value = counter.ToString(CultureInfo.InvariantCulture);
+        if (counterText is not null) counterText.Value = NumberLabels.Decimal(counter);
     }
 }

@@ -40,6 +40,9 @@ public sealed class PlayerSettings
     public bool damageIndicator = true;
     public bool damageFlash = true;
     public bool hitMarkers = true;
+
+    /// <summary>The touch layout's stick and fire and jump buttons, for a touch screen; the mouse player's buttons show anyway.</summary>
+    public bool touchControls;
     public bool pauseOnFocusLoss = true;
 
     public PlayerSettings Clone() => (PlayerSettings)MemberwiseClone();

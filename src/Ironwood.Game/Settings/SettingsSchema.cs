@@ -128,6 +128,9 @@ public static class SettingsSchema
     public static readonly ToggleSetting PauseOnFocusLoss =
         new("pauseOnFocusLoss", SettingsSection.Controls, "PAUSE WHEN THE WINDOW LOSES FOCUS", s => s.pauseOnFocusLoss, (s, v) => s.pauseOnFocusLoss = v);
 
+    public static readonly ToggleSetting TouchControls =
+        new("touchControls", SettingsSection.Interface, "TOUCH STICK, FIRE AND JUMP", s => s.touchControls, (s, v) => s.touchControls = v);
+
     public static readonly Setting[] All =
     [
         new NumberSetting("mouseSensitivity", SettingsSection.Controls, "MOUSE SENSITIVITY", 0.05f, 10f, 0.05f, "0.00", s => s.mouseSensitivity, (s, v) => s.mouseSensitivity = v),
@@ -154,6 +157,7 @@ public static class SettingsSchema
         new ToggleSetting("damageIndicator", SettingsSection.Interface, "DAMAGE DIRECTION INDICATOR", s => s.damageIndicator, (s, v) => s.damageIndicator = v),
         new ToggleSetting("damageFlash", SettingsSection.Interface, "RED FLASH ON A HIT", s => s.damageFlash, (s, v) => s.damageFlash = v),
         new ToggleSetting("hitMarkers", SettingsSection.Interface, "HIT MARKERS", s => s.hitMarkers, (s, v) => s.hitMarkers = v),
+        TouchControls,
     ];
 
     public static Setting? Find(string key)

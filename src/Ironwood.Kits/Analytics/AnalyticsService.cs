@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Text;
 using Ironwood.Engine;
+using Ironwood.Engine.Storage;
 
 namespace Ironwood.Kits.Analytics;
 
 /// <summary>
 /// The local analytics service: every logged event appends one line (name, tab, UTC time) to a file in the
-/// data directory. Nothing leaves the machine.
+/// data directory, bounded and rotated as the log is. Nothing leaves the machine.
 /// </summary>
 public sealed class AnalyticsService : IEngineSystem
 {
@@ -13,11 +15,13 @@ public sealed class AnalyticsService : IEngineSystem
     public const int MaxEventNameLength = 40;
 
     private readonly object _fileLock = new();
+    private readonly RotatingFile _file;
 
     private AnalyticsService(AnalyticsSettings settings)
     {
         Settings = settings;
         DefaultApp = new AnalyticsApp("[DEFAULT]", settings.EventFilePath);
+        _file = new RotatingFile(settings.EventFilePath, settings.MaxFileBytes);
     }
 
     /// <summary>
@@ -47,7 +51,8 @@ public sealed class AnalyticsService : IEngineSystem
     {
         ValidateEventName(name);
         var line = name + "\t" + DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture) + "\n";
-        lock (_fileLock) File.AppendAllText(Settings.EventFilePath, line);
+        var bytes = Encoding.UTF8.GetBytes(line);
+        lock (_fileLock) _file.Append(bytes);
     }
 
     /// <summary>Names are 1 to 40 letters, digits or underscores and start with a letter, so each stays one line.</summary>

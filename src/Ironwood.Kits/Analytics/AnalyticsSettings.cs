@@ -8,4 +8,7 @@ public sealed class AnalyticsSettings
     public string EventFileName { get; init; } = "analytics-events.log";
 
     public string EventFilePath => Path.Combine(DataDirectory, EventFileName);
+
+    /// <summary>The most the event file holds before it moves to its ".1" copy and a fresh one starts.</summary>
+    public long MaxFileBytes { get; init; } = 256 * 1024;
 }

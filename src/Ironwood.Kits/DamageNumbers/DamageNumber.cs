@@ -8,8 +8,8 @@ using Ironwood.Engine.Tweening;
 namespace Ironwood.Kits.DamageNumbers;
 
 /// <summary>
-/// One floating number: it rises from where it was spawned, fades out and destroys its object after its
-/// lifetime. Every frame it is projected through the main camera onto its screen canvas, so it always faces the
+/// One floating number: it rises from where it was spawned, fades out and goes back to its template after its
+/// lifetime, hidden until the template shows it again. Every frame it is projected through the main camera onto its screen canvas, so it always faces the
 /// screen; behind the camera it is hidden.
 /// </summary>
 public sealed class DamageNumber : Component
@@ -48,6 +48,8 @@ public sealed class DamageNumber : Component
         _rect = rect;
         _layer = layer;
         _origin = origin;
+        Age = 0f;
+        Alpha = 1f;
         Value = value;
         WorldPosition = origin;
         Scale = template.PopScale;
@@ -60,7 +62,9 @@ public sealed class DamageNumber : Component
         var life = MathF.Max(1e-3f, _template.Lifetime);
         if (Age >= life)
         {
-            Destroy(GameObject);
+            // A template removed meanwhile cannot take it back.
+            if (IsAlive(_template)) _template.Release(this);
+            else Destroy(GameObject);
             return;
         }
 

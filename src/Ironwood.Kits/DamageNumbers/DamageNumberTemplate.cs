@@ -8,11 +8,18 @@ namespace Ironwood.Kits.DamageNumbers;
 
 /// <summary>
 /// The look and motion of floating damage numbers, set by a designer on an object of the scene.
-/// <see cref="Spawn"/> shows one number at a world position: it pops in, rises, fades and removes itself.
+/// <see cref="Spawn"/> shows one number at a world position: it pops in, rises, fades and is put away. Numbers that
+/// are done wait hidden for the next hit, and the texts of values already shown are kept, so steady fire makes no garbage.
 /// </summary>
 public sealed class DamageNumberTemplate : Component
 {
+    // Enough distinct values for any weapon's damage; past it a text is formatted each time.
+    private const int MaxCachedTexts = 256;
+
+    private readonly Stack<DamageNumber> _idle = new();
+    private readonly Dictionary<float, string> _texts = new();
     private DamageNumberLayer? _layer;
+    private string _format = "0", _prefix = "", _suffix = "";
 
     /// <summary>Seconds of game time a number stays.</summary>
     public float Lifetime { get; set; } = 1.1f;
@@ -38,21 +45,54 @@ public sealed class DamageNumberTemplate : Component
     public Color OutlineColor { get; set; } = new(0.25f, 0.05f, 0f, 0.9f);
 
     /// <summary>Number format of the value (invariant culture).</summary>
-    public string Format { get; set; } = "0";
+    public string Format
+    {
+        get => _format;
+        set => SetText(ref _format, value);
+    }
 
-    public string Prefix { get; set; } = "";
-    public string Suffix { get; set; } = "";
+    public string Prefix
+    {
+        get => _prefix;
+        set => SetText(ref _prefix, value);
+    }
+
+    public string Suffix
+    {
+        get => _suffix;
+        set => SetText(ref _suffix, value);
+    }
 
     /// <summary>Shows <paramref name="value"/> at <paramref name="worldPosition"/>; the number removes itself after <see cref="Lifetime"/>.</summary>
     public DamageNumber Spawn(Vector3 worldPosition, float value)
     {
         var layer = Layer();
+        if (_idle.TryPop(out var reused) && !reused.IsDestroyed && reused.Transform.Parent == layer.Transform)
+        {
+            reused.GameObject.SetActive(true);
+            return Show(reused, worldPosition, value, layer);
+        }
         var go = Engine.CreateObject("Damage Number", layer.Transform);
-        var rect = go.AddComponent<RectTransform>();
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Text>();
+        return Show(go.AddComponent<DamageNumber>(), worldPosition, value, layer);
+    }
+
+    /// <summary>A number whose life is over: hidden until a hit needs it again.</summary>
+    internal void Release(DamageNumber number)
+    {
+        number.GameObject.SetActive(false);
+        _idle.Push(number);
+    }
+
+    private DamageNumber Show(DamageNumber number, Vector3 worldPosition, float value, DamageNumberLayer layer)
+    {
+        var go = number.GameObject;
+        var rect = go.GetComponent<RectTransform>()!;
         rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(FontSize * 6f, FontSize * 1.6f));
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        var text = go.AddComponent<Text>();
-        text.Value = Prefix + value.ToString(Format, CultureInfo.InvariantCulture) + Suffix;
+        var text = go.GetComponent<Text>()!;
+        text.Value = TextOf(value);
         text.FontSize = FontSize;
         text.Bold = true;
         text.Wrap = false;
@@ -60,10 +100,25 @@ public sealed class DamageNumberTemplate : Component
         text.Color = Color;
         text.OutlineColor = OutlineColor;
         text.OutlineWidth = 2f;
-        var number = go.AddComponent<DamageNumber>();
         var spread = HorizontalSpread > 0f ? ((float)Engine.Random.NextDouble() * 2f - 1f) * HorizontalSpread : 0f;
         number.Begin(this, value, worldPosition + new Vector3(spread, 0f, 0f), text, rect, layer);
         return number;
+    }
+
+    private string TextOf(float value)
+    {
+        if (_texts.TryGetValue(value, out var known)) return known;
+        var text = _prefix + value.ToString(_format, CultureInfo.InvariantCulture) + _suffix;
+        if (_texts.Count < MaxCachedTexts) _texts[value] = text;
+        return text;
+    }
+
+    private void SetText(ref string field, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (field == value) return;
+        field = value;
+        _texts.Clear();
     }
 
     private DamageNumberLayer Layer()

@@ -43,7 +43,7 @@ public static class FirstPersonRig
         rig.Transform.Position = position + Vector3.UnitY * 0.72f;
         var look = rig.AddComponent<SmoothMouseLook>();
         look.input = input;
-        look.rotationX = yaw;
+        look.Face(yaw);
         var animations = rig.AddComponent<CameraWeaponAnimations>();
         var camera = engine.CreateObject("Main Camera", rig.Transform);
         camera.AddComponent<Ironwood.Engine.Animation.Animator>().Controller = Models.WeaponAnimation.CameraController(engine);

@@ -30,7 +30,7 @@ public static class LevelBuilder
         Place(engine, root, "Dressing", level.Dressing, layer: LevelLayers.Dressing);
 
         // 2. The level's own navigation map, from its geometry only; it becomes the agents' map while the level is on.
-        var map = NavMap.Bake(level.Navigation, new ColliderTreeObstacleSource(root, LevelLayers.NavigationMask));
+        var map = NavBakeCache.Shared.Bake(level.Navigation, new ColliderTreeObstacleSource(root, LevelLayers.NavigationMask));
         root.AddComponent<LevelNavigation>().Map = map;
 
         // 3. Markers: the player start, spawn points, patrol routes.

@@ -57,6 +57,10 @@ public sealed class CharacterDamage : Component, IDamageable
         damageNumbers ??= GetComponentInChildren<IDamageNumberSpawner>(includeInactive: true);
     }
 
+    protected override void OnEnable() => EnabledComponents<CharacterDamage>.Of(Engine).Add(this);
+
+    protected override void OnDisable() => EnabledComponents<CharacterDamage>.Of(Engine).Remove(this);
+
     protected override void Start()
     {
         FindParts();

@@ -180,8 +180,9 @@ public static class ParticlePresets
     public static ParticleSettings FireSmoke(float scale = 1f)
     {
         var smoke = Smoke();
-        smoke.MaxParticles = 40;
-        smoke.RateOverTime = 6f;
+        smoke.MaxParticles = 24;
+        smoke.RateOverTime = 5f;
+        smoke.EndSizeFactor = 2.2f;
         smoke.StartSpeed = new(0.8f * scale, 1.4f * scale);
         smoke.StartSize = new(0.6f * scale, 1f * scale);
         smoke.StartColor = new Color(0.12f, 0.11f, 0.1f, 0.5f);

@@ -32,6 +32,10 @@ public sealed class EnemyHealth : Component, IDamageable
 
     protected override void Start() => FindParts();
 
+    protected override void OnEnable() => EnabledComponents<EnemyHealth>.Of(Engine).Add(this);
+
+    protected override void OnDisable() => EnabledComponents<EnemyHealth>.Of(Engine).Remove(this);
+
     private void FindParts()
     {
         healthBar ??= GetComponentInChildren<IHitPointBar>(includeInactive: true);

@@ -10,7 +10,7 @@ internal static class AdsSetup
     public static void Install(Engine.Engine engine, LaunchOptions options, ProfileLocations locations)
     {
         // Nobody closes a headless run's full-screen ads, except the autopilot, which uses their close button.
-        var settings = new AdNetworkSettings { Seed = options.Seed, AutoCloseFullScreenAds = options.Headless && options.Autopilot is null };
+        var settings = new AdNetworkSettings { Seed = options.Seed, AutoCloseFullScreenAds = options.AdsCloseByThemselves };
         if (options.AdFillRate is { } fill) settings.FillRate = fill;
         if (options.AdErrorRate is { } error) settings.ErrorRate = error;
         if (options.AdLatency is { } latency) settings.LatencySeconds = latency;

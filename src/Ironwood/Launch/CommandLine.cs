@@ -57,6 +57,8 @@ internal static class CommandLine
         BadOption.UsageOf(root);
         var ads = new AdOptions();
         ads.AddTo(root);
+        var recordings = new RecordingOptions();
+        recordings.AddTo(root);
         root.SetAction(result =>
         {
             var options = new LaunchOptions
@@ -82,7 +84,16 @@ internal static class CommandLine
                 AudioOut = result.GetValue(audioOut),
                 AtFrame = result.GetValue(atFrame) ?? 1,
                 Quality = result.GetValue(quality) is { } q ? Enum.Parse<Engine.Rendering.RenderQuality>(q, ignoreCase: true) : null,
+                Record = result.GetValue(recordings.Record),
+                Replay = result.GetValue(recordings.Replay),
+                Soak = result.GetValue(recordings.Soak) ?? 0,
             };
+            // The soak run has no window, and its autopilot closes the ads itself.
+            if (options.Soak > 0) options = options with { Headless = true, AdsCloseThemselves = false };
+            if (RecordingOptions.Conflict(options) is { } conflict)
+            {
+                return BadOption.Report(conflict);
+            }
             if (options.Headless && options.Screenshot is not null)
             {
                 return BadOption.Report("--screenshot needs a window; leave out --headless.");
@@ -95,7 +106,8 @@ internal static class CommandLine
             {
                 return BadOption.Report("--level needs --scene campaign, scifi or zombie.");
             }
-            if (options.Headless && options.Frames == 0 && options.Autopilot is null)
+            // A replay lasts as long as its recording, a soak as long as its rounds.
+            if (options.Headless && options.Frames == 0 && options.Autopilot is null && options.Replay is null && options.Soak == 0)
             {
                 return BadOption.Report("--headless needs --frames N (how many frames to run), or --autopilot.");
             }

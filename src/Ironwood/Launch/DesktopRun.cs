@@ -4,7 +4,11 @@ using Ironwood.Engine.Audio;
 using Ironwood.Engine.Raylib;
 using Ironwood.Engine.Raylib.Audio;
 using Ironwood.Engine.Raylib.Interface;
+using Ironwood.Engine.Replay;
+using Ironwood.Engine.Storage;
 using Ironwood.Game.Automation;
+using Ironwood.Game.Content;
+using Ironwood.Game.Replay;
 using Ironwood.Game.Settings;
 
 namespace Ironwood.Launch;
@@ -12,7 +16,7 @@ namespace Ironwood.Launch;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class DesktopRun
 {
-    public static int Run(Engine.Engine engine, LaunchOptions options)
+    public static int Run(Engine.Engine engine, LaunchOptions options, ProfileLocations locations)
     {
         if (options.FixedStep is { } step) engine.Time.CaptureDeltaTime = step;
         var settings = GameSettings.Of(engine).Current;
@@ -28,14 +32,28 @@ internal static class DesktopRun
             Antialiasing = settings.antiAliasing,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrame = options.AtFrame,
-            MaxFrames = options.Frames,
-        });
+            MaxFrames = options.Replaying?.FrameCount ?? options.Frames,
+            // A replay plays the recorded input only.
+            ReadsInput = options.Replaying is null,
+        })
+        {
+            // Once the splash is on screen, the code the first level runs is compiled, and its surfaces painted, on
+            // workers while the logo shows: started before, that work would slow the first frame.
+            FrameEnded = () => CodeWarmUp.Start(),
+        };
         host.Layers.Add(new InterfaceLayer());
         host.Layers.Add(new WindowSettingsLayer());
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         host.Layers.Add(new SoundLayer(recording));
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());
         if (options.Autopilot is not null) host.Layers.Add(new AutopilotLayer(AutopilotSetup.For(options, AfterLevel.Home), host, options.AutopilotShots));
-        return host.Run();
+        // Last: what they see is what every other layer fed.
+        using var recorder = options.Record is not null ? new RecordingLayer(options, locations.ConfigDirectory) : null;
+        if (recorder is not null) host.Layers.Add(recorder);
+        var replay = options.Replaying is { } recorded ? new ReplayLayer(new ReplaySession(engine, recorded, new WorldDigest())) : null;
+        if (replay is not null) host.Layers.Add(replay);
+        var exit = host.Run();
+        if (recorder is not null && exit == 0) Console.WriteLine($"recorded to {Path.GetFullPath(options.Record!)}");
+        return replay is null || exit != 0 ? exit : ReplayStart.Report(replay.Replay, engine, forScreenshot: options.Screenshot is not null);
     }
 }

@@ -50,4 +50,28 @@ public sealed record LaunchOptions
 
     /// <summary>How much the renderer spends on the picture.</summary>
     public Engine.Rendering.RenderQuality? Quality { get; init; }
+
+    /// <summary>Write the run's input and digests of its state to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording to play back instead of reading the player's input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The recording being played, once read; the run starts from its options.</summary>
+    public Engine.Replay.Recording? Replaying { get; init; }
+
+    /// <summary>Rounds of the soak run (every level, played by the autopilot), or 0.</summary>
+    public int Soak { get; init; }
+
+    /// <summary>Set to decide <see cref="AdsCloseByThemselves"/> (a replay takes the recorded value).</summary>
+    public bool? AdsCloseThemselves { get; init; }
+
+    /// <summary>Full-screen ads close themselves: in a headless run, unless the autopilot is there to close them.</summary>
+    public bool AdsCloseByThemselves => AdsCloseThemselves ?? (Headless && Autopilot is null);
+
+    /// <summary>Set to decide <see cref="FocusMayPause"/> (a replay takes the recorded value).</summary>
+    public bool? FocusPause { get; init; }
+
+    /// <summary>Losing the focus may pause play: when someone watches and holds the controls.</summary>
+    public bool FocusMayPause => FocusPause ?? (!Headless && Autopilot is null);
 }

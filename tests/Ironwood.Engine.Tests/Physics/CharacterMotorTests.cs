@@ -254,4 +254,45 @@ public class CharacterMotorTests
         Assert.Same(motor, hit.Collider);
         Assert.True(hit.Collider.CompareTag("Player"));
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.02f, 0.04f)]
+    [InlineData(0.02f, 0.2f)]
+    [InlineData(0.1f, 0.2f)]
+    [InlineData(-0.05f, 0.5f)]
+    public void On_a_slab_laid_over_the_ground_it_comes_up_from_a_sunk_start_walks_and_lands_on_it(float roadTop, float thickness)
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        scene.Box("Road", new Vector3(0, roadTop - thickness / 2, 0), new Vector3(6, thickness, 30));
+        // Placed with its middle on the road, as a teleport to a point on the ground does: half of it is in both boxes.
+        var motor = Motor(scene, new Vector3(1.5f, -0.9f, -4));
+        scene.Step();
+        var surface = MathF.Max(roadTop, 0f);
+        var lowest = float.MaxValue;
+        void Track(Vector3 velocity, float seconds)
+        {
+            for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+            {
+                motor.SimpleMove(velocity);
+                scene.Step();
+                lowest = MathF.Min(lowest, motor.Transform.Position.Y);
+            }
+        }
+
+        Track(Vector3.Zero, 0.5f);
+        var p = motor.Transform.Position;
+        Assert.True(motor.IsGrounded, $"not standing after the start, at {p}");
+        Assert.InRange(p.Y, surface - 0.01f, surface + 0.04f);
+        Assert.True(MathF.Abs(p.X - 1.5f) < 0.05f && MathF.Abs(p.Z + 4f) < 0.05f, $"pushed aside to {p}");
+
+        lowest = float.MaxValue;
+        Track(new Vector3(4, 0, 0), 2f);     // off the road across the seam
+        Track(new Vector3(-4, 0, 1), 2f);    // back over it at an angle
+        motor.Jump(1f);
+        Track(new Vector3(2, 0, 2), 2f);     // and landing on it again
+        Assert.True(motor.IsGrounded);
+        Assert.True(lowest > MathF.Min(roadTop, 0f) - 0.02f, $"sank to {lowest}");
+    }
 }

@@ -46,6 +46,27 @@ public sealed class AnalyticsTests : GameStaticsTest, IDisposable
     }
 
     [Fact]
+    public void The_event_file_stays_within_its_bound_and_keeps_the_latest_events_in_it_and_its_previous_copy()
+    {
+        const int bound = 200;
+        var service = AnalyticsService.Install(_host.Engine, new AnalyticsSettings { DataDirectory = _dir.Path, MaxFileBytes = bound });
+        var analytics = AddInitializer();
+        _host.Step();
+        for (var level = 0; level < 40; level++)
+        {
+            analytics.EventCall($"CompleteLevel{level}");
+            Assert.True(new FileInfo(service.Settings.EventFilePath).Length <= bound);
+        }
+
+        var previous = File.ReadAllLines(service.Settings.EventFilePath + ".1").Select(l => l.Split('\t')[0]).ToList();
+        var current = File.ReadAllLines(service.Settings.EventFilePath).Select(l => l.Split('\t')[0]).ToList();
+        Assert.True(new FileInfo(service.Settings.EventFilePath + ".1").Length <= bound);
+        Assert.Equal("CompleteLevel39", current[^1]);
+        // Nothing is lost between the two: the previous copy ends just before the current file starts.
+        Assert.Equal($"CompleteLevel{int.Parse(current[0]["CompleteLevel".Length..], CultureInfo.InvariantCulture) - 1}", previous[^1]);
+    }
+
+    [Fact]
     public void Without_a_service_from_the_host_the_events_go_to_a_temporary_directory_not_the_users()
     {
         var analytics = AddInitializer();

@@ -58,6 +58,24 @@ public class ShopScenesTests : GameStaticsTest
     }
 
     [Fact]
+    public void The_gun_tabs_bring_the_chosen_gun_to_the_middle_and_grow_it_over_the_others()
+    {
+        var host = Open(SceneIndices.GunSelection, coins: 0);
+        Press(host, "Armoury Canvas", "Gun List/Gun Tabs/Row/Tab 4");
+        host.RunFor(1f);
+
+        var strip = host.Engine.Find("Armoury Canvas")!.Transform.Find("Gun List/Gun Tabs")!;
+        var middle = strip.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center.X;
+        var row = strip.Find("Row")!;
+        var chosen = row.GetChild(4);
+        Assert.Equal(middle, chosen.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center.X, 1);
+        Assert.Equal(1.25f, chosen.LocalScale.X, 3);
+        for (var i = 0; i < row.ChildCount; i++)
+            if (i != 4) Assert.InRange(row.GetChild(i).LocalScale.X, 0.74f, 1.2f);
+        Assert.True(row.GetChild(3).LocalScale.X > row.GetChild(1).LocalScale.X);
+    }
+
+    [Fact]
     public void The_outfitter_sells_a_tier_and_shows_it_on_the_soldier()
     {
         var host = Open(SceneIndices.CharacterCustomization, coins: 900);

@@ -42,6 +42,13 @@ public sealed class AutopilotPlaythroughTests : GameStaticsTest
         var coins = prefs.GetInt(ProfileKeys.TotalCash);
         var unlockedBefore = Unlocked(prefs);
 
+        // The start stands clear: nothing of the level or its surroundings pushes the player off it.
+        host.Step();
+        var startPoint = game.playerPos[level]!.Position;
+        var placed = game.player!.Position;
+        Assert.True(new System.Numerics.Vector2(placed.X - startPoint.X, placed.Z - startPoint.Z).Length() < 0.05f,
+            $"the start of {mode} level {level} at {startPoint} is in something: the player stands at {placed}");
+
         var frames = (int)(maxSeconds * 3f / FrameTime);
         for (var i = 0; i < frames && pilot.Outcome == AutopilotOutcome.Playing && host.Engine.Time.Time <= maxSeconds; i++)
         {

@@ -24,6 +24,32 @@ public class AdNetworkTests
         return loaded ?? throw new InvalidOperationException("nothing loaded");
     }
 
+    // A recorded run replays only if the network answers the same loads the same way at the same frames.
+    [Fact]
+    public void Under_one_seed_the_answers_their_timing_and_their_ads_repeat_and_another_seed_changes_them()
+    {
+        static List<string> Answers(int seed)
+        {
+            var (host, network) = Create(s =>
+            {
+                s.Seed = seed;
+                s.FillRate = 0.6f;
+                s.ErrorRate = 0.2f;
+                s.LatencyJitterSeconds = 0.4f;
+            });
+            var answers = new List<string>();
+            for (var i = 0; i < 24; i++)
+                network.LoadInterstitial($"unit{i}", new AdRequest(),
+                    (ad, error) => answers.Add($"{host.Engine.Time.FrameCount}:{ad?.Creative.Id ?? error!.Code.ToString()}"));
+            host.RunFor(2f);
+            Assert.Equal(24, answers.Count);
+            return answers;
+        }
+
+        Assert.Equal(Answers(11), Answers(11));
+        Assert.NotEqual(Answers(11), Answers(12));
+    }
+
     [Fact]
     public void A_load_answers_after_its_latency_in_real_time_even_with_the_clock_stopped()
     {

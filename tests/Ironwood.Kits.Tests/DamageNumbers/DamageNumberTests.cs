@@ -21,7 +21,7 @@ public class DamageNumberTests
     }
 
     [Fact]
-    public void A_spawned_number_rises_fades_and_removes_itself_after_its_lifetime()
+    public void A_spawned_number_rises_fades_and_is_put_away_after_its_lifetime_for_the_next_hit_to_reuse()
     {
         var (host, template, _) = Setup();
         template.Lifetime = 1f;
@@ -35,8 +35,17 @@ public class DamageNumberTests
         Assert.InRange(number.Alpha, 0.01f, 0.99f);
 
         host.RunFor(0.55f);
-        Assert.True(go.IsDestroyed);
-        Assert.DoesNotContain(go, go.Transform.Parent?.Children.Select(c => c.GameObject) ?? []);
+        Assert.False(go.ActiveSelf);
+        Assert.DoesNotContain(InterfaceSystem.Of(host.Engine).DrawList, i => i.Text?.Value == "37");
+
+        // The next hit shows the same object again, from the start of its life, with its own value.
+        var next = template.Spawn(new Vector3(2f, 1.5f, 0f), 21f);
+        Assert.Same(go, next.GameObject);
+        Assert.True(go.ActiveSelf);
+        Assert.Equal("21", next.Text);
+        Assert.Equal(0f, next.Age);
+        Assert.Equal(1f, next.Alpha);
+        Assert.Equal(new Vector3(2f, 1.5f, 0f), next.WorldPosition);
     }
 
     [Fact]

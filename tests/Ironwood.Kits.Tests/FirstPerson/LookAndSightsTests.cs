@@ -42,6 +42,30 @@ public class LookAndSightsTests
         Assert.Equal(expected, scoped / hip, 2);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(120f)]
+    [InlineData(-170f)]
+    public void A_view_turned_before_the_look_starts_keeps_its_yaw(float yaw)
+    {
+        var host = new Engine.HeadlessHost();
+        var rig = Kits.FirstPerson.FirstPersonRig.Build(host.Engine, Vector3.Zero, yaw);
+        host.Step(3);
+        Assert.Equal(yaw, rig.Look.rotationX, 2);
+        var view = rig.MainCamera.Transform.Forward;
+        Assert.Equal(yaw, MathF.Atan2(view.X, view.Z) * 180f / MathF.PI, 1);
+
+        // Turned again once running (a level placing its player): the pitch and the motion under way do not carry over.
+        host.Input.AddMouseDelta(new Vector2(40f, -60f));
+        host.Step();
+        rig.Look.Face(yaw - 90f);
+        host.Step();
+        Assert.Equal(Wrapped(yaw - 90f), rig.Look.rotationX, 2);
+        Assert.Equal(0f, rig.Look.rotationY, 2);
+    }
+
+    private static float Wrapped(float degrees) => degrees < -180f ? degrees + 360f : degrees;
+
     [Fact]
     public void Looking_up_is_inverted_on_request_and_stops_at_the_limit()
     {

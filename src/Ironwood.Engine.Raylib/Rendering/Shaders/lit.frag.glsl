@@ -42,6 +42,16 @@ uniform mat4 shadowMatrix;      // world to the map's clip space
 uniform vec4 shadowParams;      // x texels across, y normal offset in metres, z distance where shadows end, w depth bias
 uniform int shadowKernel;       // 0 no shadows; k filters a square of 2k texels, its edge texels weighted bilinearly
 
+// Shadow maps of up to two lamps, seen through each light's cone
+uniform int localShadowLight0;  // the light's index in the arrays above, -1 for none
+uniform int localShadowLight1;
+uniform mat4 localShadowMatrix0;
+uniform mat4 localShadowMatrix1;
+uniform vec4 localShadowParams0;// x texels across, y texel size per metre from the light, z near, w far
+uniform vec4 localShadowParams1;
+uniform sampler2D localShadowMap0;
+uniform sampler2D localShadowMap1;
+
 #include "look.glsl"
 
 out vec4 finalColor;
@@ -120,6 +130,37 @@ float sunShadow(vec3 n, float ndl)
     return mix(lit / (side * side), 1.0, fade);
 }
 
+float linearDepth(float windowDepth, float near, float far)
+{
+    float z = windowDepth * 2.0 - 1.0;
+    return 2.0 * near * far / (far + near - z * (far - near));
+}
+
+// Lit share of a point through a lamp's map: four texels weighted bilinearly, compared in metres from the light.
+float localShadow(sampler2D map, mat4 worldToMap, vec4 p, vec3 n, float dist)
+{
+    float texel = p.y * dist;
+    vec4 c = worldToMap * vec4(fragPosition + n * texel * 1.5, 1.0);
+    if (c.w <= 0.0) return 1.0;
+    vec3 s = c.xyz / c.w * 0.5 + 0.5;
+    if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+    float depth = linearDepth(s.z, p.z, p.w) - texel * 2.0 - 0.03;
+    vec2 t = s.xy * p.x - 0.5;
+    vec2 base = floor(t);
+    vec2 f = t - base;
+    float lit = 0.0;
+    for (int j = 0; j <= 1; j++)
+    {
+        for (int i = 0; i <= 1; i++)
+        {
+            float stored = linearDepth(texture(map, (base + vec2(float(i), float(j)) + 0.5) / p.x).r, p.z, p.w);
+            float w = (i == 0 ? 1.0 - f.x : f.x) * (j == 0 ? 1.0 - f.y : f.y);
+            lit += w * (depth <= stored ? 1.0 : 0.0);
+        }
+    }
+    return lit;
+}
+
 void main()
 {
     vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
@@ -185,6 +226,8 @@ void main()
                 atten *= smoothstep(cosOuter, lightColorCosInner[i].w, c);
             }
             float d = max(dot(n, li), 0.0);
+            if (d > 0.0 && i == localShadowLight0) atten *= localShadow(localShadowMap0, localShadowMatrix0, localShadowParams0, n, dist);
+            else if (d > 0.0 && i == localShadowLight1) atten *= localShadow(localShadowMap1, localShadowMatrix1, localShadowParams1, n, dist);
             vec3 lc = lightColorCosInner[i].rgb * atten;
             diffuse += lc * d;
             if (d > 0.0) specular += lc * pow(max(dot(n, normalize(li + v)), 0.0), shininess) * specStrength;

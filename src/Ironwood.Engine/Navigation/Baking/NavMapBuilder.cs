@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Ironwood.Engine.Navigation.Baking;
@@ -5,7 +6,8 @@ namespace Ironwood.Engine.Navigation.Baking;
 /// <summary>
 /// Bakes a <see cref="NavMap"/>: rasterise shapes into column spans, keep floor tops with room for
 /// the agent, link neighbours within a step, pull the floor back from edges by the agent radius,
-/// then label the islands.
+/// then label the islands. The passes over every cell are compiled fully optimised from their first call: a level's
+/// first bake runs while the player waits for it, too early for the runtime to have tuned them.
 /// </summary>
 internal static class NavMapBuilder
 {
@@ -74,6 +76,7 @@ internal static class NavMapBuilder
     }
 
     /// <summary>Links each floor cell to the floor in the next column it can step to, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] LinkOrthogonal(NavGridFrame grid, FloorCells floors, NavBakeSettings settings)
     {
         int[] links = new int[floors.Count * 4];
@@ -101,6 +104,7 @@ internal static class NavMapBuilder
     /// Chamfer distance (2 per straight step, 3 per diagonal) from the nearest cell that has a missing
     /// neighbour; cells closer than the agent radius are dropped.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool[] Erode(NavGridFrame grid, FloorCells floors, int[] links, float radius)
     {
         int count = floors.Count;
@@ -143,6 +147,7 @@ internal static class NavMapBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static NavMap Compact(NavBakeSettings settings, NavGridFrame grid, FloorCells floors, int[] orthogonal, bool[] keep)
     {
         int count = floors.Count;
@@ -206,6 +211,7 @@ internal static class NavMapBuilder
         return viaA >= 0 && viaA == viaB ? viaA : -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int LabelRegions(int[] links, int[] region)
     {
         Array.Fill(region, -1);
@@ -241,6 +247,7 @@ internal static class NavMapBuilder
 
         public int Count => Height.Length;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static FloorCells Build(NavGridFrame grid, NavSpanList spans, float agentHeight, float minY, float maxY)
         {
             // Counting sort of spans by column, then by bottom inside each (short) column.
@@ -287,6 +294,7 @@ internal static class NavMapBuilder
         }
 
         /// <summary>The floor in <paramref name="column"/> reachable from <paramref name="node"/> by one step, or -1.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int StepTarget(int node, int column, float stepHeight, float agentHeight)
         {
             int best = -1;
@@ -306,6 +314,7 @@ internal static class NavMapBuilder
             return best;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private static void SortByBottom(NavSpan[] spans, int first, int end)
         {
             for (int i = first + 1; i < end; i++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Ironwood.Engine.Navigation.Baking;
@@ -90,6 +91,7 @@ internal sealed class NavShapeRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeSolid(List<Vector3> triangles, bool walkable)
     {
         if (triangles.Count == 0) return;
@@ -154,6 +156,7 @@ internal sealed class NavShapeRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeSphere(in NavObstacle sphere)
     {
         Vector3 c = sphere.Center;
@@ -177,6 +180,7 @@ internal sealed class NavShapeRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeSurface(in NavObstacle surface)
     {
         Vector3[] vertices = surface.Vertices!;
@@ -201,6 +205,7 @@ internal sealed class NavShapeRasterizer
     }
 
     /// <summary>Clips a triangle to the vertical prism of one cell and reports the height range of what is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ClipToCell(Vector3 a, Vector3 b, Vector3 c, int x, int z, Span<Vector3> polygon, Span<Vector3> scratch,
         out float low, out float high)
     {
@@ -223,6 +228,7 @@ internal sealed class NavShapeRasterizer
         return count > 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Clip(ReadOnlySpan<Vector3> input, int count, Span<Vector3> output, bool axisIsX, float plane, bool keepAbove)
     {
         if (count == 0) return 0;

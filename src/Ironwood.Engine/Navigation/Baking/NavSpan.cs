@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ironwood.Engine.Navigation.Baking;
 
 /// <summary>A vertical run of solid in one grid column; its top may be floor.</summary>
@@ -18,6 +20,7 @@ internal sealed class NavSpanList
 
     public ref NavSpan this[int index] => ref _items[index];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int column, float min, float max, bool walkableTop)
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

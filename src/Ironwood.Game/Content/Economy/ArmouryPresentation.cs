@@ -82,6 +82,28 @@ internal sealed class GunCarousel : Component
     }
 }
 
+/// <summary>Slides the gun list's row of tabs so the current gun's tab comes to the strip's middle.</summary>
+internal sealed class TabStripFollow : Component
+{
+    public GunCarousel? carousel;
+    public RectTransform? row;
+    public float spacing = 124f;
+
+    private bool _placed;
+
+    protected override void Update()
+    {
+        if (carousel is null || row is null || carousel.current < 0) return;
+        var target = -carousel.current * spacing;
+        var at = row.AnchoredPosition;
+        // The first time straight there; then a quick glide.
+        var x = _placed ? at.X + ((target - at.X) * Math.Clamp(Time.UnscaledDeltaTime * 12f, 0f, 1f)) : target;
+        if (MathF.Abs(target - x) < 0.5f) x = target;
+        _placed = true;
+        if (x != at.X) row.AnchoredPosition = new Vector2(x, at.Y);
+    }
+}
+
 /// <summary>Keeps the customization views on the gun being customized and its name in the title.</summary>
 internal sealed class GunViewFraming : Component
 {

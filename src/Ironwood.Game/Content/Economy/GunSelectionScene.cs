@@ -7,6 +7,7 @@ using Ironwood.Game.Content.Menu;
 using Ironwood.Game.Content.Sounds;
 using Ironwood.Game.Economy;
 using Ironwood.Game.Flow;
+using Ironwood.Game.Presentation;
 using Ironwood.Kits.Cameras;
 using static Ironwood.Game.Content.Economy.ShopUi;
 using static Ironwood.Game.Content.Menu.MenuUi;
@@ -130,7 +131,7 @@ public static partial class GunSelectionScene
         // Beside the cards, so the gun has the middle on any screen.
         Secondary(list, "Previous", "<", () => { Click(); carousel.Step(-1); }, 34f).At(0f, 0.5f, 28f + 320f + 16f, -10f, 64f, 64f);
         Secondary(list, "Following", ">", () => { Click(); carousel.Step(1); }, 34f).At(1f, 0.5f, -28f - 300f - 16f, -10f, 64f, 64f);
-        Label(list, "Tap Hint", "Tap the gun to customize it", 17f, Muted).At(0.5f, 1f, 0f, -96f, 500f, 24f);
+        Label(list, "Tap Hint", "Tap the gun to customize it", 17f, Muted).At(0.5f, 1f, 0f, -114f, 500f, 24f);
 
         // Right: one entry per gun, the carousel shows the current one.
         var offer = Frame(list, "Offer", Hex(0x0B100C, 0.84f));
@@ -175,16 +176,35 @@ public static partial class GunSelectionScene
         selection.gunHandler = handlers;
         carousel.entries = entries;
 
-        // Bottom: a tab per gun.
+        // Bottom: a tab per gun on a strip that brings the current gun's tab to its middle, the tabs larger the nearer the middle.
         var strip = Widgets.Rect(list, "Gun Tabs");
-        const float tabWidth = 112f, gap = 6f;
-        strip.At(0.5f, 1f, 0f, -22f, guns * tabWidth + (guns - 1) * gap, 62f);
+        strip.AnchorMin = new Vector2(0f, 1f);
+        strip.AnchorMax = new Vector2(1f, 1f);
+        strip.Pivot = new Vector2(0.5f, 1f);
+        strip.SizeDelta = new Vector2(-56f, 96f);
+        strip.AnchoredPosition = new Vector2(0f, -6f);
+        strip.AddComponent<RectMask>();
+        var centre = Widgets.Rect(strip.Transform, "Centre");
+        centre.At(0.5f, 0.5f, 0f, 0f, 4f, 4f);
+        var row = Widgets.Rect(strip.Transform, "Row");
+        row.At(0.5f, 0.5f, 0f, 0f, 0f, 62f);
+        const float tabWidth = 112f, spacing = 124f;
+        var snap = strip.AddComponent<HorizontalSnap>();
+        snap.contentPanel = row;
+        snap.centerPoint = centre;
+        snap.scaleFactor = 1.25f;
+        snap.minScale = 0.6f;
+        snap.scaleDistance = 520f;
+        var follow = strip.AddComponent<TabStripFollow>();
+        follow.carousel = carousel;
+        follow.row = row;
+        follow.spacing = spacing;
         var markers = new GameObject?[guns];
         for (var i = 0; i < guns; i++)
         {
             var gun = i;
-            var tab = Secondary(strip.Transform, "Tab " + i, "", () => { Click(); carousel.Show(gun); }, 14f);
-            tab.At(0f, 0f, i * (tabWidth + gap), 0f, tabWidth, 62f);
+            var tab = Secondary(row.Transform, "Tab " + i, "", () => { Click(); carousel.Show(gun); }, 14f);
+            tab.At(0.5f, 0.5f, i * spacing, 0f, tabWidth, 62f);
             var picture = Widgets.Image(tab.Transform, "Picture", EconomyArt.Of(list.GameObject.Engine).GunPictures[i]);
             picture.At(0.5f, 0f, 0f, 4f, 96f, 40f);
             picture.PreserveAspect = true;

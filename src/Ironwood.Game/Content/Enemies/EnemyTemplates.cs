@@ -54,13 +54,20 @@ public static class EnemyTemplates
             wiring?.Invoke(root);
         });
 
-    // Glowing eyes, switched on as the level is built, and a body that dissolves away after it falls.
-    private static void ZombieLooks(GameObject root)
+    /// <summary>Lights a zombie model's eyes with its eye switch, set as the body is built.</summary>
+    public static FreeZombie_EyesGlow GlowingEyes(GameObject root)
     {
         var eyes = root.AddComponent<FreeZombie_EyesGlow>();
         eyes.BodyMaterials = [KitMaterials.Of(root.Engine).EyeGlow];
         eyes.eyesGlow = EyesGlow.Yes;
         eyes.Validate();
+        return eyes;
+    }
+
+    // Glowing eyes, and a body that dissolves away after it falls.
+    private static void ZombieLooks(GameObject root)
+    {
+        GlowingEyes(root);
         root.AddComponent<DissolveWhenFallen>();
     }
 

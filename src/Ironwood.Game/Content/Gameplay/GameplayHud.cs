@@ -19,24 +19,39 @@ internal static class GameplayHud
 {
     public const int SortOrder = 20;
 
+    /// <summary>The panels' canvas lies over the HUD's and keeps its size whatever the HUD scale.</summary>
+    public const int PanelsSortOrder = 21;
+
+    public static Canvas PanelsCanvas(Scene scene)
+    {
+        var canvas = Widgets.Canvas(scene.Engine, "Panels Canvas", PanelsSortOrder);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        return canvas;
+    }
+
     private static readonly Color Plate = new(0.03f, 0.05f, 0.04f, 0.72f);
     private static readonly Color Kill = Hex(0xE0583A);
 
     public static (Canvas Canvas, GameplayHudParts Parts) Build(Scene scene, GameController game, GameplayTheme theme)
     {
         var canvas = Widgets.Canvas(scene.Engine, "HUD Canvas", SortOrder);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var t = canvas.Transform;
 
         Flashes(t, game);
-        Counters(t, game, theme);
-        Objective(t, game, theme);
+        var readouts = UiLayout.Layer(t, "Readouts");
+        Counters(readouts.Transform, game, theme);
+        Objective(readouts.Transform, game, theme);
         var map = MiniMap.Build(t, game, theme.Accent);
         PopUps(t, game, theme);
         var prompt = Prompt(t, "Defuse Prompt", "Press F to defuse the bomb", theme.Accent);
         var doctor = Hint(t, "Find Doctor", "Dr. Vance is in the lab. Clear the guards to reach her.", theme.Accent);
         Opening(t, game, theme);
         TouchControls(t, game, theme);
+        // The counters and the objective wait for the end of the opening flight.
+        ShownWhile.Add(canvas.GameObject, readouts.GameObject, game.cutSceneTxt, whileSourceActive: false);
         canvas.GameObject.AddComponent<HudShortcuts>().game = game;
+        Settings.HudScale.On(canvas);
         return (canvas, new GameplayHudParts(map.GameObject, prompt, doctor));
     }
 
@@ -198,19 +213,44 @@ internal static class GameplayHud
         game.healthTxt = CountBubble(injection.Transform, theme);
 
         var grenade = RoundButton(c, "Grenade", "", "G", null, new Color(0.25f, 0.32f, 0.18f, 0.85f));
-        grenade.At(1f, 1f, -36f, -386f, 76f, 76f);
+        grenade.At(1f, 1f, -36f, -394f, 76f, 76f);
         grenade.AddComponent<Kits.TouchControls.VirtualButton>().ButtonName = nameof(Kits.FirstPerson.Input.InputAction.Grenade);
         GrenadeIcon(grenade.Transform);
         game.garnadeTxt = CountBubble(grenade.Transform, theme);
 
         var guns = RoundButton(c, "Gun Panel", "GUNS", "TAB", game.GunSelectionInternal, new Color(0.2f, 0.25f, 0.32f, 0.85f));
-        guns.At(1f, 1f, -36f, -468f, 76f, 76f);
+        guns.At(1f, 1f, -36f, -484f, 76f, 76f);
 
         var pause = RoundButton(c, "Pause", "II", "ESC", game.PauseBtn, new Color(0.12f, 0.14f, 0.16f, 0.85f));
         pause.At(1f, 0f, -28f, 16f, 64f, 64f);
 
+        TouchLayout(controls.GameObject);
         controls.GameObject.SetActive(false);
         game.touchControlsUI = controls.GameObject;
+    }
+
+    // For a touch screen: the stick above the health bar, fire and jump above the automatic-fire button. A mouse
+    // and keyboard do all of it, so they show only when the settings ask for them.
+    private static void TouchLayout(GameObject controls)
+    {
+        var layout = UiLayout.Layer(controls.Transform, "Touch Layout");
+        var l = layout.Transform;
+        Kits.TouchControls.TouchControlsLayout.CreateStick(l, new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(44f, -104f), 190f);
+        TouchButton(l, nameof(Kits.FirstPerson.Input.InputAction.Fire), "FIRE", -140f, 96f, new Color(0.72f, 0.16f, 0.12f, 0.7f));
+        TouchButton(l, nameof(Kits.FirstPerson.Input.InputAction.Jump), "JUMP", -252f, 76f, new Color(0.15f, 0.2f, 0.3f, 0.7f));
+        var shown = controls.AddComponent<Settings.ShownBySetting>();
+        shown.setting = Settings.SettingsSchema.TouchControls;
+        shown.target = layout.GameObject;
+    }
+
+    private static void TouchButton(Transform parent, string action, string label, float x, float size, Color fill)
+    {
+        var button = Kits.TouchControls.TouchControlsLayout.CreateButton(parent, new Kits.TouchControls.OnScreenButton(action, label),
+            new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(x, -212f), size);
+        var face = button.GetComponent<Image>()!;
+        face.Color = fill;
+        var text = button.GetComponentInChildren<Text>()!;
+        text.FontSize = size > 80f ? 22f : 18f;
     }
 
     private static Image RoundButton(Transform parent, string name, string glyph, string key, Action? onClick, Color fill)

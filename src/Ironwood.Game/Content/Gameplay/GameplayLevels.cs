@@ -15,7 +15,9 @@ namespace Ironwood.Game.Content.Gameplay;
 /// <summary>
 /// Puts a mode's level rows into the scene side by side, each under its own inactive root with its level
 /// controller wired as a designer would: the cut-scene flights, the point and its closing flight, the bomb, the
-/// doctor, and the map overlay's controller.
+/// doctor, and the map overlay's controller. Only the selected level is built with the scene; every other one is an
+/// inactive root with its start point that builds its content the first time it is switched on, so loading a level
+/// does not wait for the other nine.
 /// </summary>
 internal static class GameplayLevels
 {
@@ -24,42 +26,71 @@ internal static class GameplayLevels
         var holder = scene.CreateObject("Levels");
         var levels = new GameObject?[rows.Count];
         var starts = new Transform?[rows.Count];
+        var selected = Math.Clamp(MenuCtrl.levelNo, 0, rows.Count - 1);
         for (var i = 0; i < rows.Count; i++)
         {
-            var built = GameLevelBuilder.Build(scene, rows[i], holder.Transform);
-            var level = built.Root.AddComponent<LevelController>();
-            level.isNotCutScene = built.isNotCutScene;
-            level.isPoint = built.isPoint;
-            level.cutSceneFirst = built.cutSceneFirst;
-            level.cutSceneEnd = built.cutSceneEnd;
-            level.totalEnemies = built.totalEnemies;
-            level.enemies = built.enemies;
-            level.point = built.point;
-            level.bossSound = built.bossSound;
-            level.enemyPrefab = built.enemyPrefab;
-            level.spawners = built.spawners;
-
-            if (built.cutSceneFirst is { } opening && rows[i].Opening is { } shot)
-                Flight(opening, shot.Flight).finished = () => GameController.instance?.GeneratePlayer();
-            if (built.cutSceneEnd is { } closing && rows[i].Closing is { } end)
+            if (i == selected)
             {
-                Flight(closing, end);
-                closing.AddComponent<ClosingCutScene>().level = level;
+                var built = BuildLevel(scene, rows[i], holder.Transform, player, hud);
+                levels[i] = built.Root;
+                starts[i] = BodyStart(scene, built.PlayerStart);
+                continue;
             }
-            if (rows[i].Bomb is { } bomb) Bomb(scene, built.Root.Transform, bomb, level, player, hud.DefusePrompt);
-            if (rows[i].Doctor is { } doctor)
-            {
-                level.doctorAnim = Doctor.Build(built.Root.Transform, doctor, rows[i].DoctorYaw);
-                level.showDoctorCam = Doctor.Camera(built.Root.Transform, doctor, rows[i].DoctorYaw);
-                level.findDoctorUI = hud.FindDoctor;
-                built.Root.AddComponent<ShowWithLevel>().target = hud.FindDoctor;
-            }
-            built.Root.AddComponent<MapController>().map = hud.Map;
-            levels[i] = built.Root;
-            starts[i] = built.PlayerStart;
+            var waiting = scene.CreateObject(rows[i].Name, holder.Transform);
+            waiting.SetActive(false);
+            var start = scene.CreateObject("Player Start", waiting.Transform).Transform;
+            start.SetPositionAndRotation(rows[i].Level.PlayerStart.Position,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, rows[i].Level.PlayerStart.Yaw * MathF.PI / 180f));
+            var row = rows[i];
+            waiting.AddComponent<LevelOnDemand>().build = parent => BuildLevel(scene, row, parent, player, hud).Root;
+            levels[i] = waiting;
+            starts[i] = BodyStart(scene, start);
         }
         game.levels = levels;
         game.playerPos = starts;
+    }
+
+    private static BuiltGameLevel BuildLevel(Scene scene, GameLevel row, Transform parent, PlayerController player, GameplayHudParts hud)
+    {
+        var built = GameLevelBuilder.Build(scene, row, parent);
+        var level = built.Root.AddComponent<LevelController>();
+        level.isNotCutScene = built.isNotCutScene;
+        level.isPoint = built.isPoint;
+        level.cutSceneFirst = built.cutSceneFirst;
+        level.cutSceneEnd = built.cutSceneEnd;
+        level.totalEnemies = built.totalEnemies;
+        level.enemies = built.enemies;
+        level.point = built.point;
+        level.bossSound = built.bossSound;
+        level.enemyPrefab = built.enemyPrefab;
+        level.spawners = built.spawners;
+
+        if (built.cutSceneFirst is { } opening && row.Opening is { } shot)
+            Flight(opening, shot.Flight).finished = () => GameController.instance?.GeneratePlayer();
+        if (built.cutSceneEnd is { } closing && row.Closing is { } end)
+        {
+            Flight(closing, end);
+            closing.AddComponent<ClosingCutScene>().level = level;
+        }
+        if (row.Bomb is { } bomb) Bomb(scene, built.Root.Transform, bomb, level, player, hud.DefusePrompt);
+        if (row.Doctor is { } doctor)
+        {
+            level.doctorAnim = Doctor.Build(built.Root.Transform, doctor, row.DoctorYaw);
+            level.showDoctorCam = Doctor.Camera(built.Root.Transform, doctor, row.DoctorYaw);
+            level.findDoctorUI = hud.FindDoctor;
+            built.Root.AddComponent<ShowWithLevel>().target = hud.FindDoctor;
+        }
+        built.Root.AddComponent<MapController>().map = hud.Map;
+        return built;
+    }
+
+    // The level's start is where the feet stand; the player object is the middle of its body, a little above the
+    // ground so that it settles onto it rather than starting sunk into it.
+    private static Transform BodyStart(Scene scene, Transform feet)
+    {
+        var body = scene.CreateObject("Player Body Start", feet).Transform;
+        body.LocalPosition = Vector3.UnitY * (FirstPersonRig.StandingHeight * 0.5f + 0.05f);
+        return body;
     }
 
     private static CameraFlight Flight(GameObject holder, CameraShot shot)
@@ -129,6 +160,19 @@ internal sealed class Blink : Component
     protected override void Update()
     {
         if (_renderer is not null) _renderer.Enabled = Time.Time % 0.5f < 0.25f;
+    }
+}
+
+/// <summary>A level not built with its scene: its content is made under it the first time it is switched on.</summary>
+internal sealed class LevelOnDemand : Component
+{
+    public Func<Transform, GameObject>? build;
+
+    protected override void Awake()
+    {
+        if (build is not { } make) return;
+        build = null;
+        make(Transform).SetActive(true);
     }
 }
 

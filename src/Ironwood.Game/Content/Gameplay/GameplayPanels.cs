@@ -30,6 +30,9 @@ internal static class GameplayPanels
         game.pausePanel = Pause(canvas, game, theme);
     }
 
+    /// <summary>The options of the menu's settings, opened from the pause panel, which they stand in for while open.</summary>
+    public const string OptionsPanelName = "Options Panel";
+
     private static (RectTransform Root, Transform Card) Dialog(Transform canvas, string name, float width, float height, float dim = 0.55f, float x = 0f)
     {
         var root = UiLayout.Layer(canvas, name);
@@ -50,14 +53,43 @@ internal static class GameplayPanels
     private static GameObject Pause(Transform canvas, GameController game, GameplayTheme theme)
     {
         // Right of centre: the rectangle banner of the pause screen takes the top left corner.
-        var (root, c) = Dialog(canvas, "Pause Panel", 420f, 400f, x: 150f);
+        var (root, c) = Dialog(canvas, "Pause Panel", 420f, 470f, x: 150f);
         Title(c, "Title", "PAUSED", 48f).At(0.5f, 0f, 0f, 30f, 380f, 60f);
         Label(c, "Mission", theme.Title, 20f, theme.Accent, bold: true).At(0.5f, 0f, 0f, 92f, 380f, 28f);
         Primary(c, "Resume", "RESUME", Click(game.ResumeBtn), 28f).At(0.5f, 0f, 0f, 140f, 320f, 64f);
         Secondary(c, "Restart", "RESTART", Click(game.RestartBtn)).At(0.5f, 0f, 0f, 220f, 320f, 54f);
-        Secondary(c, "Home", "MAIN MENU", Click(game.HomeBtn)).At(0.5f, 0f, 0f, 290f, 320f, 54f);
+        var options = Options(canvas, game, root.GameObject);
+        Secondary(c, "Options", "OPTIONS", Click(() =>
+        {
+            // The game stays frozen: nothing here resumes it, and Escape in the options only comes back.
+            root.GameObject.SetActive(false);
+            options.SetActive(true);
+        })).At(0.5f, 0f, 0f, 290f, 320f, 54f);
+        Secondary(c, "Home", "MAIN MENU", Click(game.HomeBtn)).At(0.5f, 0f, 0f, 360f, 320f, 54f);
         Label(c, "Hint", "Esc resumes", 15f, Muted).At(0.5f, 1f, 0f, -22f, 300f, 22f);
         root.AddComponent<ShowRactangleAd>();
+        return root.GameObject;
+    }
+
+    private static GameObject Options(Transform canvas, GameController game, GameObject pause)
+    {
+        const float width = 1060f, height = 600f;
+        var (root, c) = Dialog(canvas, OptionsPanelName, width, height, dim: 0.7f);
+        Title(c, "Title", "OPTIONS", 36f).At(0.5f, 0f, 0f, 22f, width - 40f, 48f);
+        var area = Widgets.Rect(c, "Options");
+        area.Stretch(40f, 82f, 40f, 96f);
+        var sliders = root.AddComponent<LevelAudioSliders>();
+        sliders.game = game;
+        Content.Options.OptionsScreen.Build(area, new System.Numerics.Vector2(width - 80f, height - 82f - 96f), audio =>
+        {
+            sliders.volumeSlider = MenuPanels.SliderRow(audio, "Master Volume", "MASTER VOLUME", 10f);
+            sliders.musicSlider = MenuPanels.SliderRow(audio, "Music", "MUSIC", 80f);
+        });
+        Secondary(c, "Back", "BACK", Click(() =>
+        {
+            root.GameObject.SetActive(false);
+            pause.SetActive(true);
+        }), 22f).Cancels().At(0.5f, 1f, 0f, -22f, 220f, 56f);
         return root.GameObject;
     }
 

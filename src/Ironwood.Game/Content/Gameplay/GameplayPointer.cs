@@ -5,7 +5,8 @@ namespace Ironwood.Game.Content.Gameplay;
 
 /// <summary>
 /// The pointer belongs to the mouse look while the level plays, and to the panels whenever one is up, the game is
-/// frozen or the player is gone.
+/// frozen (also by a held pause, such as a full-screen ad over the level, whose close button must be clickable) or
+/// the player is gone.
 /// </summary>
 internal sealed class GameplayPointer : Component
 {
@@ -15,7 +16,7 @@ internal sealed class GameplayPointer : Component
     protected override void LateUpdate()
     {
         if (game is null) return;
-        var captured = Time.TimeScale > 0f
+        var captured = Time.EffectiveTimeScale > 0f
                        && game.player is { GameObject.ActiveSelf: true }
                        && game.cutSceneTxt is not { ActiveSelf: true }
                        && !AnyDialogUp();

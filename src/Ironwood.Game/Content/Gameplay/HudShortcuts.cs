@@ -12,10 +12,11 @@ internal sealed class HudShortcuts : Component
     protected override void Update()
     {
         if (game is null || game.touchControlsUI is null) return;
-        var playing = game.touchControlsUI.ActiveInHierarchy;
+        // Not while frozen: the pause panel and its options leave the touch controls up beneath them.
+        var playing = game.touchControlsUI.ActiveInHierarchy && Time.TimeScale > 0f;
         if (Input.GetKeyDown(Key.H) && playing) game.HealthBtn();
         if (!Input.GetKeyDown(Key.Tab)) return;
         if (game.gunSelectionPanel is { ActiveSelf: true }) game.gunSelectionBack();
-        else if (playing && Time.TimeScale > 0f) game.GunSelectionInternal();
+        else if (playing) game.GunSelectionInternal();
     }
 }

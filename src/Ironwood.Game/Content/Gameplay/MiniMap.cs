@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Game.Flow;
+using Ironwood.Kits.Combat;
 using Ironwood.Kits.Npc;
 using Ironwood.Kits.Zombies;
 
@@ -15,17 +16,13 @@ namespace Ironwood.Game.Content.Gameplay;
 internal sealed class MiniMap : Component
 {
     public const int MaxDots = 24;
-    private const float RescanSeconds = 0.25f;
 
     public GameController? game;
     public float range = 40f;
     public float radius = 72f;
 
-    private readonly List<CharacterDamage> _soldiers = new();
-    private readonly List<EnemyHealth> _zombies = new();
     private readonly RectTransform[] _dots = new RectTransform[MaxDots];
     private RectTransform? _objective;
-    private float _nextScan;
 
     public static MiniMap Build(Transform parent, GameController game, Color accent)
     {
@@ -64,21 +61,15 @@ internal sealed class MiniMap : Component
         var player = game?.player;
         var look = game?.playerLook;
         if (player is null) return;
-        if (Time.UnscaledTime >= _nextScan)
-        {
-            _nextScan = Time.UnscaledTime + RescanSeconds;
-            // The search adds to the lists: emptied first, or they grow by every enemy at every scan.
-            _soldiers.Clear();
-            _zombies.Clear();
-            Engine.FindObjectsOfType(_soldiers);
-            Engine.FindObjectsOfType(_zombies);
-        }
+        // The kits keep the enabled ones listed: no walk over the whole scene, which grows with every enemy.
+        var soldiers = EnabledComponents<CharacterDamage>.Of(Engine).Items;
+        var zombies = EnabledComponents<EnemyHealth>.Of(Engine).Items;
         var yaw = (look?.rotationX ?? player.EulerAngles.Y) * MathF.PI / 180f;
         var used = 0;
-        for (var i = 0; i < _soldiers.Count && used < MaxDots; i++)
-            if (!_soldiers[i].dead && _soldiers[i].GameObject.ActiveInHierarchy && _soldiers[i].ai is not { factionNum: Factions.Player }) Show(_dots[used++], _soldiers[i].Transform.Position, player.Position, yaw);
-        for (var i = 0; i < _zombies.Count && used < MaxDots; i++)
-            if (!_zombies[i].dead && _zombies[i].GameObject.ActiveInHierarchy) Show(_dots[used++], _zombies[i].Transform.Position, player.Position, yaw);
+        for (var i = 0; i < soldiers.Count && used < MaxDots; i++)
+            if (!soldiers[i].dead && soldiers[i].GameObject.ActiveInHierarchy && soldiers[i].ai is not { factionNum: Factions.Player }) Show(_dots[used++], soldiers[i].Transform.Position, player.Position, yaw);
+        for (var i = 0; i < zombies.Count && used < MaxDots; i++)
+            if (!zombies[i].dead && zombies[i].GameObject.ActiveInHierarchy) Show(_dots[used++], zombies[i].Transform.Position, player.Position, yaw);
         for (var i = used; i < MaxDots; i++)
             if (_dots[i].GameObject.ActiveSelf) _dots[i].GameObject.SetActive(false);
 

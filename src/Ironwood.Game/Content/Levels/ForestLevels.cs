@@ -43,7 +43,7 @@ public static class ForestLevels
             Name = "Night Patrol",
             Ground = [Ground(70f, 60f, Surface.Dirt)],
             Geometry = [..Perimeter(70f, 60f, 3f, Surface.Wood), Tent(At(-12f, 12f)), Tent(At(0f, 16f)), Tent(At(12f, 12f)),
-                Place(Pieces.Tree(), -26f, 0f), Place(Pieces.Tree(), 26f, -6f), Place(Pieces.Tree(8f), 22f, 20f)],
+                Place(Pieces.Tree(), -26f, 0f), Place(Pieces.Tree(), 26f, -6f), Place(Pieces.Tree(8f), 22f, 20f), Lamp(-6f, 11f), Lamp(6f, 11f)],
             Cover = [Place(Pieces.Crate(), -6f, 2f), Place(Pieces.Crate(), -4.7f, 2.3f), Place(Pieces.Crate(), 7f, 0f), ..Row(Pieces.Barrel, At(16f, 2f), At(16f, 5f), 1f)],
             Props = [Place(Pieces.Drum, 0f, 8f)],
             PlayerStart = Point(0f, -24f),
@@ -85,7 +85,7 @@ public static class ForestLevels
             Ground = [Ground(66f, 66f, Surface.Grass)],
             Geometry = [..Perimeter(66f, 66f, 3f, Surface.Stone), Building(At(0f, 14f), 3f, 3f, 14f, Surface.Metal, name: "Radio Tower"),
                 Building(At(-6f, 14f), 4f, 4f, 2.6f, Surface.Concrete, name: "Generator Shed"), Building(At(7f, 18f), 5f, 3f, 2.6f, Surface.Concrete, name: "Radio Room"),
-                Place(Pieces.Tree(), -24f, -14f), Place(Pieces.Tree(7f), 24f, 4f), Place(Pieces.Tree(), -20f, 20f)],
+                Place(Pieces.Tree(), -24f, -14f), Place(Pieces.Tree(7f), 24f, 4f), Place(Pieces.Tree(), -20f, 20f), Lamp(3f, 11f), Lamp(-12f, -12f)],
             Cover = [..Sandbags(At(-10f, 6f), At(-5f, 6f)), ..Sandbags(At(5f, 8f), At(10f, 8f)), Place(Pieces.Crate(), 0f, 4f), Place(Pieces.Crate(1f), 1.2f, 4.3f)],
             Props = [Place(Pieces.Drum, -4f, 10f), Place(Pieces.Drum, 12f, 12f)],
             PlayerStart = Point(0f, -28f),
@@ -126,9 +126,10 @@ public static class ForestLevels
             Name = "Logging Road",
             Ground = [Ground(50f, 80f, Surface.Dirt)],
             Geometry = [..Perimeter(50f, 80f, 3f, Surface.Wood), LogPile(At(-8f, 4f)), LogPile(At(9f, 14f)), LogPile(At(-9f, 24f)),
-                Place(Pieces.Tree(), -16f, -20f), Place(Pieces.Tree(), 16f, -10f), Place(Pieces.Tree(8f), -17f, 10f), Place(Pieces.Tree(), 17f, 28f), Place(Pieces.Tree(), -14f, 34f)],
+                Place(Pieces.Tree(), -16f, -20f), Place(Pieces.Tree(), 16f, -10f), Place(Pieces.Tree(8f), -17f, 10f), Place(Pieces.Tree(), 17f, 28f), Place(Pieces.Tree(), -14f, 34f), Lamp(3f, 4f), Lamp(2f, 20f)],
             Cover = [Place(Pieces.Crate(), 4f, -6f), Place(Pieces.Crate(), 5.2f, -5.7f), ..Row(Pieces.Barrel, At(-4f, 16f), At(-4f, 18f), 1f)],
-            PlayerStart = Point(0f, -35f),
+            // Inside the forest's ring of boulders, which reaches into this long level's south end.
+            PlayerStart = Point(0f, -31f),
             SpawnPoints = [Point(-18f, 36f, 150f), Point(18f, 36f, 210f), Point(0f, 37f, 180f)],
             Enemies = [new(Soldier, At(-8f, 7f), 170f), new(Soldier, At(9f, 17f), 190f), new(Soldier, At(-9f, 27f), 180f)],
             Pickups = [Place(PickupTemplates.Injection, 6f, -22f), Place(PickupTemplates.Ammunition(), -6f, 0f)],
@@ -164,7 +165,8 @@ public static class ForestLevels
             Name = "Night Raid",
             Ground = [Ground(72f, 72f, Surface.Grass)],
             Geometry = [..Perimeter(72f, 72f, 3f, Surface.Stone), Tent(At(-14f, 8f)), Tent(At(-4f, 14f)), Tent(At(8f, 10f)), Tent(At(16f, 18f)),
-                Building(At(0f, 26f), 10f, 5f, 3f, Surface.Wood, name: "Mess Hall"), Place(Pieces.Tree(), -28f, -20f), Place(Pieces.Tree(), 28f, -18f)],
+                Building(At(0f, 26f), 10f, 5f, 3f, Surface.Wood, name: "Mess Hall"), Place(Pieces.Tree(), -28f, -20f), Place(Pieces.Tree(), 28f, -18f),
+                Lamp(-9f, 12f), Lamp(3f, 3f), Lamp(12f, 22f)],
             Cover = [..Sandbags(At(-10f, -2f), At(-4f, -2f)), ..Sandbags(At(6f, 0f), At(12f, 0f)), Place(Pieces.Crate(), 0f, 6f), ..Row(Pieces.Barrel, At(-20f, 16f), At(-20f, 19f), 1f)],
             Props = [Place(Pieces.Drum, -6f, 20f), Place(Pieces.Drum, 4f, 20f)],
             PlayerStart = Point(-6f, -30f, 10f),
@@ -206,7 +208,8 @@ public static class ForestLevels
             Ground = [Ground(70f, 74f, Surface.Grass)],
             Geometry = [..Perimeter(70f, 74f, 3f, Surface.Stone), ..Compound(At(0f, 24f), 12f, 8f, 3f, Surface.Concrete, gate: Side.South, gateWidth: 3f, name: "Bunker"),
                 Building(At(-14f, 6f), 6f, 4f, 2.5f, Surface.Concrete, name: "Pillbox"), Building(At(14f, 8f), 6f, 4f, 2.5f, Surface.Concrete, name: "Pillbox"),
-                Place(Pieces.Tree(8f), -26f, -10f), Place(Pieces.Tree(), 26f, -14f), Place(Pieces.Tree(), -24f, 26f)],
+                Place(Pieces.Tree(8f), -26f, -10f), Place(Pieces.Tree(), 26f, -14f), Place(Pieces.Tree(), -24f, 26f),
+                Lamp(-8f, 19f), Lamp(8f, 19f)],
             Cover = [..Sandbags(At(-8f, -2f), At(-2f, -2f)), ..Sandbags(At(2f, 2f), At(8f, 2f)), ..Sandbags(At(-4f, 14f), At(4f, 14f)), Place(Pieces.Crate(), 18f, 20f)],
             Props = [Place(Pieces.Drum, -10f, 12f), Place(Pieces.Drum, 10f, 14f)],
             PlayerStart = Point(0f, -32f),
@@ -221,6 +224,9 @@ public static class ForestLevels
             EnemyTemplate = Reinforcement,
         },
     ];
+
+    // Lamps light the night levels' camps.
+    private static Piece Lamp(float x, float z) => Place(Pieces.Lamp(), x, z);
 
     // A canvas tent: a low block with a ridge.
     private static Piece Tent(Vector3 at) => Building(at, 4f, 5f, 2.2f, Surface.Sand, name: "Tent");

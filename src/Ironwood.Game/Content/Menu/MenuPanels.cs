@@ -154,8 +154,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         Header(t, "SELECT MODE", () => panel.OutPanel(nameof(Panels.menu)));
         _coinLabels.Add(CoinBadge(t, 1f, 0f, -24f, 28f));
 
-        var cards = Widgets.Rect(t, "Mode Cards");
-        cards.At(0.5f, 0.5f, 0f, 30f, 1180f, 480f);
+        var cards = ModeCarousel.Build(t, MenuTables.Modes.Length);
         menu.modeSelectionAnimations = cards.GameObject;
         var briefing = _zombieBriefing = BuildZombieBriefing(panel, music);
 
@@ -165,7 +164,8 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
             var accent = Hex(mode.Accent);
             var card = Frame(cards.Transform, mode.Title + " Card", Hex(0x0B100C, 0.88f), radius: 20f);
             card.BorderColor = accent.WithAlpha(0.8f);
-            card.At(i * 0.5f, 0.5f, 0f, 0f, 370f, 470f);
+            card.RectOf().SizeDelta = new System.Numerics.Vector2(370f, 470f);
+            ModeCarousel.PlacePage(card.RectOf(), i, MenuTables.Modes.Length);
             var art = Widgets.Image(card.Transform, "Art", MenuArt.Of(card.Transform).Modes[i]);
             art.At(0.5f, 0f, 0f, 12f, 346f, 194f);
             art.CornerRadius = 12f;
@@ -299,7 +299,7 @@ internal sealed class MenuPanels(Transform canvas, MenuCtrl menu)
         });
     }
 
-    private static Slider SliderRow(Transform dialog, string name, string caption, float y)
+    internal static Slider SliderRow(Transform dialog, string name, string caption, float y)
     {
         Label(dialog, name + " Caption", caption, 22f, Paper, TextAnchor.MiddleLeft, bold: true).At(0f, 0f, 50f, y, 220f, 44f);
         var slider = Widgets.Slider(dialog, name + " Slider", 0f, 1f, 1f, Theme);

@@ -1,3 +1,4 @@
+using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 
 namespace Ironwood.Game.Content.Sounds;
@@ -46,4 +47,16 @@ internal static class GameSounds
     public static AudioClip?[] ZombieVoices => VoiceClips.Value;
 
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.DefaultSampleRate);
+}
+
+/// <summary>
+/// Hands the level's music to the source beside it (added after this) when the object is switched on, so a level
+/// that loads does not wait for the music to be rendered.
+/// </summary>
+internal sealed class MusicOnEnable : Component
+{
+    protected override void OnEnable()
+    {
+        if (GetComponent<AudioSource>() is { Clip: null } source) source.Clip = GameSounds.Music;
+    }
 }

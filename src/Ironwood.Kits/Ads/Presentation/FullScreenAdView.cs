@@ -125,7 +125,7 @@ public sealed class FullScreenAdView
             _shownSeconds = seconds;
             _shownReward = reward;
             _shownCanClose = canClose;
-            _seconds.Value = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _seconds.Value = Hud.NumberLabels.Decimal(seconds);
             _countdown.SetActive(seconds > 0);
             _close.GameObject.SetActive(canClose);
             _status.Value = StatusLine(ad.Format, seconds, reward);

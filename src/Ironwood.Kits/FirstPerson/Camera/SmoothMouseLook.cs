@@ -72,6 +72,22 @@ public sealed class SmoothMouseLook : Component
         originalRotation = Quaternion.Identity;
     }
 
+    /// <summary>
+    /// Turns the view level towards <paramref name="yaw"/> degrees, as a teleport does: the rig turns too, so the
+    /// yaw holds whether or not the look has started yet, and no look motion or recoil carries over.
+    /// </summary>
+    public void Face(float yaw)
+    {
+        rotationX = Wrap(yaw);
+        rotationY = 0f;
+        recoilX = recoilY = 0f;
+        _velocityX = _velocityY = 0f;
+        horizontalDelta = 0f;
+        yawRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationX * Mathx.Deg2Rad);
+        pitchRotation = Quaternion.Identity;
+        if (!thirdPerson) Transform.Rotation = originalRotation * yawRotation;
+    }
+
     /// <summary>Kicks the view: <paramref name="up"/> degrees up and <paramref name="side"/> degrees sideways.</summary>
     public void AddRecoil(float up, float side)
     {

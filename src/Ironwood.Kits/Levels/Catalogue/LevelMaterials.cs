@@ -52,6 +52,9 @@ public sealed class LevelMaterials
 
     public Material Tyre { get; } = KitMaterials.Glossy(new Color(0.07f, 0.07f, 0.075f), 0.15f, "Tyre");
 
+    /// <summary>The warm glass of a lamp.</summary>
+    public Material Lantern { get; } = KitMaterials.Glowing(new Color(1f, 0.85f, 0.55f), "Lantern");
+
     /// <summary>The glowing bed of a fire.</summary>
     public Material Embers { get; } = KitMaterials.Glowing(new Color(1f, 0.38f, 0.08f), "Embers");
 
@@ -71,7 +74,23 @@ public sealed class LevelMaterials
     }
 
     // Painted once a process; each engine gets its own copy of the pixels.
-    private static Texture TextureOf(Surface surface) => Paintings.CopyOf("Level Surface " + surface, () => Paint(surface));
+    private static Texture TextureOf(Surface surface) => Paintings.CopyOf(PaintingKey(surface), () => Paint(surface));
+
+    private static string PaintingKey(Surface surface) => "Level Surface " + surface;
+
+    /// <summary>
+    /// Paints every surface on worker threads, one each, so the first level built does not wait for its ground and
+    /// walls to be painted; a level that asks for one still being painted waits for that one only.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        foreach (var surface in Enum.GetValues<Surface>())
+            ThreadPool.QueueUserWorkItem(static s =>
+            {
+                try { Paintings.PaintAhead(PaintingKey(s), () => Paint(s)); }
+                catch (Exception) { }
+            }, surface, preferLocal: false);
+    }
 
     private static Texture Paint(Surface surface) => surface switch
     {

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Kits.Levels.Catalogue;
@@ -20,7 +22,15 @@ internal static class NatureMeshes
     /// Tufts of blades scattered over <paramref name="width"/> by <paramref name="depth"/> metres round the origin,
     /// <paramref name="tuftsPerSquareMetre"/> of them on average, in colours between <paramref name="root"/> and <paramref name="tip"/>.
     /// </summary>
-    public static Mesh GrassPatch(float width, float depth, float tuftsPerSquareMetre, int seed, Color root, Color tip)
+    /// <summary>A patch of grass tufts, made once a process for each size, density, seed and colouring and then shared.</summary>
+    public static Mesh GrassPatch(float width, float depth, float tuftsPerSquareMetre, int seed, Color root, Color tip) =>
+        GrassPatches.GetOrAdd((width, depth, tuftsPerSquareMetre, seed, root, tip),
+            static key => new Lazy<Mesh>(() => BuildGrassPatch(key.Width, key.Depth, key.Density, key.Seed, key.Root, key.Tip))).Value;
+
+    private static readonly ConcurrentDictionary<(float Width, float Depth, float Density, int Seed, Color Root, Color Tip), Lazy<Mesh>> GrassPatches = new();
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Mesh BuildGrassPatch(float width, float depth, float tuftsPerSquareMetre, int seed, Color root, Color tip)
     {
         var random = new Random(seed);
         var tufts = Math.Max(0, (int)(width * depth * tuftsPerSquareMetre));

@@ -32,6 +32,19 @@ internal static class Parts
         return box;
     }
 
+    /// <summary>A point light of <paramref name="range"/> metres on a child of <paramref name="parent"/> at <paramref name="position"/>.</summary>
+    public static Light PointLight(GameObject parent, string name, Vector3 position, Color color, float intensity, float range)
+    {
+        var go = parent.Engine.CreateObject(name, parent.Transform);
+        go.Transform.LocalPosition = position;
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        return light;
+    }
+
     /// <summary>A positional sound source that does not play by itself.</summary>
     public static AudioSource Sound(GameObject go, float maxDistance, AudioClip? clip = null, bool positional = true)
     {

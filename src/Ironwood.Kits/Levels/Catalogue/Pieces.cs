@@ -177,6 +177,22 @@ public static class Pieces
 
     private static int _variety;
 
+    /// <summary>
+    /// A lamp post about 3.2 m tall with a lantern on an arm: a warm light of <paramref name="reach"/> metres that casts
+    /// shadows under it. The post is solid.
+    /// </summary>
+    public static Prefab Lamp(float reach = 14f) => new("Lamp Post", root =>
+    {
+        var materials = LevelMaterials.Of(root.Engine);
+        var steel = KitMaterials.Of(root.Engine).GunMetal;
+        Shape(root, PrimitiveType.Cylinder, steel, new Vector3(0f, 1.6f, 0f), new Vector3(0.14f, 3.2f, 0.14f), isStatic: true, name: "Post");
+        Shape(root, PrimitiveType.Cube, steel, new Vector3(0.4f, 3.12f, 0f), new Vector3(0.85f, 0.06f, 0.06f), isStatic: true, name: "Arm");
+        Shape(root, PrimitiveType.Cube, steel, new Vector3(0.75f, 2.98f, 0f), new Vector3(0.3f, 0.06f, 0.3f), isStatic: true, name: "Hood");
+        Shape(root, PrimitiveType.Cube, materials.Lantern, new Vector3(0.75f, 2.8f, 0f), new Vector3(0.2f, 0.3f, 0.2f), isStatic: true, name: "Lantern");
+        PointLight(root, "Lamp Light", new Vector3(0.75f, 2.6f, 0f), new Color(1f, 0.82f, 0.55f), 1.8f, reach).Shadows = true;
+        StandingBox(root, new Vector3(0.2f, 3.2f, 0.2f));
+    });
+
     /// <summary>A rock for dressing, about <paramref name="size"/> metres across: looks only; lumpy, each one different.</summary>
     public static Prefab Rock(float size = 1f) => new("Rock", root =>
     {

@@ -132,18 +132,15 @@ public static class Ruins
     private static void Flames(GameObject at, float scale, float reach = 8f)
     {
         Emitter(at, "Flame Particles", ParticlePresets.Flames(scale));
-        Emitter(at, "Ember Particles", ParticlePresets.Embers(scale));
-        var smoke = Emitter(at, "Smoke Particles", ParticlePresets.FireSmoke(scale));
-        smoke.Transform.LocalPosition = new Vector3(0f, 0.9f * scale, 0f);
+        // Embers and smoke are what slow machines can do without.
+        if (RenderWorld.Of(at.Engine).Quality != RenderQuality.Low)
+        {
+            Emitter(at, "Ember Particles", ParticlePresets.Embers(scale));
+            var smoke = Emitter(at, "Smoke Particles", ParticlePresets.FireSmoke(scale));
+            smoke.Transform.LocalPosition = new Vector3(0f, 0.9f * scale, 0f);
+        }
 
-        var glow = at.Engine.CreateObject("Fire Light", at.Transform);
-        glow.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.55f, 0.22f);
-        light.Intensity = 2.4f;
-        light.Range = reach;
-        glow.AddComponent<FireFlicker>();
+        PointLight(at, "Fire Light", new Vector3(0f, 0.8f, 0f), new Color(1f, 0.55f, 0.22f), 2.4f, reach).GameObject.AddComponent<FireFlicker>();
     }
 
     private static GameObject Emitter(GameObject parent, string name, ParticleSettings settings)

@@ -38,7 +38,7 @@ internal static class Base
         for (var i = -3; i <= 3; i++)
         {
             Dressing.Shape(t, "Pipe", PrimitiveType.Cylinder, pipe, new Vector3(i * 10f, 6.5f, HalfSize - 0.3f), new Vector3(0.5f, 0.5f, 0.5f), solid: false);
-            Dressing.Lamp(t, "Deck Lamp", new Vector3(i * 10f, 7.5f, (i % 2) * 14f), new Color(0.7f, 0.85f, 1f), 1.4f, 18f);
+            Dressing.Lamp(t, "Deck Lamp", new Vector3(i * 10f, 7.5f, (i % 2) * 14f), new Color(0.7f, 0.85f, 1f), 1.1f, 18f);
         }
         for (var i = 0; i < 4; i++)
         {

@@ -43,6 +43,7 @@ internal static class Dressing
         return material;
     }
 
+    /// <summary>A point light that may cast shadows under it.</summary>
     public static Light Lamp(Transform parent, string name, Vector3 at, Color color, float intensity, float range)
     {
         var go = parent.GameObject.Engine.CreateObject(name, parent);
@@ -52,6 +53,7 @@ internal static class Dressing
         light.Color = color;
         light.Intensity = intensity;
         light.Range = range;
+        light.Shadows = true;
         return light;
     }
 

@@ -36,7 +36,7 @@ internal static class Town
             // A broken top: a lower stub beside the full wall.
             Dressing.Block(t, "Ruin Stub", wall, at + new Vector3(0f, height + 0.6f, 0f), new Vector3(width * 0.45f, 1.2f, 5f), solid: false, yaw: yaw + 4f);
             // Beside the stub, on the flat of the broken top.
-            if (i % 2 == 0) roofs.Add(at + new Vector3(0f, height, 0f) + (Vector3.Normalize(new Vector3(-at.Z, 0f, at.X)) * (width * 0.32f)));
+            if (i % 4 == 1) roofs.Add(at + new Vector3(0f, height, 0f) + (Vector3.Normalize(new Vector3(-at.Z, 0f, at.X)) * (width * 0.32f)));
             Dressing.Block(t, "Burnt Window", soot, at + new Vector3(0f, height * 0.6f, 0f) - Vector3.Normalize(at) * 2.52f, new Vector3(1.6f, 1.4f, 0.05f), solid: false, yaw: yaw);
         }
 
@@ -53,7 +53,7 @@ internal static class Town
             Variant(scene, t, "Fire", new TownLook(
                 Dressing.Sky("Fire Sky", new Color(0.03f, 0.02f, 0.03f), new Color(0.3f, 0.1f, 0.05f), new Color(0.05f, 0.03f, 0.02f),
                     new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true, ColorGrade.Firelight),
-                new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.6f, 0.35f, 0.3f), 0.25f, new Vector3(30f, -40f, 0f))),
+                new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.65f, 0.4f, 0.34f), 0.42f, new Vector3(30f, -40f, 0f))),
         };
         Fires(variants[2].Transform, roofs);
         Fog(variants[1].Transform, plaster);

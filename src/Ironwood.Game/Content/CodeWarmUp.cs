@@ -1,0 +1,56 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Ironwood.Game.Content;
+
+/// <summary>
+/// Compiles the game's code on a worker thread while the splash is up, so the first level a player loads does not
+/// wait for the runtime to compile what it runs. Only compiling: no game code runs, no type is initialised. A
+/// method that cannot be prepared is skipped; the runtime compiles it when it is first called, as it would anyway.
+/// The level surfaces are painted ahead on other workers at the same time.
+/// </summary>
+public static class CodeWarmUp
+{
+    // Once a process: the worker is started by the first call.
+    private static readonly Lazy<Thread> Worker = new(StartWorker);
+
+    /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
+    public static void Start() => _ = Worker.Value;
+
+    private static Thread StartWorker()
+    {
+        Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
+        Assembly[] assemblies =
+        [
+            typeof(Engine.Engine).Assembly, typeof(Kits.Hooks.KitHooks).Assembly, typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly,
+        ];
+        var worker = new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
+        worker.Start();
+        return worker;
+    }
+
+    private static void Prepare(Assembly[] assemblies)
+    {
+        const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = [.. e.Types.OfType<Type>()]; }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(All)) Prepare(method);
+                foreach (var constructor in type.GetConstructors(All)) Prepare(constructor);
+            }
+        }
+    }
+
+    private static void Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0) return;
+        if (method.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) return;
+        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        catch (Exception) { }
+    }
+}
