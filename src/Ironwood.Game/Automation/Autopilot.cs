@@ -49,8 +49,8 @@ public sealed class Autopilot
     private const float AimTolerance = 2.5f;
     private const float HurtHitPoints = 45f;
     private const float CloseInDistance = 24f;
-    private const float ReadSeconds = 2f;
-    private const float SettleSeconds = 1.5f;
+    private const float ReadSeconds = 1f;
+    private const float SettleSeconds = 1f;
     private const float ShowPlaySeconds = 1.5f;
     private const float InjectInterval = 1.5f;
     private const float CloseThreat = 7f;
@@ -277,12 +277,13 @@ public sealed class Autopilot
 
     private void CloseAd(Ironwood.Engine.Engine engine, AdNetwork ads)
     {
-        var screen = ads.FullScreen;
-        // A rewarded ad could be left at once, but then it pays nothing: it is watched to the end.
-        if (!screen.CountdownComplete) return;
+        // The ad it asked for to skip the opening pays only when watched to the end; any other goes once it can.
+        if (WaitingForSkip(engine) && !ads.FullScreen.CountdownComplete) return;
         var close = ads.Overlay.FullScreenView.CloseButton.GameObject;
-        if (!_hands.Click(engine, close, readSeconds: 0.5f)) _hands.Tap(engine.Input, Key.Escape);
+        if (close.ActiveInHierarchy) _hands.Click(engine, close, readSeconds: 0.5f);
     }
+
+    private bool WaitingForSkip(Ironwood.Engine.Engine engine) => !float.IsNaN(_skipPressed) && float.IsNaN(_playSince);
 
     // ---- A level in play ----
 

@@ -12,7 +12,7 @@ namespace Ironwood.EndToEnd.Tests.Autopilot;
 public sealed class AutopilotRun : IDisposable
 {
     public const string Screen = "800x600x24";
-    private const string FixedStep = "0.033333335";
+    private const string FixedStep = "0.05";
 
     private readonly Task<IReadOnlyList<Launch>> _launches;
 

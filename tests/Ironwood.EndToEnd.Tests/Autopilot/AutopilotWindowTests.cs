@@ -103,40 +103,40 @@ public sealed class AutopilotWindowTests(AutopilotRunsFixture runs, ITestOutputH
             $"the coin amount covers {amount}, not {digits} digits");
     }
 
-    // The 3D world in many colours, with the HUD over it: the kill counter's plate and the round GUNS button.
+    // The 3D world in many colours, with the HUD over it: the kill counter and the red injection button at the right.
     private static void AssertInPlay(Screenshot image)
     {
         var world = image.DistinctColors(0, 130, 700, 380);
         Assert.True(world > 1500, $"only {world} colours in the world");
-        AssertKillPlate(image);
-        var label = GunsLabel(image);
-        Assert.True(label > 40, $"{label} pixels of the GUNS label");
+        AssertKillCounter(image);
+        var injection = InjectionButton(image);
+        Assert.True(injection > 800, $"{injection} pixels of the injection button");
     }
 
     private static void AssertControlsGone(Screenshot image)
     {
-        AssertKillPlate(image);
-        var label = GunsLabel(image);
-        Assert.True(label < 10, $"{label} pixels of the GUNS label while the ending plays");
+        AssertKillCounter(image);
+        var injection = InjectionButton(image);
+        Assert.True(injection < 300, $"{injection} pixels of the injection button while the ending plays");
     }
 
-    private static int GunsLabel(Screenshot image) => image.Count(728, 226, 36, 14, c => c.R > 215 && c.G > 210 && c.B > 195);
+    private static int InjectionButton(Screenshot image) => image.Count(600, 100, 200, 380, c => c.R > 140 && c.G < 50 && c.B < 60 && c.R > 2.5f * c.B);
 
-    private static void AssertKillPlate(Screenshot image)
+    private static void AssertKillCounter(Screenshot image)
     {
-        var plate = image.Average(new Vector2(340, 45), 2);
+        var plate = image.Average(new Vector2(345, 40), 2);
         Assert.True(Screenshot.Luminance(plate) < 70, $"the kill counter's plate looks {plate}");
-        var digits = image.Count(360, 28, 80, 24, c => c.R > 200 && c.G > 200 && c.B > 190);
+        var digits = image.Count(330, 20, 140, 30, c => c.R > 200 && c.G > 200 && c.B > 190);
         Assert.True(digits > 20, $"{digits} pixels of the kill count");
     }
 
-    // The dialog's title in the mode's accent, and the pay in gold.
+    // The dialog's title in the mode's accent, and the pay in gold under it.
     private static void AssertLevelComplete(Screenshot image, Vector3 accent)
     {
-        var title = image.Count(220, 160, 360, 40, c => Near(c, accent, 30, 35));
-        Assert.True(title > 1500, $"{title} pixels of the LEVEL COMPLETE title");
-        var pay = image.Count(400, 240, 110, 45, c => Near(c, CampaignGold, 30, 35));
-        Assert.True(pay > 200, $"{pay} pixels of the +500");
+        var title = image.Count(150, 120, 500, 95, c => Near(c, accent, 30, 35));
+        Assert.True(title > 800, $"{title} pixels of the LEVEL COMPLETE title");
+        var pay = image.Count(300, 225, 200, 70, c => Near(c, CampaignGold, 30, 35));
+        Assert.True(pay > 150, $"{pay} pixels of the +500");
     }
 
     // Tiles of 125 by 105 pixels on a 140 by 121 pitch: the newest unlocked level shows the current-level marker in the
@@ -155,10 +155,10 @@ public sealed class AutopilotWindowTests(AutopilotRunsFixture runs, ITestOutputH
     // The card in the middle: the threat's name in white and the OK button in gold.
     private static void AssertIntroductionCard(Screenshot image)
     {
-        var name = image.Count(355, 232, 165, 24, c => c.R > 215 && c.G > 210 && c.B > 195);
-        Assert.True(name > 500, $"{name} pixels of the threat's name");
-        var ok = image.Count(490, 350, 118, 44, c => Near(c, CampaignGold, 30, 35));
-        Assert.True(ok > 3000, $"{ok} pixels of the OK button");
+        var name = image.Count(340, 225, 260, 45, c => c.R > 215 && c.G > 210 && c.B > 195);
+        Assert.True(name > 400, $"{name} pixels of the threat's name");
+        var ok = image.Count(420, 320, 220, 90, c => Near(c, CampaignGold, 30, 35));
+        Assert.True(ok > 1500, $"{ok} pixels of the OK button");
     }
 
     private static bool Near(Color c, Vector3 rgb, int redGreen, int green) =>

@@ -40,21 +40,27 @@ public sealed class AutopilotBehaviourTests : GameStaticsTest
         Assert.NotEqual(grenades, game.garnadeTxt.Value);
     }
 
-    [Fact]
-    public void A_full_screen_ad_is_closed_with_its_close_button_once_the_countdown_is_over()
+    // An interstitial can be closed once its countdown is over; a rewarded interstitial at once (it pays nothing here).
+    [Theory]
+    [InlineData(false, 4.8f)]
+    [InlineData(true, 0f)]
+    public void A_full_screen_ad_is_closed_with_its_close_button_as_soon_as_that_shows(bool rewarded, float openSeconds)
     {
         var host = new HeadlessHost(FrameTime);
         var network = AdNetwork.Install(host.Engine, new AdNetworkSettings { InterstitialCountdownSeconds = 5f, LatencyJitterSeconds = 0f, Seed = 3 });
         network.RaiseAdEventsOnMainThread = true;
-        InterstitialAd? ad = null;
-        network.LoadInterstitial("unit", new AdRequest(), (loaded, _) => ad = loaded);
+        InterstitialAd? interstitial = null;
+        RewardedInterstitialAd? rewardedInterstitial = null;
+        if (rewarded) network.LoadRewardedInterstitial("unit", new AdRequest(), (loaded, _) => rewardedInterstitial = loaded);
+        else network.LoadInterstitial("unit", new AdRequest(), (loaded, _) => interstitial = loaded);
         host.RunFor(1f);
-        Assert.NotNull(ad);
         var pilot = new Autopilot();
-        ad.Show();
+        Assert.True(rewarded ? rewardedInterstitial is not null : interstitial is not null, "no ad loaded");
+        if (rewarded) rewardedInterstitial!.Show(_ => { });
+        else interstitial!.Show();
 
-        for (var i = 0; i < (int)(4.8f / FrameTime); i++) Step(host, pilot);
-        Assert.True(network.FullScreen.IsShowing, "closed before its countdown was over");
+        for (var i = 0; i < (int)(openSeconds / FrameTime); i++) Step(host, pilot);
+        Assert.True(network.FullScreen.IsShowing, "closed before its close button showed");
         for (var i = 0; i < (int)(1.5f / FrameTime) && network.FullScreen.IsShowing; i++) Step(host, pilot);
         Assert.False(network.FullScreen.IsShowing, "still open a second after its close button showed");
     }
