@@ -24,6 +24,16 @@ internal static class BudgetReport
         var npcs = Option(args, "--npcs") is { } list ? list.Split(',').Select(int.Parse).ToArray() : [10, 30, 100, 200];
         var window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
         var modes = Option(args, "--modes") is { } names ? names.Split(',').Select(Enum.Parse<GameModes>).ToArray() : Modes;
+        // One figure again, for a second look at a noisy one.
+        switch (Option(args, "--only"))
+        {
+            case "start-up":
+                Console.WriteLine(window ? StartUp.Report() : "start-up: no display");
+                return 0;
+            case "bakes":
+                foreach (var mode in modes) Console.WriteLine(NavigationBake.Report(mode, 0));
+                return 0;
+        }
         // Frames only, for iterating on them.
         if (!args.Contains("--frames-only") && !Loads(modes, window)) return 1;
 

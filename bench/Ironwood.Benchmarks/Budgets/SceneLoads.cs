@@ -59,6 +59,8 @@ internal static class SceneLoads
         if (args is [.., "after-splash"])
         {
             SplashScene.PrepareInBackground();
+            // The window's code is loaded by then in the game, which has shown the splash with it.
+            if (args[2] == "window") _ = typeof(DesktopHost).Assembly;
             CodeWarmUp.Start();
             Thread.Sleep(SplashMilliseconds);
         }

@@ -7,7 +7,7 @@ namespace Ironwood.Game.Content;
 /// Compiles the game's code on a worker thread while the splash is up, so the first level a player loads does not
 /// wait for the runtime to compile what it runs. Only compiling: no game code runs, no type is initialised. A
 /// method that cannot be prepared is skipped; the runtime compiles it when it is first called, as it would anyway.
-/// The level surfaces are painted ahead on other workers at the same time.
+/// The level surfaces are painted, and the game's sounds rendered, ahead on other workers at the same time.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -20,16 +20,23 @@ public static class CodeWarmUp
     private static Thread StartWorker()
     {
         Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
-        Assembly[] assemblies =
-        [
+        Sounds.GameSounds.RenderAhead();
+        Sounds.EnemySounds.RenderAhead();
+        // The game's own assemblies and the libraries it draws and simulates with, as far as they are loaded by now
+        // (a window's drawing code is, once the splash has been shown).
+        var assemblies = new List<Assembly>
+        {
             typeof(Engine.Engine).Assembly, typeof(Kits.Hooks.KitHooks).Assembly, typeof(CodeWarmUp).Assembly, typeof(Jitter2.World).Assembly,
-        ];
+        };
+        foreach (var loaded in AppDomain.CurrentDomain.GetAssemblies())
+            if (!assemblies.Contains(loaded) && loaded.GetName().Name is { } name && (name.StartsWith("Ironwood.", StringComparison.Ordinal) || name == "Raylib-cs"))
+                assemblies.Add(loaded);
         var worker = new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
         worker.Start();
         return worker;
     }
 
-    private static void Prepare(Assembly[] assemblies)
+    private static void Prepare(List<Assembly> assemblies)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var assembly in assemblies)

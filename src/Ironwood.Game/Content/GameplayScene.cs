@@ -55,6 +55,9 @@ public static class GameplayScene
         GameplayLevels.Build(scene, game, rows, rig.Controller, parts);
         // The health, weapon and automatic-fire readouts come and go with the touch controls.
         ShownWhile.Add(rig.Hud.GameObject, rig.Hud.readouts, game.touchControlsUI, whileSourceActive: true);
+        // The column of buttons on the right stands high enough already; the bottom row and the touch layout move up.
+        hud.GameObject.AddComponent<BannerClearance>().layers =
+            [rig.Hud.readouts.GetComponent<Engine.Interface.RectTransform>(), game.touchControlsUI!.Transform.Find("Touch Layout")?.GameObject.GetComponent<Engine.Interface.RectTransform>()];
 
         var focus = scene.CreateObject("Pause On Focus Loss").AddComponent<Settings.FocusLossPause>();
         focus.pause = game.PauseBtn;

@@ -35,14 +35,17 @@ internal static class DesktopRun
             MaxFrames = options.Replaying?.FrameCount ?? options.Frames,
             // A replay plays the recorded input only.
             ReadsInput = options.Replaying is null,
-        })
+        });
+        // Once the splash has been on screen for two frames, the code the first level runs is compiled, its surfaces
+        // painted and its sounds rendered on workers while the logo shows: started sooner, that work competes with
+        // opening the window and drawing the first frames.
+        var framesShown = 0;
+        host.FrameEnded = () =>
         {
-            // Once the splash is on screen, the code the first level runs is compiled, and its surfaces painted, on
-            // workers while the logo shows: started before, that work would slow the first frame.
-            FrameEnded = () => CodeWarmUp.Start(),
+            if (++framesShown == 2) CodeWarmUp.Start();
         };
         host.Layers.Add(new InterfaceLayer());
-        host.Layers.Add(new WindowSettingsLayer());
+        host.Layers.Add(new WindowSettingsLayer(sizeFromSettings: !sizeGiven && !options.Fullscreen));
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;
         host.Layers.Add(new SoundLayer(recording));
         if (options.Scene == DemoScenes.ArenaBotName) host.Layers.Add(new ArenaBotLayer());

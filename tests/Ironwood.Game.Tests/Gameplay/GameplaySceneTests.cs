@@ -146,6 +146,35 @@ public sealed class GameplaySceneTests : GameStaticsTest, IDisposable
         foreach (var name in desktop) Assert.True(controls.Transform.Find(name)!.GameObject.ActiveInHierarchy, name);
     }
 
+    [Fact]
+    public void A_banner_along_the_bottom_lifts_the_bottom_row_of_the_hud_above_it_and_its_hiding_puts_it_back()
+    {
+        MenuCtrl.levelNo = 0;
+        _host.LoadScene(SceneIndices.Campaign);
+        _host.Step();
+        _host.Input.TapKey(Engine.Input.Key.Space);
+        _host.Step(2);
+        var health = _host.Engine.FindObjectOfType<Ironwood.Game.Combat.CombatHud>()!.readouts.Transform.Find("Health Bar")!.GameObject.GetComponent<Engine.Interface.RectTransform>()!;
+        var autoFire = _host.Engine.FindObjectOfType<Ironwood.Game.Combat.CombatHud>()!.readouts.Transform.Find("Auto Shoot")!.GameObject.GetComponent<Engine.Interface.RectTransform>()!;
+        var injection = GameController.instance!.touchControlsUI!.Transform.Find("Injection")!.GameObject.GetComponent<Engine.Interface.RectTransform>()!;
+        var healthBottom = health.ScreenRect.Y + health.ScreenRect.Height;
+
+        var banner = Ironwood.Kits.Ads.AdNetwork.Of(_host.Engine).CreateBanner("unit", Ironwood.Kits.Ads.AdSize.Banner, Ironwood.Kits.Ads.AdPosition.Bottom);
+        banner.LoadAd(new Ironwood.Kits.Ads.AdRequest());
+        _host.RunFor(1.5f);
+        Assert.True(banner.IsOnScreen);
+        var screen = Engine.Interface.InterfaceSystem.Of(_host.Engine).ScreenSize;
+        var top = Ironwood.Kits.Ads.BannerLayout.Place(banner.Size, banner.Position, screen.X, screen.Y).Y;
+        Assert.True(health.ScreenRect.Y + health.ScreenRect.Height <= top, $"the health bar reaches {health.ScreenRect.Y + health.ScreenRect.Height}, the banner starts at {top}");
+        // The row moved up stays under the column of buttons above it.
+        var (a, b) = (autoFire.ScreenRect, injection.ScreenRect);
+        Assert.False(a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height, "the automatic-fire button runs into the injection button");
+
+        banner.Hide();
+        _host.Step(2);
+        Assert.Equal(healthBottom, health.ScreenRect.Y + health.ScreenRect.Height, 0.5f);
+    }
+
     private GameObject FindInScene(string name, string under)
     {
         foreach (var root in _host.ActiveScene.RootObjects)

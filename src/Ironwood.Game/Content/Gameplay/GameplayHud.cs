@@ -120,7 +120,7 @@ internal static class GameplayHud
         Label(b, "Caption", "OBJECTIVE", 14f, theme.Accent, TextAnchor.UpperLeft, bold: true).RectOf().Stretch(16f, 8f, 16f, 56f);
         game.hostageTxt = Label(b, "Text", theme.Objective, 19f, Paper, TextAnchor.UpperLeft, bold: true);
         game.hostageTxt.RectOf().Stretch(16f, 28f, 16f, 24f);
-        Label(b, "Enemies Caption", "ENEMIES IN THE AREA", 13f, Muted, TextAnchor.LowerLeft).RectOf().Stretch(16f, 56f, 100f, 6f);
+        Label(b, "Enemies Caption", "ENEMIES IN THE AREA", 14f, Muted, TextAnchor.LowerLeft).RectOf().Stretch(16f, 56f, 100f, 6f);
         game.killTxt = Label(b, "Enemies", "0", 18f, Paper, TextAnchor.LowerRight, bold: true);
         game.killTxt.RectOf().Stretch(200f, 52f, 16f, 4f);
 
@@ -274,7 +274,7 @@ internal static class GameplayHud
         keyCap.CornerRadius = 6f;
         keyCap.RaycastTarget = false;
         keyCap.At(0.5f, 1f, 0f, 14f, 44f, 20f);
-        Label(keyCap.Transform, "Label", key, 12f, Paper, bold: true).RectOf().Stretch();
+        Label(keyCap.Transform, "Label", key, 13f, Paper, bold: true).RectOf().Stretch();
         return image;
     }
 

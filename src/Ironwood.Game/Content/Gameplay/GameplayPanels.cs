@@ -66,7 +66,7 @@ internal static class GameplayPanels
             options.SetActive(true);
         })).At(0.5f, 0f, 0f, 290f, 320f, 54f);
         Secondary(c, "Home", "MAIN MENU", Click(game.HomeBtn)).At(0.5f, 0f, 0f, 360f, 320f, 54f);
-        Label(c, "Hint", "Esc resumes", 15f, Muted).At(0.5f, 1f, 0f, -22f, 300f, 22f);
+        Label(c, "Hint", "Esc resumes", 17f, Muted).At(0.5f, 1f, 0f, -22f, 300f, 24f);
         root.AddComponent<ShowRactangleAd>();
         return root.GameObject;
     }
@@ -139,7 +139,7 @@ internal static class GameplayPanels
 
     private static GameObject LevelFailed(Transform canvas, GameController game, GameplayTheme theme)
     {
-        var (root, c) = Dialog(canvas, "Level Failed Panel", 520f, 400f, dim: 0.65f);
+        var (root, c) = Dialog(canvas, "Level Failed Panel", 520f, 350f, dim: 0.65f);
         var edge = c.GameObject.GetComponent<Image>()!;
         edge.BorderColor = Hex(0xE0583A, 0.8f);
         Title(c, "Title", "MISSION FAILED", 48f, Hex(0xE0583A)).At(0.5f, 0f, 0f, 30f, 480f, 60f);

@@ -14,7 +14,8 @@ internal sealed class Pulse : Component
     protected override void Update()
     {
         var phase = Time.UnscaledTime % period / period;
-        var alpha = 0.65f + 0.35f * MathF.Cos(phase * MathF.Tau);
+        // Never so faint that its words are hard to read.
+        var alpha = 0.8f + 0.2f * MathF.Cos(phase * MathF.Tau);
         var tint = new Ironwood.Engine.Rendering.Color(1f, 1f, 1f, alpha);
         for (var i = 0; i < _graphics.Count; i++) _graphics[i].Tint = tint;
     }

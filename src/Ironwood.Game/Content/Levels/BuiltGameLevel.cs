@@ -24,7 +24,7 @@ public sealed record BuiltGameLevel(
 {
     public GameObject Root => Level.Root;
 
-    /// <summary>The player's start point (the gameplay controller's <c>playerPos</c> entry).</summary>
+    /// <summary>Where the player's feet stand at the start; the gameplay controller's <c>playerPos</c> entry is its body's place above it.</summary>
     public Transform PlayerStart => Level.PlayerStart;
 
     /// <summary>The caption the gameplay controller shows during the opening cut-scene (empty without one).</summary>

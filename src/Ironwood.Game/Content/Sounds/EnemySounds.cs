@@ -88,6 +88,18 @@ public static class EnemySounds
 
     public static AudioClip[] Steps(GroundKind ground) => StepClips.Value[(int)ground];
 
+    /// <summary>Renders every clip now, one set a worker: start-up work done ahead so a level does not render them as it loads.</summary>
+    public static void RenderAhead()
+    {
+        foreach (var set in new Func<object>[] { () => AlertClips.Value, () => TauntClips.Value, () => HurtClips.Value, () => DeathClips.Value,
+                     () => ZombieClips.Value, () => FriendClips.Value, () => JokeClips.Value, () => StepClips.Value })
+            ThreadPool.QueueUserWorkItem(static render =>
+            {
+                try { _ = render(); }
+                catch (Exception) { }
+            }, set, preferLocal: false);
+    }
+
     // A footfall: a filtered noise burst whose colour and length tell the ground, metal with a short ring.
     private static float[] Step(int seed, GroundKind ground)
     {

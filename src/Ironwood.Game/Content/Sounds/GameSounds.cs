@@ -46,6 +46,19 @@ internal static class GameSounds
     });
     public static AudioClip?[] ZombieVoices => VoiceClips.Value;
 
+    /// <summary>Renders every clip now, one a worker, as <see cref="PrepareMusic"/> does the music.</summary>
+    public static void RenderAhead()
+    {
+        foreach (var clip in new Func<object?>[] { () => ClickClip.Value, () => SwooshClip.Value, () => SettleClip.Value, () => KillBlipClip.Value,
+                     () => FanfareClip.Value, () => InjectionClip.Value, () => GunCockClip.Value, () => PurchaseClip.Value, () => BombTickClip.Value,
+                     () => VoiceClips.Value, () => MusicClip.Value })
+            ThreadPool.QueueUserWorkItem(static render =>
+            {
+                try { _ = render(); }
+                catch (Exception) { }
+            }, clip, preferLocal: false);
+    }
+
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.DefaultSampleRate);
 }
 
