@@ -3,6 +3,7 @@ using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Audio;
 using Ironwood.Engine.Mathematics;
+using Ironwood.Engine.Routines;
 
 namespace Ironwood.Game.Enemies;
 
@@ -25,7 +26,7 @@ public sealed partial class AI
             IgnorePlayerCollisions();
             CanSeeTarget();
             // 5
-            if (NoticesTarget) yield return StartRoutine(AttackTarget(), nameof(AttackTarget));
+            if (NoticesTarget) yield return StartAttackTarget();
             else NPCRegistryComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
             // 6
             if (Time.Time > attackTime) WatchMovement();
@@ -126,7 +127,7 @@ public sealed partial class AI
             IgnorePlayerCollisions();
             CanSeeTarget();
             // 7, 8
-            if (NoticesTarget) yield return StartRoutine(AttackTarget(), nameof(AttackTarget));
+            if (NoticesTarget) yield return StartAttackTarget();
             else
             {
                 NPCRegistryComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
@@ -182,121 +183,186 @@ public sealed partial class AI
 
     private bool NoticesTarget => target is not null && targetVisible || heardPlayer || heardTarget;
 
-    /// <summary>Attack loop: chase, face and fire at the target; search while it is out of sight; give up once it is lost.</summary>
-    private IEnumerator AttackTarget()
+    private enum AttackStep { Wait, Shoot, End }
+
+    private Routine? _attackRoutine;
+    private AttackLoop? _attackLoop;
+
+    private const string AttackTarget = nameof(AttackTarget);
+
+    /// <summary>
+    /// Starts the attack loop: chase, face and fire at the target; search while it is out of sight; give up once it is
+    /// lost. One loop object and handle serve every attack while no earlier one still runs.
+    /// </summary>
+    private Routine StartAttackTarget()
     {
-        while (true)
+        if (_attackRoutine is { IsDone: false }) return StartRoutine(new AttackLoop(this).Begin(), AttackTarget);
+        return StartRoutine(ref _attackRoutine, (_attackLoop ??= new AttackLoop(this)).Begin(), AttackTarget);
+    }
+
+    // The attack loop as a reusable enumerator: step 1 waits out the level's first second, steps 2 to 10 are one
+    // pass of AttackOnce, the shot sequence runs inside the loop, and step 11 waits for the next think.
+    private sealed class AttackLoop(AI ai) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public AttackLoop Begin()
         {
-            // 1
-            if (Time.TimeSinceLevelLoad < 1f) yield return LevelStartWait;
-            // 2
-            if (target is null || target.GameObject.IsDestroyed || TargetAIComponent is not null && !IsAliveAi(TargetAIComponent) && !huntPlayer)
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
             {
-                // A dead target is forgotten with its behaviour; kept, it would stop the NPC hearing the player.
-                if (TargetAIComponent is not null) target = null;
-                TargetAIComponent = null;
-                timeout = 0f;
-                heardPlayer = heardTarget = damaged = false;
-                yield break;
+                case 0:
+                    // 1
+                    if (ai.Time.TimeSinceLevelLoad < 1f)
+                    {
+                        Current = LevelStartWait;
+                        _step = 1;
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    switch (ai.AttackOnce())
+                    {
+                        case AttackStep.End:
+                            _step = 3;
+                            Current = null;
+                            return false;
+                        case AttackStep.Shoot:
+                            Current = ai.Shoot();
+                            _step = 2;
+                            return true;
+                    }
+                    goto case 2;
+                case 2:
+                    // 11
+                    Current = ai.animInit ? null : StepWait;
+                    _step = 0;
+                    return true;
+                default:
+                    return false;
             }
-            // 3
-            var now = Time.Time;
-            if (now > lastTauntTime + tauntDelay && Engine.Random.NextSingle() < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
-            {
-                PlayVoice(tauntSnds[Engine.Random.Next(tauntSnds.Length)], tauntVol);
-                lastTauntTime = now;
-            }
-            // 4
-            if (!alertTaunt && alertSnds.Length > 0)
-            {
-                PlayVoice(alertSnds[Engine.Random.Next(alertSnds.Length)], alertVol);
-                lastTauntTime = now;
-                alertTaunt = true;
-            }
-            // 5
-            var dist = DistanceTo(target.Position);
-            // 6
-            if (!huntPlayer)
-            {
-                if (heardPlayer && IsPlayerTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (heardTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (dist > attackRangeAmt)
-                {
-                    target = null;
-                    speedAmt = walkSpeed;
-                    yield break;
-                }
-            }
-            else if (playerTransform is not null)
+        }
+
+        public void Reset() => Begin();
+    }
+
+    // Steps 2 to 10 of the attack loop, once.
+    private AttackStep AttackOnce()
+    {
+        // 2
+        if (target is null || target.GameObject.IsDestroyed || TargetAIComponent is not null && !IsAliveAi(TargetAIComponent) && !huntPlayer)
+        {
+            // A dead target is forgotten with its behaviour; kept, it would stop the NPC hearing the player.
+            if (TargetAIComponent is not null) target = null;
+            TargetAIComponent = null;
+            timeout = 0f;
+            heardPlayer = heardTarget = damaged = false;
+            return AttackStep.End;
+        }
+        // 3
+        var now = Time.Time;
+        if (now > lastTauntTime + tauntDelay && Engine.Random.NextSingle() < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+        {
+            PlayVoice(tauntSnds[Engine.Random.Next(tauntSnds.Length)], tauntVol);
+            lastTauntTime = now;
+        }
+        // 4
+        if (!alertTaunt && alertSnds.Length > 0)
+        {
+            PlayVoice(alertSnds[Engine.Random.Next(alertSnds.Length)], alertVol);
+            lastTauntTime = now;
+            alertTaunt = true;
+        }
+        // 5
+        var dist = DistanceTo(target.Position);
+        // 6
+        if (!huntPlayer)
+        {
+            if (heardPlayer && IsPlayerTarget)
             {
                 InitializeAnim();
-                target = playerTransform;
                 speedAmt = runSpeed;
-                TravelToPoint(target.Position);
+                SearchTarget(target.Position);
             }
-            // 7
-            lastVisibleTargetPosition = pursueTarget && LeanPoint is { } lean ? lean.Position : target.Position + target.Up * targetEyeHeight;
-            // 8
-            CanSeeTarget();
-            if (!targetVisible)
+            if (heardTarget)
             {
-                // 9
-                if (!huntPlayer && attackFinished)
-                {
-                    if (timeout <= Time.Time)
-                    {
-                        heardPlayer = heardTarget = alertTaunt = false;
-                        speedAmt = 0f;
-                        SetSpeed(0f);
-                        if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
-                        target = null;
-                        yield break;
-                    }
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SetSpeed(runSpeed);
-                    SearchTarget(target?.Position ?? Vector3.Zero);
-                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget(target.Position);
             }
-            else if (target is not null)
+            if (dist > attackRangeAmt)
             {
-                // 10
-                timeout = Time.Time + 6f;
-                if (dist <= shootRange)
+                target = null;
+                speedAmt = walkSpeed;
+                return AttackStep.End;
+            }
+        }
+        else if (playerTransform is not null)
+        {
+            InitializeAnim();
+            target = playerTransform;
+            speedAmt = runSpeed;
+            TravelToPoint(target.Position);
+        }
+        // 7
+        lastVisibleTargetPosition = pursueTarget && LeanPoint is { } lean ? lean.Position : target.Position + target.Up * targetEyeHeight;
+        // 8
+        CanSeeTarget();
+        if (!targetVisible)
+        {
+            // 9
+            if (!huntPlayer && attackFinished)
+            {
+                if (timeout <= Time.Time)
                 {
-                    if (!turning) StartTurn(lastVisibleTargetPosition, 20f, 2f, true);
+                    heardPlayer = heardTarget = alertTaunt = false;
                     speedAmt = 0f;
                     SetSpeed(0f);
-                    if (agent is not null) agent.Speed = 0f;
+                    if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
+                    target = null;
+                    return AttackStep.End;
                 }
-                else if (!huntPlayer) SearchTarget(target.Position);
                 InitializeAnim();
                 speedAmt = runSpeed;
-                if (dist < shootRange && FacingAngle() < shootAngle)
+                SetSpeed(runSpeed);
+                SearchTarget(target?.Position ?? Vector3.Zero);
+            }
+        }
+        else if (target is not null)
+        {
+            // 10
+            timeout = Time.Time + 6f;
+            if (dist <= shootRange)
+            {
+                if (!turning) StartTurn(lastVisibleTargetPosition, 20f, 2f, true);
+                speedAmt = 0f;
+                SetSpeed(0f);
+                if (agent is not null) agent.Speed = 0f;
+            }
+            else if (!huntPlayer) SearchTarget(target.Position);
+            InitializeAnim();
+            speedAmt = runSpeed;
+            if (dist < shootRange && FacingAngle() < shootAngle)
+            {
+                // The shot sequence runs inside this routine, which waits for it; one sequence object serves every shot.
+                if (attackFinished) return AttackStep.Shoot;
+                else
                 {
-                    // The shot sequence runs inside this routine, which waits for it; one sequence object serves every shot.
-                    if (attackFinished) yield return Shoot();
-                    else
-                    {
-                        speedAmt = 0f;
-                        SetSpeed(0f);
-                        if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
-                    }
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent is { IsActiveAndEnabled: true }) agent.IsStopped = true;
                 }
             }
-            // 11
-            yield return animInit ? null : StepWait;
         }
+        return AttackStep.Wait;
     }
 
     // Degrees between the facing and the flat line from the eye to the aim point.

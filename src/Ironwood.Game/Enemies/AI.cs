@@ -267,7 +267,7 @@ public sealed partial class AI : Component, INpcAi
             targetEyeHeight = PlayerAimHeight;
             attackRange = 2048f;
             lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
-            StartRoutine(AttackTarget(), nameof(AttackTarget));
+            StartAttackTarget();
             speedAmt = runSpeed;
             TravelToPoint(playerTransform.Position);
             yield break;
