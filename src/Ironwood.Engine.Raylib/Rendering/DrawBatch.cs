@@ -17,7 +17,11 @@ internal sealed class DrawBatch
 
     public int Count { get; private set; }
 
-    public long Frame { get; set; } = -1;
+    /// <summary>The last frame that drew it; batches unused for long are dropped.</summary>
+    public long Frame { get; private set; } = -1;
+
+    /// <summary>The last pass that collected into it.</summary>
+    public long Pass { get; private set; } = -1;
 
     /// <summary>Model matrices in raylib's layout.</summary>
     public Matrix4x4[] Transforms => _transforms;
@@ -29,6 +33,7 @@ internal sealed class DrawBatch
         SubMesh = subMesh;
         Material = material;
         Frame = -1;
+        Pass = -1;
         Count = 0;
         return this;
     }
@@ -36,9 +41,10 @@ internal sealed class DrawBatch
     /// <summary>Lets go of the mesh and material, so that they can be collected while the batch waits for reuse.</summary>
     public void Forget() => For(null!, 0, null!);
 
-    public void Reset(long frame)
+    public void Reset(long frame, long pass)
     {
         Frame = frame;
+        Pass = pass;
         Count = 0;
     }
 
@@ -62,19 +68,29 @@ internal sealed class DrawBatchTable
     private readonly List<Key> _stale = [];
     private readonly Stack<DrawBatch> _spare = new();
 
-    /// <summary>The batches used this frame, in first-use order.</summary>
+    private long _frame;
+    private long _pass;
+
+    /// <summary>The batches used by the current pass, in first-use order.</summary>
     public List<DrawBatch> Active { get; } = [];
 
-    public void BeginFrame(long frame)
+    /// <summary>
+    /// Starts collecting one pass: a camera's view or a shadow map. A frame can hold several passes, and each one
+    /// gathers its own batches afresh, even of meshes another pass of the same frame has drawn.
+    /// </summary>
+    public void BeginPass(long frame)
     {
         Active.Clear();
-        if (frame % FramesBeforeDrop == 0)
+        _pass++;
+        if (frame != _frame && frame % FramesBeforeDrop == 0)
         {
             DropUnused(frame);
         }
+
+        _frame = frame;
     }
 
-    public DrawBatch Get(Mesh mesh, int subMesh, Material material, long frame)
+    public DrawBatch Get(Mesh mesh, int subMesh, Material material)
     {
         var key = new Key(mesh, subMesh, material);
         if (!_batches.TryGetValue(key, out var batch))
@@ -84,9 +100,9 @@ internal sealed class DrawBatchTable
             _batches[key] = batch;
         }
 
-        if (batch.Frame != frame)
+        if (batch.Pass != _pass)
         {
-            batch.Reset(frame);
+            batch.Reset(_frame, _pass);
             Active.Add(batch);
         }
 

@@ -121,7 +121,8 @@ internal sealed class LitShader : IDisposable
 
         public void ApplyLocalShadow(int index, int lightSlot, in Matrix4x4 worldToMap, Vector4 parameters, Raylib_cs.Texture2D map)
         {
-            Program.SetInt(_localLight[index], lightSlot);
+            // The shader reads one more than the slot, so that a uniform never set means no shadow.
+            Program.SetInt(_localLight[index], lightSlot + 1);
             if (lightSlot < 0)
             {
                 return;

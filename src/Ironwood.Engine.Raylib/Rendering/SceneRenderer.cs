@@ -309,7 +309,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCasters(RenderWorld world, Camera camera, bool local)
     {
-        _shadowBatches.BeginFrame(_frame);
+        _shadowBatches.BeginPass(_frame);
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -333,7 +333,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var material = materials[s];
                 if (material is not null && !material.IsTransparent && material.Shader != ShaderNames.Unlit)
                 {
-                    _shadowBatches.Get(mesh, Math.Min(s, mesh.SubMeshCount - 1), material, _frame).Add(model);
+                    _shadowBatches.Get(mesh, Math.Min(s, mesh.SubMeshCount - 1), material).Add(model);
                 }
             }
         }
@@ -401,7 +401,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void CollectAndDrawSolid(RenderWorld world, Camera camera, Vector3 eye)
     {
-        _batches.BeginFrame(_frame);
+        _batches.BeginPass(_frame);
         _transparent.Clear();
 
         var renderers = world.Renderers;
@@ -439,7 +439,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    _batches.Get(mesh, subMesh, material, _frame).Add(model);
+                    _batches.Get(mesh, subMesh, material).Add(model);
                 }
             }
         }

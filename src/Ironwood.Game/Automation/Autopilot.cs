@@ -52,16 +52,17 @@ public sealed class Autopilot
     // Holding fire, the player walks up this close and then stands in front of the enemy: walking on into it, the
     // player circles it at arm's length faster than it can turn to fire.
     private const float HoldFireStandOff = 6f;
-    private const float ReadSeconds = 2f;
-    private const float SettleSeconds = 1.5f;
-    private const float ShowPlaySeconds = 4f;
+    private const float ReadSeconds = 1f;
+    private const float SettleSeconds = 1f;
+    private const float ShowPlaySeconds = 1.5f;
     private const float InjectInterval = 1.5f;
     private const float CloseThreat = 7f;
+    private const float EndingSeconds = 1.5f;
 
     // Grenades: a group is three or more within this radius, thrown at from this range.
     private const int GroupSize = 3;
-    private const float GroupRadius = 5f;
-    private const float ThrowMin = 8f, ThrowMax = 24f;
+    private const float GroupRadius = 6f;
+    private const float ThrowMin = 7f, ThrowMax = 28f;
     private const float PullSeconds = 0.5f;
     private const float GrenadeInterval = 6f;
 
@@ -73,9 +74,11 @@ public sealed class Autopilot
     private GameController? _game;
     private float _levelSince;
     private float _playSince = float.NaN;
-    private bool _shownPlay, _shownResult;
+    private bool _shownPlay, _shownResult, _shownEnding, _shownIntroduction;
+    private float _controlsOffSince = float.NaN, _introductionSince = float.NaN;
     private float _menuSince = float.NaN;
-    private bool _shownMenu;
+    private bool _shownMenu, _shownHome;
+    private float _levelsSince = float.NaN;
     private bool _countedCompletion;
     private float _nextInjection;
     private float _grenadeUntil = float.NegativeInfinity, _nextGrenade;
@@ -117,8 +120,9 @@ public sealed class Autopilot
 
     /// <summary>
     /// Raised once at each step a watcher would want a picture of: "menu" (the main menu has settled), "play" (a few
-    /// seconds into play), "complete" or "failed" (the result panel has settled), "home" (back in the menu after a
-    /// completed level).
+    /// seconds into play), "introduction" (a zombie introduction card), "ending" (a second after the controls left the
+    /// screen at the level's end), "complete" or "failed" (the result panel has settled), "home" (back in the menu
+    /// after a completed level) and "levels" (then the mode's level grid, where it is done).
     /// </summary>
     public event Action<string>? StepReached;
 
@@ -160,7 +164,8 @@ public sealed class Autopilot
         _game = game;
         _levelSince = engine.Time.UnscaledTime;
         _playSince = float.NaN;
-        _shownPlay = _shownResult = _countedCompletion = false;
+        _shownPlay = _shownResult = _shownEnding = _shownIntroduction = _countedCompletion = false;
+        _controlsOffSince = _introductionSince = float.NaN;
         _skipPressed = float.NaN;
         _resultPanel = null;
         _nextGrenade = 0f;
@@ -181,8 +186,7 @@ public sealed class Autopilot
         if (now - _menuSince < SettleSeconds) return;
         if (LevelsCompleted > 0 && AfterLevel == AfterLevel.Home)
         {
-            Done = true;
-            StepReached?.Invoke("home");
+            Homecoming(engine, menu, now);
             return;
         }
         if (!_shownMenu)
@@ -191,6 +195,27 @@ public sealed class Autopilot
             StepReached?.Invoke("menu");
         }
         MenuRoute.Choose(engine, menu, _hands, Mode, Level);
+    }
+
+    // Back from a completed level: the menu with the new balance, then the mode's levels with the next one unlocked.
+    private void Homecoming(Ironwood.Engine.Engine engine, MenuCtrl menu, float now)
+    {
+        if (!_shownHome)
+        {
+            _shownHome = true;
+            StepReached?.Invoke("home");
+        }
+        var levels = MenuRoute.LevelsPanel(menu, Mode);
+        if (levels is not { ActiveInHierarchy: true })
+        {
+            _levelsSince = float.NaN;
+            MenuRoute.Choose(engine, menu, _hands, Mode, Level, pickLevel: false);
+            return;
+        }
+        if (float.IsNaN(_levelsSince)) _levelsSince = now;
+        if (now - _levelsSince < SettleSeconds) return;
+        Done = true;
+        StepReached?.Invoke("levels");
     }
 
     // ---- The panels at the end of a level ----
@@ -255,12 +280,13 @@ public sealed class Autopilot
 
     private void CloseAd(Ironwood.Engine.Engine engine, AdNetwork ads)
     {
-        var screen = ads.FullScreen;
-        // A rewarded ad could be left at once, but then it pays nothing: it is watched to the end.
-        if (!screen.CountdownComplete) return;
+        // The ad it asked for to skip the opening pays only when watched to the end; any other goes once it can.
+        if (WaitingForSkip(engine) && !ads.FullScreen.CountdownComplete) return;
         var close = ads.Overlay.FullScreenView.CloseButton.GameObject;
-        if (!_hands.Click(engine, close, readSeconds: 0.5f)) _hands.Tap(engine.Input, Key.Escape);
+        if (close.ActiveInHierarchy) _hands.Click(engine, close, readSeconds: 0.5f);
     }
+
+    private bool WaitingForSkip(Ironwood.Engine.Engine engine) => !float.IsNaN(_skipPressed) && float.IsNaN(_playSince);
 
     // ---- A level in play ----
 
@@ -281,13 +307,20 @@ public sealed class Autopilot
         }
         if (IntroductionOk(engine, game)) return;
         // Frozen, or the controls are off the screen (a briefing typing, an ending playing): hands off.
+        var now = engine.Time.UnscaledTime;
         if (engine.Time.TimeScale <= 0f || game.cutSceneTxt is { ActiveSelf: true } || game.touchControlsUI is not { ActiveInHierarchy: true })
         {
             _hands.Release(input);
             _route.Stop(engine, input);
+            // Controls gone after play began: the level's ending plays.
+            if (float.IsNaN(_playSince) || _shownEnding) return;
+            if (float.IsNaN(_controlsOffSince)) _controlsOffSince = now;
+            if (now - _controlsOffSince < EndingSeconds) return;
+            _shownEnding = true;
+            StepReached?.Invoke("ending");
             return;
         }
-        var now = engine.Time.UnscaledTime;
+        _controlsOffSince = float.NaN;
         if (float.IsNaN(_playSince)) _playSince = now;
         if (!_shownPlay && now - _playSince >= ShowPlaySeconds)
         {
@@ -356,7 +389,7 @@ public sealed class Autopilot
                 if (PilotHands.Turn(input, look, eye, found.Position + Vector3.UnitY * 0.3f) < 4f) _hands.Tap(input, Key.F);
                 return;
             }
-            _route.WalkTo(engine, input, look, eye, feet, PilotRoute.OnMap(engine, found.Position), _hands);
+            _route.WalkTo(engine, input, look, eye, feet, PilotRoute.OnMap(engine, found.Position), _hands, player.GameObject);
             return;
         }
 
@@ -372,13 +405,13 @@ public sealed class Autopilot
                 PilotHands.Turn(input, look, eye, seen + Vector3.UnitY * 1.4f);
                 return;
             }
-            _route.WalkTo(engine, input, look, eye, feet, onMap, _hands);
+            _route.WalkTo(engine, input, look, eye, feet, onMap, _hands, player.GameObject);
             return;
         }
 
         // Nothing to go by: look round, then walk somewhere new.
         Destination = _search.Next(engine, input, look, feet);
-        if (Destination is { } somewhere) _route.WalkTo(engine, input, look, eye, feet, somewhere, _hands);
+        if (Destination is { } somewhere) _route.WalkTo(engine, input, look, eye, feet, somewhere, _hands, player.GameObject);
         else _route.Stop(engine, input);
     }
 
@@ -411,7 +444,14 @@ public sealed class Autopilot
         {
             if (card is not { ActiveInHierarchy: true }) continue;
             _hands.Release(engine.Input);
-            _hands.Click(engine, card, "Card/Okay", readSeconds: 1f);
+            var now = engine.Time.UnscaledTime;
+            if (float.IsNaN(_introductionSince)) _introductionSince = now;
+            if (!_shownIntroduction && now - _introductionSince >= 1f)
+            {
+                _shownIntroduction = true;
+                StepReached?.Invoke("introduction");
+            }
+            _hands.Click(engine, card, "Card/Okay", readSeconds: 1.5f);
             return true;
         }
         return false;

@@ -9,18 +9,14 @@ internal static class MenuRoute
 {
     private const float ReadSeconds = 1f;
 
-    public static void Choose(Ironwood.Engine.Engine engine, MenuCtrl menu, PilotHands hands, GameModes mode, int? level)
+    /// <summary>Presses on toward the mode's level grid, and there (unless told not to) the level.</summary>
+    public static void Choose(Ironwood.Engine.Engine engine, MenuCtrl menu, PilotHands hands, GameModes mode, int? level, bool pickLevel = true)
     {
         var card = MenuTables.Modes[(int)mode];
-        var levels = mode switch
-        {
-            GameModes.scifi => menu.levelSelectionScifi,
-            GameModes.zombie => menu.levelSelectionZombie,
-            _ => menu.levelSelection,
-        };
+        var levels = LevelsPanel(menu, mode);
         if (levels is { ActiveInHierarchy: true })
         {
-            if (Tile(levels, level) is { } tile) hands.Click(engine, tile, ReadSeconds, levels);
+            if (pickLevel && Tile(levels, level) is { } tile) hands.Click(engine, tile, ReadSeconds, levels);
             return;
         }
         if (menu.modeSelection is { ActiveInHierarchy: true } modes)
@@ -36,6 +32,13 @@ internal static class MenuRoute
         }
         if (menu.menu is { ActiveInHierarchy: true }) hands.Click(engine, menu.menu, "Actions/Play");
     }
+
+    public static GameObject? LevelsPanel(MenuCtrl menu, GameModes mode) => mode switch
+    {
+        GameModes.scifi => menu.levelSelectionScifi,
+        GameModes.zombie => menu.levelSelectionZombie,
+        _ => menu.levelSelection,
+    };
 
     // The level asked for, or else the one whose tile shows the current-level marker (the newest unlocked).
     private static GameObject? Tile(GameObject levels, int? level)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine.Input;
+using Ironwood.Game.Combat;
+using Ironwood.Kits.Combat;
 using Ironwood.Engine.Navigation;
 using Ironwood.Kits.FirstPerson;
 
@@ -15,6 +17,7 @@ internal sealed class PilotRoute
     private const float RepathSeconds = 0.5f;
     private const float StuckSeconds = 1.5f;
     private const float UnstickSeconds = 0.6f;
+    private const float DoorWaitSeconds = 5f;
 
     private readonly NavPath _path = new();
     private float _nextPath = float.NegativeInfinity;
@@ -26,7 +29,7 @@ internal sealed class PilotRoute
     private bool _stepLeft;
 
     /// <summary>Turns toward the goal and walks; <paramref name="feet"/> is where the player stands.</summary>
-    public void WalkTo(Ironwood.Engine.Engine engine, InputState input, SmoothMouseLook look, Vector3 eye, Vector3 feet, Vector3 goal, PilotHands hands)
+    public void WalkTo(Ironwood.Engine.Engine engine, InputState input, SmoothMouseLook look, Vector3 eye, Vector3 feet, Vector3 goal, PilotHands hands, Ironwood.Engine.GameObject self)
     {
         var now = engine.Time.Time;
         if (now < _unstickUntil)
@@ -48,6 +51,8 @@ internal sealed class PilotRoute
             return;
         }
         if (now - _lastHeadway < StuckSeconds) return;
+        // A door in the way opens as the player stands at it: wait for it a while.
+        if (DoorAhead(engine, eye, look, self) && now - _lastHeadway < DoorWaitSeconds) return;
         // No headway: step aside and hop, then plan again from wherever that leaves us.
         _stepLeft = !_stepLeft;
         input.SetKey(_stepLeft ? Key.A : Key.D, true);
@@ -94,6 +99,18 @@ internal sealed class PilotRoute
         if (_path.Count == 0) return destination;
         while (_corner < _path.Count - 1 && Flat(_path[_corner] - feet).Length() < 0.8f) _corner++;
         return _corner < _path.Count ? _path[_corner] : destination;
+    }
+
+    // What is right in front of the eye is part of a door.
+    private static bool DoorAhead(Ironwood.Engine.Engine engine, Vector3 eye, SmoothMouseLook look, Ironwood.Engine.GameObject self)
+    {
+        var yaw = look.rotationX * MathF.PI / 180f;
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        if (!ShotTracing.For(engine).Trace(eye - Vector3.UnitY * 0.6f, forward, 2f, ShotTracing.AllLayers, self, out var hit)) return false;
+        var what = hit.GameObject;
+        return what.GetComponentInParent<SC_SlidingDoor>() is not null || what.GetComponentInParent<DoorTrigger>() is not null
+            || what.Transform.Parent?.GameObject.GetComponentInChildren<SC_SlidingDoor>() is not null
+            || what.Transform.Parent?.GameObject.GetComponentInChildren<DoorTrigger>() is not null;
     }
 
     public static Vector3 Flat(Vector3 v) => v with { Y = 0f };

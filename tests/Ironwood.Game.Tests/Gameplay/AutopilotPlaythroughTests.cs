@@ -2,7 +2,6 @@ using Ironwood.Engine;
 using Ironwood.Game.Automation;
 using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
-using Ironwood.Kits.Analytics;
 
 namespace Ironwood.Game.Tests.Gameplay;
 
@@ -36,24 +35,19 @@ public sealed class AutopilotPlaythroughTests : GameStaticsTest
     [MemberData(nameof(Levels))]
     public void The_autopilot_finishes_the_level_and_is_paid_and_unlocks_the_next(GameModes mode, int level, OpeningChoice opening, float maxSeconds)
     {
-        using var dir = new TempDirectory();
-        var host = new HeadlessHost(FrameTime);
-        AnalyticsService.Install(host.Engine, new AnalyticsSettings { DataDirectory = dir.Path });
-        GameScenes.Register(host.Engine.Scenes);
-        MenuCtrl.levelNo = level;
-        host.LoadScene(SceneIndices.Campaign + (int)mode);
+        using var start = new LevelStart(mode, level, FrameTime);
+        var (host, game) = (start.Host, start.Game);
         var pilot = new Autopilot { AfterLevel = AfterLevel.Stay, Opening = opening };
-        var game = GameController.instance!;
         var prefs = host.Engine.Prefs;
         var coins = prefs.GetInt(ProfileKeys.TotalCash);
         var unlockedBefore = Unlocked(prefs);
 
         // The start stands clear: nothing of the level or its surroundings pushes the player off it.
         host.Step();
-        var start = game.playerPos[level]!.Position;
+        var startPoint = game.playerPos[level]!.Position;
         var placed = game.player!.Position;
-        Assert.True(new System.Numerics.Vector2(placed.X - start.X, placed.Z - start.Z).Length() < 0.05f,
-            $"the start of {mode} level {level} at {start} is in something: the player stands at {placed}");
+        Assert.True(new System.Numerics.Vector2(placed.X - startPoint.X, placed.Z - startPoint.Z).Length() < 0.05f,
+            $"the start of {mode} level {level} at {startPoint} is in something: the player stands at {placed}");
 
         var frames = (int)(maxSeconds * 3f / FrameTime);
         for (var i = 0; i < frames && pilot.Outcome == AutopilotOutcome.Playing && host.Engine.Time.Time <= maxSeconds; i++)
@@ -99,7 +93,7 @@ public sealed class FullRunTests : GameStaticsTest
             game.Host.Step();
         }
         Assert.True(pilot.Done, $"the run stopped in scene {game.SceneIndex} after {frames} frames");
-        Assert.Equal(["menu", "play", "complete", "home"], steps);
+        Assert.Equal(["menu", "play", "ending", "complete", "home", "levels"], steps);
         Assert.Equal(SceneIndices.Menu, game.SceneIndex);
         Assert.Equal(1000, game.Engine.Prefs.GetInt(ProfileKeys.TotalCash));
         Assert.Equal(1, game.Engine.Prefs.GetInt(ProfileKeys.Level(GameModes.forest, 1)));

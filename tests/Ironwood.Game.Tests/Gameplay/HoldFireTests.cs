@@ -1,8 +1,5 @@
-using Ironwood.Engine;
 using Ironwood.Game.Automation;
-using Ironwood.Game.Content;
 using Ironwood.Game.Flow;
-using Ironwood.Kits.Analytics;
 using Ironwood.Kits.FirstPerson;
 
 namespace Ironwood.Game.Tests.Gameplay;
@@ -18,22 +15,17 @@ public sealed class HoldFireTests : GameStaticsTest
     [InlineData(0.045f)]
     public void A_player_who_holds_fire_in_front_of_the_soldiers_is_killed(float frameTime)
     {
-        using var dir = new TempDirectory();
-        var host = new HeadlessHost(frameTime);
-        AnalyticsService.Install(host.Engine, new AnalyticsSettings { DataDirectory = dir.Path });
-        GameScenes.Register(host.Engine.Scenes);
-        MenuCtrl.levelNo = 0;
-        host.LoadScene(SceneIndices.Campaign + (int)GameModes.forest);
+        using var start = new LevelStart(GameModes.forest, 0, frameTime);
         var pilot = new Autopilot { AfterLevel = AfterLevel.Stay, HoldFire = true };
-        var player = GameController.instance!.player!.GameObject.GetComponent<PlayerController>()!;
+        var player = start.Game.player!.GameObject.GetComponent<PlayerController>()!;
 
         // The squad is in sight within seconds; three soldiers firing at a player who stands still kill him well
         // within this.
         const float MaxSeconds = 20f;
-        while (host.Engine.Time.Time < MaxSeconds && player.hitPoints >= 1f)
+        while (start.Host.Engine.Time.Time < MaxSeconds && player.hitPoints >= 1f)
         {
-            pilot.Think(host.Engine);
-            host.Step();
+            pilot.Think(start.Host.Engine);
+            start.Host.Step();
         }
         Assert.True(player.hitPoints < 1f, $"still standing with {player.hitPoints:0} hit points after {MaxSeconds} s, kills {pilot.Kills}");
     }

@@ -62,6 +62,7 @@ public class RuinsTests
     public void A_fire_flickers_round_its_light_and_each_fire_out_of_step()
     {
         var host = new HeadlessHost();
+        RenderWorld.Of(host.Engine).Quality = RenderQuality.High;
         var a = host.Engine.Instantiate(Ruins.Fire(), new Vector3(0f, 0f, 0f), Quaternion.Identity).GetComponentInChildren<Light>()!;
         var b = host.Engine.Instantiate(Ruins.Fire(), new Vector3(7f, 0f, 3f), Quaternion.Identity).GetComponentInChildren<Light>()!;
         var base_ = a.Intensity;
@@ -76,5 +77,12 @@ public class RuinsTests
         Assert.All(seen, s => Assert.InRange(s.A, base_ * (1f - depth), base_ * (1f + depth)));
         Assert.True(seen.Max(s => s.A) - seen.Min(s => s.A) > base_ * depth * 0.8f, "the light wavers");
         Assert.Contains(seen, s => MathF.Abs(s.A - s.B) > base_ * 0.1f);
+
+        // Below high quality the light holds still.
+        RenderWorld.Of(host.Engine).Quality = RenderQuality.Medium;
+        host.Step();
+        var steady = a.Intensity;
+        host.Step(10);
+        Assert.Equal((base_, base_), (steady, a.Intensity));
     }
 }

@@ -43,7 +43,7 @@ uniform vec4 shadowParams;      // x texels across, y normal offset in metres, z
 uniform int shadowKernel;       // 0 no shadows; k filters a square of 2k texels, its edge texels weighted bilinearly
 
 // Shadow maps of up to two lamps, seen through each light's cone
-uniform int localShadowLight0;  // the light's index in the arrays above, -1 for none
+uniform int localShadowLight0;  // one more than the light's index in the arrays above, 0 for none
 uniform int localShadowLight1;
 uniform mat4 localShadowMatrix0;
 uniform mat4 localShadowMatrix1;
@@ -209,6 +209,14 @@ void main()
             specular += sun * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
         }
 
+        // The lamps' shadows, looked up outside the loop: a software driver pays for a lookup inside it on every light.
+        float lamp0 = 1.0;
+        float lamp1 = 1.0;
+        if (localShadowLight0 > 0)
+            lamp0 = localShadow(localShadowMap0, localShadowMatrix0, localShadowParams0, n, length(lightPosRange[localShadowLight0 - 1].xyz - fragPosition));
+        if (localShadowLight1 > 0)
+            lamp1 = localShadow(localShadowMap1, localShadowMatrix1, localShadowParams1, n, length(lightPosRange[localShadowLight1 - 1].xyz - fragPosition));
+
         for (int i = 0; i < MAX_LIGHTS; i++)
         {
             if (i >= lightCount) break;
@@ -226,8 +234,7 @@ void main()
                 atten *= smoothstep(cosOuter, lightColorCosInner[i].w, c);
             }
             float d = max(dot(n, li), 0.0);
-            if (d > 0.0 && i == localShadowLight0) atten *= localShadow(localShadowMap0, localShadowMatrix0, localShadowParams0, n, dist);
-            else if (d > 0.0 && i == localShadowLight1) atten *= localShadow(localShadowMap1, localShadowMatrix1, localShadowParams1, n, dist);
+            atten *= i + 1 == localShadowLight0 ? lamp0 : (i + 1 == localShadowLight1 ? lamp1 : 1.0);
             vec3 lc = lightColorCosInner[i].rgb * atten;
             diffuse += lc * d;
             if (d > 0.0) specular += lc * pow(max(dot(n, normalize(li + v)), 0.0), shininess) * specStrength;

@@ -76,7 +76,7 @@ internal static class GameplayLevels
         if (row.Doctor is { } doctor)
         {
             level.doctorAnim = Doctor.Build(built.Root.Transform, doctor, row.DoctorYaw);
-            level.showDoctorCam = Doctor.Camera(built.Root.Transform, doctor);
+            level.showDoctorCam = Doctor.Camera(built.Root.Transform, doctor, row.DoctorYaw);
             level.findDoctorUI = hud.FindDoctor;
             built.Root.AddComponent<ShowWithLevel>().target = hud.FindDoctor;
         }

@@ -47,8 +47,11 @@ internal static class Doctor
         return t * t * (3f - 2f * t);
     }
 
-    /// <summary>The camera over the doctor: shown by the level's ending, it circles slowly above the kneeling figure.</summary>
-    public static GameObject Camera(Transform parent, Vector3 doctorFeet)
+    /// <summary>
+    /// The camera over the doctor: shown by the level's ending, it circles slowly above the kneeling figure, on the
+    /// side the doctor faces (the room's open side, not behind the wall at the doctor's back).
+    /// </summary>
+    public static GameObject Camera(Transform parent, Vector3 doctorFeet, float doctorYaw)
     {
         var engine = parent.GameObject.Engine;
         var cam = engine.CreateObject("Doctor Camera", parent);
@@ -58,7 +61,9 @@ internal static class Doctor
         var flight = cam.AddComponent<CameraFlight>();
         flight.focus = doctorFeet + new Vector3(0f, 0.9f, 0f);
         flight.duration = 3f;
-        flight.path = [doctorFeet + new Vector3(3.5f, 2.2f, 3.5f), doctorFeet + new Vector3(0f, 2f, 4.5f), doctorFeet + new Vector3(-3f, 1.8f, 3.2f)];
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, doctorYaw * MathF.PI / 180f);
+        flight.path = [doctorFeet + Vector3.Transform(new Vector3(3.5f, 2.2f, 3.5f), facing), doctorFeet + Vector3.Transform(new Vector3(0f, 2f, 4.5f), facing),
+            doctorFeet + Vector3.Transform(new Vector3(-3f, 1.8f, 3.2f), facing)];
         cam.SetActive(false);
         return cam;
     }
