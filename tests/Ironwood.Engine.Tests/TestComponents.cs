@@ -28,6 +28,9 @@ internal sealed class Recorder : Component
 internal sealed class RoutineHost : Component
 {
     public Routine Run(IEnumerator body, string? name = null) => StartRoutine(body, name);
+
+    public Routine? Kept;
+    public Routine RunKept(IEnumerator body) => StartRoutine(ref Kept, body);
 }
 
 internal static class Journal

@@ -18,7 +18,8 @@ public enum AudioRolloff
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<Voice> _oneShots = new();
+    // Room for a few overlapping one-shots from the start: grown on the first shot in play, it would be garbage mid-level.
+    private readonly List<Voice> _oneShots = new(4);
     private Voice _main;
     private float _volume = 1f;
     private float _pitch = 1f;

@@ -104,6 +104,24 @@ public abstract class Component
     /// <summary>Starts a routine; it runs to its first wait at once. It stops when this object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine, string? name = null) => Engine.Routines.Start(this, routine, name);
 
+    /// <summary>
+    /// Starts a routine in the handle kept in <paramref name="handle"/>, reusing it once its previous run has ended and
+    /// nothing waits on it, so a routine started again and again allocates no handle. Only the keeper of the field
+    /// should hold that handle: a reused handle is no longer done.
+    /// </summary>
+    public Routine StartRoutine(ref Routine? handle, IEnumerator routine, string? name = null) =>
+        handle = Engine.Routines.Start(this, routine, name, handle);
+
+    /// <summary>
+    /// A finished handle of this component for <see cref="StartRoutine(ref Routine?, IEnumerator, string?)"/>: made
+    /// while a level loads, so that the first start in play allocates nothing either.
+    /// </summary>
+    public Routine KeptRoutine()
+    {
+        Routines ??= new List<Routine>(4);
+        return Routine.Kept(this);
+    }
+
     /// <summary>Stops a routine this component started; null or another component's routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

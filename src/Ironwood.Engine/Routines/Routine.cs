@@ -21,7 +21,7 @@ public sealed class Routine
         Name = name;
     }
 
-    public string? Name { get; }
+    public string? Name { get; private set; }
     public bool IsDone { get; private set; }
     internal Component? Owner { get; }
     internal IEnumerator Current { get; private set; }
@@ -30,11 +30,37 @@ public sealed class Routine
     internal double ResumeAt;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
+    // Set while the scheduler's list holds it, and the routines waiting on it: a handle is reused only when both are clear.
+    internal bool Scheduled;
+    internal int Waiters;
+
+    internal bool CanRestart(Component owner) => IsDone && !Scheduled && Waiters == 0 && Owner == owner;
+
+    /// <summary>Starts this finished handle again with a new body, as if it were a new routine.</summary>
+    internal void Restart(IEnumerator body, string? name)
+    {
+        Current = body;
+        Name = name;
+        IsDone = false;
+        _outer = null;
+        _outerDeeper?.Clear();
+        Waiting = WaitKind.None;
+        Condition = null;
+        Awaited = null;
+    }
 
     /// <summary>A routine that has already finished, handed out when a routine cannot start.</summary>
     internal static Routine Finished(string? name)
     {
         var r = new Routine(null, EmptyEnumerator.Instance, name);
+        r.IsDone = true;
+        return r;
+    }
+
+    /// <summary>A finished handle of <paramref name="owner"/>, to be kept and started later in place.</summary>
+    internal static Routine Kept(Component owner)
+    {
+        var r = new Routine(owner, EmptyEnumerator.Instance, null);
         r.IsDone = true;
         return r;
     }

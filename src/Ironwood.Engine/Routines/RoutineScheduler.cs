@@ -10,7 +10,13 @@ internal sealed class RoutineScheduler(Engine engine)
 
     public int Count => _running.Count;
 
-    public Routine Start(Component owner, IEnumerator body, string? name)
+    public Routine Start(Component owner, IEnumerator body, string? name) => Start(owner, body, name, reuse: null);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> in <paramref name="reuse"/> when that handle's run has ended, left the schedule and
+    /// is awaited by nothing; otherwise in a new handle.
+    /// </summary>
+    public Routine Start(Component owner, IEnumerator body, string? name, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
@@ -18,8 +24,15 @@ internal sealed class RoutineScheduler(Engine engine)
             engine.Log.Warning($"Routine '{name ?? body.GetType().Name}' not started: '{owner.Name}' is inactive or destroyed.");
             return Routine.Finished(name);
         }
-        var routine = new Routine(owner, body, name);
+        Routine routine;
+        if (reuse is not null && reuse.CanRestart(owner))
+        {
+            routine = reuse;
+            routine.Restart(body, name);
+        }
+        else routine = new Routine(owner, body, name);
         (owner.Routines ??= new List<Routine>()).Add(routine);
+        routine.Scheduled = true;
         _running.Add(routine);
         Advance(routine);
         return routine;
@@ -44,7 +57,12 @@ internal sealed class RoutineScheduler(Engine engine)
         for (var read = 0; read < _running.Count; read++)
         {
             var r = _running[read];
-            if (r.IsDone) r.Owner?.Routines?.Remove(r);
+            if (r.IsDone)
+            {
+                r.Owner?.Routines?.Remove(r);
+                r.Scheduled = false;
+                Wait(r, Routine.WaitKind.None);
+            }
             else _running[write++] = r;
         }
         if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
@@ -125,6 +143,7 @@ internal sealed class RoutineScheduler(Engine engine)
                     if (other.IsDone || other == r) continue;
                     Wait(r, Routine.WaitKind.Other);
                     r.Awaited = other;
+                    other.Waiters++;
                     return;
                 case IEnumerator nested:
                     r.PushNested(nested);
@@ -140,6 +159,7 @@ internal sealed class RoutineScheduler(Engine engine)
 
     private static void Wait(Routine r, Routine.WaitKind kind)
     {
+        if (r.Awaited is { } awaited) awaited.Waiters--;
         r.Waiting = kind;
         r.Condition = null;
         r.Awaited = null;

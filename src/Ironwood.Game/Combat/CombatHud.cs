@@ -141,7 +141,11 @@ public sealed class CombatHud : Component
     {
         if (weapons is null) return;
         foreach (var slot in weapons.weaponOrder)
-            if (slot.GetComponent<WeaponBehaviour>() is { } weapon) weapon.Impact += _onImpact;
+            if (slot.GetComponent<WeaponBehaviour>() is { } weapon)
+            {
+                weapon.Impact += _onImpact;
+                UpperName(weapon); // made now, not on the first switch in play
+            }
     }
 
     protected override void OnDestroy()

@@ -146,6 +146,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
         // 4. Weapon number n is slot n.
         for (var i = 0; i < weaponOrder.Length; i++)
             if (BehaviourOf(i) is { } behaviour) behaviour.weaponNumber = i;
+        PrepareForPlay();
 
         // 5. The first grenade type.
         currentGrenade = 0;
@@ -153,7 +154,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
         if (GrenadeWeaponBehaviourComponent is not null) grenadeWeapon = GrenadeWeaponBehaviourComponent.weaponNumber;
 
         // 6. The start-up weapon.
-        StartRoutine(SelectWeapon(BehaviourOf(firstWeapon) is { owned: true } ? firstWeapon : 0, false, false));
+        StartSelectWeapon(BehaviourOf(firstWeapon) is { owned: true } ? firstWeapon : 0, false, false);
 
         // 7. The backup weapon is never dropped and never counted.
         if (BehaviourOf(backupWeapon) is { } backup)
@@ -168,10 +169,10 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
     }
 
     /// <summary>Selects menu gun <paramref name="number"/> (slot number + 2).</summary>
-    public void SelectWeaponGameController(int number) => StartRoutine(SelectWeapon(number + 2, false, false));
+    public void SelectWeaponGameController(int number) => StartSelectWeapon(number + 2, false, false);
 
     /// <summary>Play begins: the gun chosen in the menu becomes the active weapon.</summary>
-    public void OnGameStart() => StartRoutine(SelectWeapon(GunSelection.GunNumber + 2, false, false));
+    public void OnGameStart() => StartSelectWeapon(GunSelection.GunNumber + 2, false, false);
 
     /// <summary>The health injection is shown: the weapon goes away for 1.5 s.</summary>
     public void OnHealthInjectionCallback() => StartRoutine(HealthInjection());
@@ -195,18 +196,91 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
     }
 
     /// <summary>The select-weapon routine: lowers the weapon in hand, then raises the one in slot <paramref name="index"/>.</summary>
-    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
+    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow) =>
+        new WeaponSwitch(this).Begin(index, isOffhandThrow, endOffhandThrow);
+
+    // Switches started here run in kept switch objects and handles, so switching weapons allocates nothing once warm.
+    // Switches may overlap (a grenade throw during a switch), so there is one object per switch still running.
+    private readonly List<WeaponSwitch> _switches = new(2);
+
+    // What reloads and switches need, made while the level loads: the first of them in play allocates nothing.
+    private void PrepareForPlay()
     {
+        for (var i = 0; i < weaponOrder.Length; i++) BehaviourOf(i)?.PrepareReload();
+        for (var i = 0; i < grenadeOrder.Length; i++) grenadeOrder[i].GetComponent<WeaponBehaviour>()?.PrepareReload();
+        _lowerWait ??= new WaitForSeconds(0.2f);
+        while (_switches.Count < 2) _switches.Add(new WeaponSwitch(this) { Handle = KeptRoutine() });
+    }
+
+    private void StartSelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
+    {
+        WeaponSwitch? free = null;
+        foreach (var s in _switches)
+            if (s.Handle is not { IsDone: false })
+            {
+                free = s;
+                break;
+            }
+        if (free is null) _switches.Add(free = new WeaponSwitch(this));
+        free.Begin(index, isOffhandThrow, endOffhandThrow);
+        StartRoutine(ref free.Handle, free);
+    }
+
+    private sealed class WeaponSwitch(PlayerWeapons weapons) : IEnumerator
+    {
+        public Routine? Handle;
+        private int _index, _step;
+        private bool _offhand, _endOffhand;
+
+        public object? Current { get; private set; }
+
+        public WeaponSwitch Begin(int index, bool isOffhandThrow, bool endOffhandThrow)
+        {
+            (_index, _offhand, _endOffhand, _step, Current) = (index, isOffhandThrow, endOffhandThrow, 0, null);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 2;
+                    if (!weapons.LowerForSwitch(_index, _offhand, out var lowerWait)) return false;
+                    if (lowerWait is not null)
+                    {
+                        Current = lowerWait;
+                        _step = 1;
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    weapons.RaiseSelected(_index, _endOffhand);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    // Steps 1 to 11 of the switch: false when the request cannot be served; the wait for the lowering, if any.
+    private bool LowerForSwitch(int index, bool isOffhandThrow, out WaitForSeconds? lowerWait)
+    {
+        lowerWait = null;
         // 1.
         CameraAnimatorComponent = mainCamTransform?.GameObject.GetComponent<Animator>();
         WeaponObjAnimatorComponent = AnimatorOf(currentWeapon);
         dropWeapon = false;
 
         // 2. Requests that cannot be served end here.
-        if ((uint)index >= (uint)weaponOrder.Length || BehaviourOf(index) is not { } target) yield break;
+        if ((uint)index >= (uint)weaponOrder.Length || BehaviourOf(index) is not { } target) return false;
         if ((!target.owned && index != 0) || (!target.cycleSelectable && !isOffhandThrow) ||
             WalkerComponent is { hideWeapon: true } || pullGrenadeState)
-            yield break;
+            return false;
 
         // 3. Empty hands stop counting as held once something else is.
         if (index != 0 && BehaviourOf(0) is { } hands) hands.owned = false;
@@ -217,7 +291,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
         var outgoing = WeaponBehaviourComponent;
         if (outgoing is not null)
         {
-            // 5. The outgoing weapon's light goes out.
+        // 5. The outgoing weapon's light goes out.
             if (outgoing.useLight)
             {
                 if (outgoing.lightConeMesh is not null) outgoing.lightConeMesh.Enabled = false;
@@ -225,14 +299,14 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
                 if (outgoing.pointLight is not null) outgoing.pointLight.Enabled = false;
             }
 
-            // 6. A shell-by-shell reload is abandoned.
+        // 6. A shell-by-shell reload is abandoned.
             if (outgoing.bulletsPerClip != outgoing.bulletsToReload && IronsightsComponent is { reloading: true })
             {
                 WeaponObjAnimatorComponent?.SetTrigger("Neutral");
                 outgoing.bulletsReloaded = 0;
             }
 
-            // 7.
+        // 7.
             if (IronsightsComponent is not null) IronsightsComponent.reloading = false;
             outgoing.StopRoutine(WeaponBehaviour.ReloadRoutineName);
         }
@@ -263,13 +337,16 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
         }
 
         // 11. After the arming period the switch waits for the weapon to be lowered.
-        if (SinceLevelLoad > ArmingPeriod)
-        {
-            if (IronsightsComponent is not null)
-                IronsightsComponent.switchMove = outgoing is { verticalWeapon: true } && !isOffhandThrow ? -1.2f : -0.4f;
-            yield return _lowerWait ??= new WaitForSeconds(0.2f);
-        }
+        if (SinceLevelLoad <= ArmingPeriod) return true;
+        if (IronsightsComponent is not null)
+            IronsightsComponent.switchMove = outgoing is { verticalWeapon: true } && !isOffhandThrow ? -1.2f : -0.4f;
+        lowerWait = _lowerWait ??= new WaitForSeconds(0.2f);
+        return true;
+    }
 
+    // Step 12 of the switch.
+    private void RaiseSelected(int index, bool endOffhandThrow)
+    {
         // 12. Activation pass: the target comes up, every other slot is put away.
         for (var i = 0; i < weaponOrder.Length; i++)
         {
@@ -355,7 +432,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
             offhandThrowActive = false;
             pullGrenadeState = false;
             grenadeThrownState = false;
-            StartRoutine(SelectWeapon(prevWepToGrenIndex, false, true));
+            StartSelectWeapon(prevWepToGrenIndex, false, true);
         }
 
         // 4. Input.
@@ -420,7 +497,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
                 displayingGrenade = true;
                 grenadeWeapon = grenade.weaponNumber;
                 grenDisplayTime = now;
-                StartRoutine(SelectWeapon(grenadeWeapon, true, false));
+                StartSelectWeapon(grenadeWeapon, true, false);
                 StartRoutine(GrenadeDisplay());
             }
         }
@@ -433,7 +510,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
             WeaponBehaviourComponent?.CancelWeaponPull(false);
             prevWepToGrenIndex = currentWeapon;
             offhandThrowActive = true;
-            StartRoutine(SelectWeapon(grenadeWeapon, true, false));
+            StartSelectWeapon(grenadeWeapon, true, false);
             // A quick tap is let go before the grenade is up: it is still pulled and thrown.
             offhand.offhandPending = true;
             pullGrenadeState = true;
@@ -464,12 +541,12 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
             if (previous)
             {
                 var slot = SearchDown();
-                if (slot >= 0) StartRoutine(SelectWeapon(slot, false, false));
+                if (slot >= 0) StartSelectWeapon(slot, false, false);
             }
             else if ((input.mouseWheel > 0f && !rotating) || input.nextWeaponPress || input.dpadRightPress || (dropWeapon && totalWeapons != 0))
             {
                 var slot = SearchUp();
-                if (slot >= 0) StartRoutine(SelectWeapon(slot, false, false));
+                if (slot >= 0) StartSelectWeapon(slot, false, false);
             }
         }
 
@@ -485,7 +562,7 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
                 break;
             }
         }
-        if (wanted >= 0 && wanted != currentWeapon) StartRoutine(SelectWeapon(wanted, false, false));
+        if (wanted >= 0 && wanted != currentWeapon) StartSelectWeapon(wanted, false, false);
     }
 
     // From the current slot down to 0, then from the last slot down.
@@ -537,18 +614,18 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
         // 6. Replacement.
         if (deadDropped)
         {
-            StartRoutine(SelectWeapon(0, false, false));
+            StartSelectWeapon(0, false, false);
             return;
         }
         if (totalWeapons != 0 || currentWeapon == 0 || currentWeapon == backupWeapon) return;
         var backupOwned = BehaviourOf(backupWeapon) is { owned: true };
-        StartRoutine(SelectWeapon(backupOwned && PlayerControllerComponent is { hitPoints: > 1f } ? backupWeapon : 0, false, false));
+        StartSelectWeapon(backupOwned && PlayerControllerComponent is { hitPoints: > 1f } ? backupWeapon : 0, false, false);
     }
 
     private IEnumerator GrenadeDisplay()
     {
         yield return _grenadeDisplayWait ??= new WaitForSeconds(1f);
-        StartRoutine(SelectWeapon(prevWepToGrenIndex, false, true));
+        StartSelectWeapon(prevWepToGrenIndex, false, true);
     }
 
     private IEnumerator HealthInjection()

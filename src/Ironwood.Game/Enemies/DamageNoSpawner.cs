@@ -10,10 +10,14 @@ public sealed class DamageNoSpawner : Component, IDamageNumberSpawner
     public DamageNumberTemplate? numberPrefab;
     public Transform? damagePos;
 
+    private const int Lowest = 20, Highest = 49;
+
+    protected override void Start() => numberPrefab?.CacheTexts(Lowest, Highest);
+
     public void ShowDamageNo()
     {
         if (numberPrefab is null || damagePos is null) return;
-        var n = Engine.Random.Next(20, 50);
+        var n = Engine.Random.Next(Lowest, Highest + 1);
         numberPrefab.Spawn(damagePos.Position, n);
     }
 }

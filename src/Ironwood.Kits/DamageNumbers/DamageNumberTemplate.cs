@@ -105,6 +105,12 @@ public sealed class DamageNumberTemplate : Component
         return number;
     }
 
+    /// <summary>Makes the texts of the whole numbers from <paramref name="first"/> to <paramref name="last"/> now, so showing them in play makes no garbage.</summary>
+    public void CacheTexts(int first, int last)
+    {
+        for (var v = first; v <= last && _texts.Count < MaxCachedTexts; v++) TextOf(v);
+    }
+
     private string TextOf(float value)
     {
         if (_texts.TryGetValue(value, out var known)) return known;

@@ -374,7 +374,7 @@ public sealed partial class WeaponBehaviour : Component
         bulletsReloaded = 0;
         if (handlingAudioSource is { IsActiveAndEnabled: true } && reloadSound is not null) handlingAudioSource.PlayOneShot(reloadSound);
         else Play(reloadSound);
-        StartRoutine(ReloadRoutine(), ReloadRoutineName);
+        StartRoutine(ref _reloadRoutine, (_reloadSequence ??= new ReloadSequence(this)).Begin(), ReloadRoutineName);
     }
 
     private void Play(AudioClip? clip, float volume = 1f)
@@ -382,31 +382,87 @@ public sealed partial class WeaponBehaviour : Component
         if (clip is not null && audioSource is { IsActiveAndEnabled: true }) audioSource.PlayOneShot(clip, volume);
     }
 
-    private IEnumerator ReloadRoutine()
+    private Routine? _reloadRoutine;
+    private ReloadSequence? _reloadSequence;
+
+    // The reload as a reusable enumerator in a kept handle, so a reload allocates nothing. A stopped run is never
+    // advanced again, so the next reload may begin the same sequence at once.
+    private sealed class ReloadSequence(WeaponBehaviour weapon) : IEnumerator
     {
-        _reloadWait ??= new WaitForSeconds(reloadTime);
-        if (bulletsToReload >= bulletsPerClip)
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public ReloadSequence Begin()
         {
-            yield return _reloadWait;
-            var take = Math.Min(bulletsPerClip - bulletsLeft, ammo);
-            bulletsLeft += take;
-            ammo -= take;
-            bulletsReloaded = take;
+            _step = 0;
+            Current = null;
+            return this;
         }
-        else
+
+        public bool MoveNext()
         {
-            var step = Math.Max(1, bulletsToReload);
-            while (bulletsLeft < bulletsPerClip && ammo > 0)
+            var w = weapon;
+            switch (_step)
             {
-                yield return _reloadWait;
-                var take = Math.Min(Math.Min(step, bulletsPerClip - bulletsLeft), ammo);
-                bulletsLeft += take;
-                ammo -= take;
-                bulletsReloaded += take;
+                case 0:
+                    w._reloadWait ??= new WaitForSeconds(w.reloadTime);
+                    if (w.bulletsToReload >= w.bulletsPerClip)
+                    {
+                        Current = w._reloadWait;
+                        _step = 1;
+                        return true;
+                    }
+                    goto case 2;
+                case 1:
+                {
+                    // The whole clip at once.
+                    var take = Math.Min(w.bulletsPerClip - w.bulletsLeft, w.ammo);
+                    w.bulletsLeft += take;
+                    w.ammo -= take;
+                    w.bulletsReloaded = take;
+                    return Finish();
+                }
+                case 2:
+                    // A shell (or a few) at a time.
+                    if (w.bulletsLeft < w.bulletsPerClip && w.ammo > 0)
+                    {
+                        Current = w._reloadWait;
+                        _step = 3;
+                        return true;
+                    }
+                    return Finish();
+                case 3:
+                {
+                    var take = Math.Min(Math.Min(Math.Max(1, w.bulletsToReload), w.bulletsPerClip - w.bulletsLeft), w.ammo);
+                    w.bulletsLeft += take;
+                    w.ammo -= take;
+                    w.bulletsReloaded += take;
+                    goto case 2;
+                }
+                default:
+                    return false;
             }
         }
-        SetReloading(false);
-        bulletsReloaded = 0;
+
+        private bool Finish()
+        {
+            _step = 4;
+            Current = null;
+            weapon.SetReloading(false);
+            weapon.bulletsReloaded = 0;
+            return false;
+        }
+
+        public void Reset() => Begin();
+    }
+
+    /// <summary>Makes what a reload needs now, while the level loads, so the first reload in play allocates nothing.</summary>
+    public void PrepareReload()
+    {
+        _reloadWait ??= new WaitForSeconds(reloadTime);
+        _reloadSequence ??= new ReloadSequence(this);
+        _reloadRoutine ??= KeptRoutine();
     }
 
     private void SetReloading(bool value)

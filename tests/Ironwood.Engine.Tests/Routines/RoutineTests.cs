@@ -244,4 +244,45 @@ public class RoutineTests
         Assert.True(r.IsDone);
         Assert.True(host.Log.Contains("not started"));
     }
+
+    private static IEnumerator Await(Func<Routine?> awaited, List<string> log)
+    {
+        yield return null;
+        yield return awaited();
+        log.Add("resumed");
+    }
+
+    [Fact]
+    public void A_kept_handle_is_reused_only_once_its_run_has_ended_and_nothing_waits_on_it()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        var reserved = owner.Kept = owner.KeptRoutine();
+        Assert.True(reserved.IsDone);
+        var first = owner.RunKept(WaitThen(null!, log, "first"));
+        Assert.Same(reserved, first);
+        var overlapping = owner.RunKept(WaitThen(null!, log, "overlapping"));
+        Assert.NotSame(first, overlapping); // the first is still running
+        host.Step();
+        Assert.Equal(new[] { "first", "overlapping" }, log);
+        Assert.True(first.IsDone && overlapping.IsDone);
+
+        var again = owner.RunKept(WaitThen(null!, log, "again"));
+        Assert.Same(overlapping, again);
+        Assert.False(again.IsDone);
+        host.Step();
+        Assert.Equal("again", log[^1]);
+        Assert.True(again.IsDone);
+
+        // A routine waiting on the handle has not yet seen it end: restarting it then must not keep that routine waiting.
+        owner.Run(Await(() => owner.Kept, log));
+        var awaited = owner.RunKept(WaitThen(null!, log, "awaited"));
+        host.Step();
+        Assert.True(awaited.IsDone);
+        var fresh = owner.RunKept(WaitThen(new WaitForSeconds(10f), log, "late"));
+        Assert.NotSame(awaited, fresh);
+        host.Step();
+        Assert.Equal("resumed", log[^1]);
+        Assert.False(fresh.IsDone);
+    }
 }
