@@ -32,6 +32,9 @@ public sealed class DesktopHost
     public Action? FrameEnded { get; set; }
 
     private string? _requestedScreenshot;
+    private bool _sceneJustLoaded;
+
+    private void OnSceneLoaded(Scene scene) => _sceneJustLoaded = true;
 
     /// <summary>Writes a PNG of the window at the end of the next drawn frame, and runs on.</summary>
     public void RequestScreenshot(string path) => _requestedScreenshot = path;
@@ -50,6 +53,7 @@ public sealed class DesktopHost
         {
             using var renderer = new SceneRenderer(_engine.Log);
             Started?.Invoke(renderer);
+            _engine.Scenes.SceneLoaded += OnSceneLoaded;
             return Loop(renderer);
         }
         catch (GraphicsUnavailableException e)
@@ -59,6 +63,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            _engine.Scenes.SceneLoaded -= OnSceneLoaded;
             foreach (var layer in Layers)
             {
                 layer.Shutdown(_engine);
@@ -97,6 +102,21 @@ public sealed class DesktopHost
             foreach (var layer in Layers)
             {
                 layer.AfterStep(_engine);
+            }
+
+            // A scene loads at the end of a step: nothing of it has started or updated yet (cameras, cut-scenes,
+            // the interface). The window keeps showing the last drawn frame until the scene's first frame has run;
+            // a screenshot due now waits for that frame.
+            if (_sceneJustLoaded)
+            {
+                _sceneJustLoaded = false;
+                Raylib_cs.Raylib.PollInputEvents();
+                if (_options.MaxFrames > 0 && frame >= _options.MaxFrames)
+                {
+                    break;
+                }
+
+                continue;
             }
 
             // Draw: the scene, then the layers in framebuffer pixels (the units of the mouse position).

@@ -49,6 +49,9 @@ public sealed class Autopilot
     private const float AimTolerance = 2.5f;
     private const float HurtHitPoints = 45f;
     private const float CloseInDistance = 24f;
+    // Holding fire, the player walks up this close and then stands in front of the enemy: walking on into it, the
+    // player circles it at arm's length faster than it can turn to fire.
+    private const float HoldFireStandOff = 6f;
     private const float ReadSeconds = 1f;
     private const float SettleSeconds = 1f;
     private const float ShowPlaySeconds = 1.5f;
@@ -367,7 +370,7 @@ public sealed class Autopilot
             var error = PilotHands.Turn(input, look, eye, _sight.Aim);
             var distance = _sight.Distance;
             // Too far to hit reliably: close in while firing.
-            input.SetKey(Key.W, distance > CloseInDistance || HoldFire);
+            input.SetKey(Key.W, distance > (HoldFire ? HoldFireStandOff : CloseInDistance));
             input.SetKey(Key.A, false);
             input.SetKey(Key.D, false);
             _hands.Fire(input, weapon, !HoldFire && error < AimTolerance + 30f / MathF.Max(distance, 1f));

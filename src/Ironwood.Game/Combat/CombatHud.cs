@@ -196,8 +196,9 @@ public sealed class CombatHud : Component
             }
         }
 
-        // Squared, so the tint is a brief pulse and steady fire does not keep the whole view red.
-        _flash.Color = Hurt.WithAlpha(_showFlash && player.hitFlash > 0f ? player.hitFlash * player.hitFlash * 0.3f : 0f);
+        // Squared, so the tint is a brief pulse and steady fire does not keep the whole view red. It fades in game
+        // time, so a frozen game (a result panel, the pause panel) hides it rather than holding it under the panel.
+        _flash.Color = Hurt.WithAlpha(_showFlash && player.hitFlash > 0f && Time.TimeScale > 0f ? player.hitFlash * player.hitFlash * 0.3f : 0f);
         _healthFill.Color = player.hitPoints > player.maxHitPoints * 0.35f ? Healthy : Hurt;
         ShowWeapon(weapon);
     }

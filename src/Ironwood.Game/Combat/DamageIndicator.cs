@@ -12,6 +12,8 @@ namespace Ironwood.Game.Combat;
 /// <summary>
 /// A red arc near the screen's edge that points at where the last hit came from, turning as the player turns
 /// and fading over <see cref="ShowSeconds"/>; pieces of the arc are laid around the screen's centre. Shown when the player's settings ask for it.
+/// Hidden while the game is frozen (a result panel, the pause panel): its fade runs in game time and would stand still
+/// on screen under the panel; play resumed, it shows the rest of its fade.
 /// </summary>
 public sealed class DamageIndicator : Component
 {
@@ -51,7 +53,7 @@ public sealed class DamageIndicator : Component
     protected override void LateUpdate()
     {
         var since = player is null ? -1f : Time.Time - player.lastDamageTime;
-        var visible = player is { dead: false } && GameSettings.Of(Engine).Current.damageIndicator
+        var visible = player is { dead: false } && Time.TimeScale > 0f && GameSettings.Of(Engine).Current.damageIndicator
             && since >= 0f && since < ShowSeconds && player.damageDirection != Vector3.Zero;
         if (!visible)
         {

@@ -36,6 +36,30 @@ public sealed class HudSettingsTests : GameStaticsTest
     }
 
     [Fact]
+    public void A_frozen_game_hides_the_damage_arc_and_the_red_flash_until_play_resumes()
+    {
+        var rig = new CombatRig().Armed();
+        var attacker = rig.Engine.CreateObject("Attacker");
+        attacker.Transform.Position = rig.Parts.Player.Transform.Position + new Vector3(10f, 0f, 0f);
+        rig.Parts.Controller.ApplyDamage(new DamageInfo(5f, Vector3.Zero, Vector3.UnitZ, attacker));
+        rig.Host.Step(2);
+        var arc = rig.Engine.FindObjectOfType<DamageIndicator>()!.Transform.Children[4].GameObject;
+        var flash = rig.Parts.Hud.Transform.Find("Hurt Flash")!.GameObject.GetComponent<Image>()!;
+        Assert.True(arc.ActiveSelf);
+        Assert.True(flash.Color.A > 0f);
+
+        // Frozen for longer than the arc lasts, as under the mission complete panel.
+        rig.Engine.Time.TimeScale = 0f;
+        rig.Host.Step((int)(DamageIndicator.ShowSeconds * 60f) + 10);
+        Assert.False(arc.ActiveSelf);
+        Assert.Equal(0f, flash.Color.A);
+
+        rig.Engine.Time.TimeScale = 1f;
+        rig.Host.Step(1);
+        Assert.True(arc.ActiveSelf);
+    }
+
+    [Fact]
     public void Turned_off_the_indicator_and_the_red_flash_stay_away_and_the_cross_hair_takes_its_style()
     {
         var rig = new CombatRig(parts =>
