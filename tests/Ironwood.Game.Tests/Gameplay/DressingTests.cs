@@ -146,4 +146,34 @@ public sealed class DressingTests : GameStaticsTest
         rig.Run(0.5f);
         Assert.False(game.xpCounter.ActiveSelf);
     }
+    public static TheoryData<int> CampaignLevels() => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
+
+    [Theory]
+    [MemberData(nameof(CampaignLevels))]
+    public void The_forest_backdrop_stands_outside_the_walls_of_every_campaign_level(int level)
+    {
+        using var start = new LevelStart(GameModes.forest, level, 1f / 60f);
+        // The walls' centres lie on the sides of the level's rectangle.
+        var (halfX, halfZ) = (0f, 0f);
+        var pieces = new Stack<Transform>([start.Game.levels[level]!.Transform]);
+        while (pieces.TryPop(out var piece))
+        {
+            foreach (var child in piece.Children) pieces.Push(child);
+            if (!piece.GameObject.Name.StartsWith("Perimeter", StringComparison.Ordinal)) continue;
+            halfX = MathF.Max(halfX, MathF.Abs(piece.Position.X));
+            halfZ = MathF.Max(halfZ, MathF.Abs(piece.Position.Z));
+        }
+        Assert.True(halfX > 0f && halfZ > 0f, $"level {level} has no perimeter walls");
+
+        var faults = new List<string>();
+        foreach (var part in start.Host.Engine.Find("Forest")!.Transform.Children)
+        {
+            var name = part.GameObject.Name;
+            if (name is not ("Boulder" or "Pine")) continue;
+            var clearance = name == "Boulder" ? part.LocalScale.X * 0.5f + 0.5f : 1.5f;
+            var outside = MathF.Max(MathF.Abs(part.Position.X) - halfX, MathF.Abs(part.Position.Z) - halfZ);
+            if (outside < clearance) faults.Add($"a {name} at {part.Position}");
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} inside the walls of level {level}, e.g. {string.Join("; ", faults.Take(5))}");
+    }
 }

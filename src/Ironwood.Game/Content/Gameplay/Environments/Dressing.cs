@@ -75,6 +75,30 @@ internal static class Dressing
     }
 
     /// <summary>Points on a ring around the play area, jittered, for trees, rocks and ruins.</summary>
+    /// <summary>
+    /// <paramref name="count"/> points spread round a square band about the origin, from <paramref name="halfSize"/>
+    /// out to <paramref name="halfSize"/> + <paramref name="depth"/>: square like the levels' walls, so a band laid
+    /// just outside the widest walls stays outside them at the corners too.
+    /// </summary>
+    public static IEnumerable<Vector3> Frame(Random random, int count, float halfSize, float depth)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            // Along the band's middle line, a quarter of the way round per side.
+            var along = (i + (float)random.NextDouble() * 0.6f) / count * 4f;
+            var side = (int)along % 4;
+            var s = (along - MathF.Floor(along)) * 2f - 1f;
+            var d = halfSize + (float)random.NextDouble() * depth;
+            yield return side switch
+            {
+                0 => new Vector3(s * d, 0f, -d),
+                1 => new Vector3(d, 0f, s * d),
+                2 => new Vector3(-s * d, 0f, d),
+                _ => new Vector3(-d, 0f, -s * d),
+            };
+        }
+    }
+
     public static IEnumerable<Vector3> Ring(Random random, int count, float radius, float jitter)
     {
         for (var i = 0; i < count; i++)

@@ -9,7 +9,8 @@ namespace Ironwood.Game.Content.Gameplay.Environments;
 /// <summary>The campaign's forest: a clearing of grass and dirt tracks ringed by pines and boulders, by day or by night.</summary>
 internal static class Forest
 {
-    public const float PlayRadius = 34f;
+    // Half the width of the widest level's walls (the fifth level's depth, the ninth's width): the backdrop stands beyond.
+    private const float WallsHalfWidth = 40f;
 
     public static GameObject Build(Scene scene)
     {
@@ -31,16 +32,16 @@ internal static class Forest
         Dressing.Block(t, "Track East", dirt, new Vector3(18f, 0.011f, 0f), new Vector3(40f, 0.02f, 5f), solid: false, yaw: 20f);
 
         var random = new Random(17);
-        // The tree line closes the clearing; trees further out fill the view.
-        foreach (var at in Dressing.Ring(random, 56, PlayRadius + 6f, 2.5f)) Pine(t, bark, needles, at, 0.9f + (float)random.NextDouble() * 0.5f, solid: true);
-        foreach (var at in Dressing.Ring(random, 70, PlayRadius + 22f, 10f)) Pine(t, bark, needles, OnLand(at), 1f + (float)random.NextDouble() * 0.7f, solid: false);
-        // The far slopes wooded to the skyline.
-        foreach (var at in Dressing.Ring(random, 90, PlayRadius + 55f, 22f)) Pine(t, bark, needles, OnLand(at), 1.2f + (float)random.NextDouble() * 0.8f, solid: false);
-        foreach (var at in Dressing.Ring(random, 18, PlayRadius + 2f, 1.5f))
+        // Boulders and the tree line close the clearing just outside the walls; trees further out fill the view.
+        foreach (var at in Dressing.Frame(random, 24, WallsHalfWidth + 3f, 2f))
         {
             var size = 1.4f + (float)random.NextDouble() * 1.6f;
-            Dressing.Shape(t, "Boulder", PrimitiveType.Sphere, stone, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size * 1.3f, size, size * 1.1f));
+            Dressing.Shape(t, "Boulder", PrimitiveType.Sphere, stone, OnLand(at) + new Vector3(0f, 0.3f + size * 0.3f, 0f), new Vector3(size * 1.3f, size, size * 1.1f));
         }
+        foreach (var at in Dressing.Frame(random, 72, WallsHalfWidth + 6f, 3f)) Pine(t, bark, needles, OnLand(at), 0.9f + (float)random.NextDouble() * 0.5f, solid: true);
+        foreach (var at in Dressing.Frame(random, 90, WallsHalfWidth + 12f, 18f)) Pine(t, bark, needles, OnLand(at), 1f + (float)random.NextDouble() * 0.7f, solid: false);
+        // The far slopes wooded to the skyline.
+        foreach (var at in Dressing.Frame(random, 110, WallsHalfWidth + 32f, 40f)) Pine(t, bark, needles, OnLand(at), 1.2f + (float)random.NextDouble() * 0.8f, solid: false);
         return root;
     }
 
