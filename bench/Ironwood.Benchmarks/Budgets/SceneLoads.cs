@@ -113,7 +113,8 @@ internal static class SceneLoads
         long start = 0;
         double first = 0, again = 0;
         var frame = 0;
-        var host = new DesktopHost(engine, new DesktopOptions { VSync = false, MaxFrames = 3 })
+        // The window skips drawing on the frame a scene loads, so three drawn frames take up to six.
+        var host = new DesktopHost(engine, new DesktopOptions { VSync = false, MaxFrames = 8 })
         {
             // The window is open: the scene's load is the next frame's.
             Started = _ => start = Stopwatch.GetTimestamp(),
@@ -136,6 +137,6 @@ internal static class SceneLoads
             }
         };
         host.Layers.Add(new InterfaceLayer());
-        return host.Run() == 0 && frame == 3 ? new Times(first, again) : null;
+        return host.Run() == 0 && frame >= 3 ? new Times(first, again) : null;
     }
 }
