@@ -31,6 +31,9 @@ public sealed class DesktopHost
     /// <summary>Called after every drawn frame.</summary>
     public Action? FrameEnded { get; set; }
 
+    // What content preloads goes up a few milliseconds a frame, so a splash or a menu does not stutter for it.
+    private const double PreloadMillisecondsPerFrame = 4;
+
     private string? _requestedScreenshot;
     private bool _sceneJustLoaded;
 
@@ -140,6 +143,7 @@ public sealed class DesktopHost
             var screenshotError = screenshotDue ? ScreenshotWriter.Write(_options.ScreenshotPath!) : null;
             Raylib_cs.Raylib.EndDrawing();
             FrameEnded?.Invoke();
+            renderer.Preload(_engine, PreloadMillisecondsPerFrame);
 
             if (screenshotDue)
             {

@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ironwood.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Ironwood.Engine.Rendering.Material;
 using EngineMesh = Ironwood.Engine.Rendering.Mesh;
+using EngineTexture = Ironwood.Engine.Rendering.Texture;
 
 namespace Ironwood.Engine.Raylib.Rendering;
 
@@ -68,6 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Engine engine, int width, int height)
     {
         Stats.Reset();
+        var uploadsBefore = _cache.UploadCount;
         var world = RenderWorld.Of(engine);
         _engineTime = engine.Time.TimeAsDouble;
         world.ScreenSize = new Vector2(width, height);
@@ -104,9 +107,45 @@ public sealed unsafe class SceneRenderer : IDisposable
             KeepLiveResourcesUploaded(world);
         }
 
+        Stats.Uploads = (int)(_cache.UploadCount - uploadsBefore);
         _cache.EndFrame();
         _frame++;
     }
+
+    /// <summary>
+    /// Uploads what content has asked to have ready (<see cref="RenderWorld.Preload"/>) until about
+    /// <paramref name="budgetMilliseconds"/> have passed, one thing at least; returns how many it uploaded. Call on the
+    /// main thread between frames, every frame while a splash or a menu shows, so the scenes after it find their
+    /// meshes and textures on the card without the frames before them stuttering.
+    /// </summary>
+    public int Preload(Engine engine, double budgetMilliseconds)
+    {
+        var preload = RenderWorld.Of(engine).Preload;
+        var start = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (preload.TryTake(out var next))
+        {
+            if (next is EngineMesh mesh)
+            {
+                _cache.GetMesh(mesh);
+            }
+            else if (next is EngineTexture texture)
+            {
+                _cache.GetTexture(texture);
+            }
+
+            uploaded++;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
+            {
+                break;
+            }
+        }
+
+        return uploaded;
+    }
+
+    /// <summary>Meshes and textures on the card now, for tests and diagnostics.</summary>
+    public int UploadedCount => _cache.Count;
 
     public void Dispose()
     {
@@ -150,6 +189,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 _cache.KeepAlive(texture);
             }
+        }
+
+        // What content preloads for the scenes to come stays, however long the menu shows.
+        var preloadedMeshes = world.Preload.Meshes;
+        for (var i = 0; i < preloadedMeshes.Count; i++)
+        {
+            _cache.KeepAlive(preloadedMeshes[i]);
+        }
+
+        var preloadedTextures = world.Preload.Textures;
+        for (var i = 0; i < preloadedTextures.Count; i++)
+        {
+            _cache.KeepAlive(preloadedTextures[i]);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Models;
@@ -69,6 +70,25 @@ public sealed class LevelMaterials
     /// <summary>The glowing bed of a fire.</summary>
     public Material Embers { get; } = KitMaterials.Glowing(new Color(1f, 0.38f, 0.08f), "Embers");
 
+    /// <summary>Every material of the set, the blocks and grounds of every surface among them.</summary>
+    public List<Material> All()
+    {
+        var all = new List<Material>();
+        foreach (var property in typeof(LevelMaterials).GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (property.PropertyType == typeof(Material) && property.GetValue(this) is Material material) all.Add(material);
+        foreach (var surface in Enum.GetValues<Surface>())
+        {
+            all.Add(Block(surface));
+            all.Add(Ground(surface));
+        }
+        return all;
+    }
+
+    /// <summary>True once every painting that <see cref="PaintAhead"/> started is painted, so the set is made without waiting.</summary>
+    public static bool PaintedAhead => Volatile.Read(ref _paintingsLeft) == 0;
+
+    private static int _paintingsLeft = -1;
+
     /// <summary>The material of a block, wall or building of <paramref name="surface"/>.</summary>
     public Material Block(Surface surface) => For(_blocks, surface, 2.5f);
 
@@ -96,17 +116,21 @@ public sealed class LevelMaterials
     /// </summary>
     public static void PaintAhead()
     {
-        foreach (var surface in Enum.GetValues<Surface>())
+        var surfaces = Enum.GetValues<Surface>();
+        if (Interlocked.CompareExchange(ref _paintingsLeft, surfaces.Length + NamedPaintings.Length, -1) != -1) return;
+        foreach (var surface in surfaces)
             ThreadPool.QueueUserWorkItem(static s =>
             {
                 try { Paintings.PaintAhead(PaintingKey(s), () => Paint(s)); }
                 catch (Exception) { }
+                finally { Interlocked.Decrement(ref _paintingsLeft); }
             }, surface, preferLocal: false);
         foreach (var painting in NamedPaintings)
             ThreadPool.QueueUserWorkItem(static p =>
             {
                 try { p.Ahead(); }
                 catch (Exception) { }
+                finally { Interlocked.Decrement(ref _paintingsLeft); }
             }, painting, preferLocal: false);
     }
 
