@@ -31,7 +31,7 @@ public sealed class DesktopHost
     /// <summary>Called after every drawn frame.</summary>
     public Action? FrameEnded { get; set; }
 
-    // What content preloads goes up a few milliseconds a frame, so a splash or a menu does not stutter for it.
+    // The work ahead for later scenes takes a few milliseconds a frame, so a splash or a menu does not stutter for it.
     private const double PreloadMillisecondsPerFrame = 4;
 
     private string? _requestedScreenshot;
@@ -126,6 +126,7 @@ public sealed class DesktopHost
             Raylib_cs.Raylib.BeginDrawing();
             var width = _window.PixelWidth;
             var height = _window.PixelHeight;
+            renderer.Preload(_engine, width, height, PreloadMillisecondsPerFrame);
             renderer.Draw(_engine, width, height);
             Rlgl.LoadIdentity();
             foreach (var layer in Layers)
@@ -143,7 +144,6 @@ public sealed class DesktopHost
             var screenshotError = screenshotDue ? ScreenshotWriter.Write(_options.ScreenshotPath!) : null;
             Raylib_cs.Raylib.EndDrawing();
             FrameEnded?.Invoke();
-            renderer.Preload(_engine, PreloadMillisecondsPerFrame);
 
             if (screenshotDue)
             {

@@ -38,7 +38,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private ShadowFit _shadowFit;
     private uint _target;
     private double _engineTime;
-    private readonly StaticBatcher _static = new();
+    private StaticBatcher _static = new();
+    private readonly StaticBatcher _warmUpStatic = new();
+    private ShaderWarmUp? _warmUp;
+    private bool _warmedUp;
     private readonly TransparentQueue _transparent = new();
     private readonly BillboardDrawer _billboards = new();
     private readonly List<Camera> _cameras = [];
@@ -72,6 +75,95 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Reset();
         var uploadsBefore = _cache.UploadCount;
         var world = RenderWorld.Of(engine);
+        DrawWorld(engine, world, width, height);
+
+        if (_cache.EvictsAtEndOfFrame)
+        {
+            KeepLiveResourcesUploaded(world);
+        }
+
+        Stats.Uploads = (int)(_cache.UploadCount - uploadsBefore);
+        _cache.EndFrame();
+        _frame++;
+    }
+
+    /// <summary>
+    /// Work ahead for the scenes to come, for about <paramref name="budgetMilliseconds"/> a call: once content has
+    /// asked for anything (<see cref="RenderWorld.Preload"/>), first one stage a frame of a small world drawn through
+    /// every pass and cleared away again, so the GL driver has compiled the programs a scene's first frame draws with,
+    /// then uploads of what content asked for, one at least. Call every frame on the main thread, after beginning the
+    /// frame and before <see cref="Draw"/>, while a splash or a menu shows; returns how many things it uploaded.
+    /// </summary>
+    public int Preload(Engine engine, int width, int height, double budgetMilliseconds)
+    {
+        var preload = RenderWorld.Of(engine).Preload;
+        if (preload.Meshes.Count + preload.Textures.Count == 0)
+        {
+            return 0;
+        }
+
+        if (!_warmedUp)
+        {
+            WarmUpStage(RenderWorld.Of(engine).Quality, width, height);
+            return 0;
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (preload.TryTake(out var next))
+        {
+            if (next is EngineMesh mesh)
+            {
+                _cache.GetMesh(mesh);
+            }
+            else if (next is EngineTexture texture)
+            {
+                _cache.GetTexture(texture);
+            }
+
+            uploaded++;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
+            {
+                break;
+            }
+        }
+
+        return uploaded;
+    }
+
+    private void WarmUpStage(RenderQuality quality, int width, int height)
+    {
+        _warmUp ??= new ShaderWarmUp(quality);
+        _warmUp.Advance();
+        var kept = _static;
+        _static = _warmUpStatic;
+        try
+        {
+            DrawWorld(_warmUp.Engine, RenderWorld.Of(_warmUp.Engine), width, height);
+        }
+        finally
+        {
+            _static = kept;
+        }
+
+        // Nothing of it is seen: the frame drawn next starts from black.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        if (_warmUp.Done)
+        {
+            foreach (var chunk in _warmUpStatic.Chunks)
+            {
+                _cache.Release(chunk.Mesh);
+            }
+
+            _warmUp = null;
+            _warmedUp = true;
+        }
+    }
+
+    private void DrawWorld(Engine engine, RenderWorld world, int width, int height)
+    {
         _engineTime = engine.Time.TimeAsDouble;
         world.ScreenSize = new Vector2(width, height);
         var settings = engine.Scenes.ActiveScene.RenderSettings;
@@ -101,47 +193,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             _post.Finish(width, height, profile.Bloom);
             _target = 0;
         }
-
-        if (_cache.EvictsAtEndOfFrame)
-        {
-            KeepLiveResourcesUploaded(world);
-        }
-
-        Stats.Uploads = (int)(_cache.UploadCount - uploadsBefore);
-        _cache.EndFrame();
-        _frame++;
-    }
-
-    /// <summary>
-    /// Uploads what content has asked to have ready (<see cref="RenderWorld.Preload"/>) until about
-    /// <paramref name="budgetMilliseconds"/> have passed, one thing at least; returns how many it uploaded. Call on the
-    /// main thread between frames, every frame while a splash or a menu shows, so the scenes after it find their
-    /// meshes and textures on the card without the frames before them stuttering.
-    /// </summary>
-    public int Preload(Engine engine, double budgetMilliseconds)
-    {
-        var preload = RenderWorld.Of(engine).Preload;
-        var start = Stopwatch.GetTimestamp();
-        var uploaded = 0;
-        while (preload.TryTake(out var next))
-        {
-            if (next is EngineMesh mesh)
-            {
-                _cache.GetMesh(mesh);
-            }
-            else if (next is EngineTexture texture)
-            {
-                _cache.GetTexture(texture);
-            }
-
-            uploaded++;
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
-            {
-                break;
-            }
-        }
-
-        return uploaded;
     }
 
     /// <summary>Meshes and textures on the card now, for tests and diagnostics.</summary>
