@@ -113,6 +113,8 @@ public sealed class DesktopHost
             if (_sceneJustLoaded)
             {
                 _sceneJustLoaded = false;
+                // Its first frame finds what content preloaded on the card, even when the splash or the menu was short.
+                renderer.FinishPreloads(_engine);
                 Raylib_cs.Raylib.PollInputEvents();
                 if (_options.MaxFrames > 0 && frame >= _options.MaxFrames)
                 {

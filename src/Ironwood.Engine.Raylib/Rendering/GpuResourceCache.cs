@@ -23,6 +23,12 @@ internal sealed class GpuResourceCache : IDisposable
     /// <summary>Meshes and textures held now.</summary>
     public int Count => _meshes.Count + _textures.Count;
 
+    /// <summary>True when the mesh is uploaded as it is now.</summary>
+    public bool Holds(Mesh mesh) => _meshes.Holds(mesh, mesh.Version);
+
+    /// <summary>True when the texture is uploaded as it is now.</summary>
+    public bool Holds(EngineTexture texture) => _textures.Holds(texture, texture.Version);
+
     public GpuMesh GetMesh(Mesh mesh) => _meshes.Get(mesh, mesh.Version, _frame);
 
     public GpuTexture GetTexture(EngineTexture texture) => _textures.Get(texture, texture.Version, _frame);
@@ -90,6 +96,8 @@ internal sealed class GpuResourceCache : IDisposable
             entry.LastUsed = frame;
             return entry.Resource;
         }
+
+        public bool Holds(TSource source, int version) => _entries.TryGetValue(source, out var entry) && entry.Version == version;
 
         public void Touch(TSource source, long frame)
         {

@@ -41,6 +41,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private StaticBatcher _static = new();
     private readonly StaticBatcher _warmUpStatic = new();
     private ShaderWarmUp? _warmUp;
+    private Scene? _drawnScene;
     private bool _warmedUp;
     private readonly TransparentQueue _transparent = new();
     private readonly BillboardDrawer _billboards = new();
@@ -75,6 +76,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Reset();
         var uploadsBefore = _cache.UploadCount;
         var world = RenderWorld.Of(engine);
+        var scene = engine.Scenes.ActiveScene;
+        var firstOfScene = !ReferenceEquals(scene, _drawnScene);
+        var notUploaded = firstOfScene ? NotUploaded(world.Preload) : 0;
         DrawWorld(engine, world, width, height);
 
         if (_cache.EvictsAtEndOfFrame)
@@ -83,8 +87,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Stats.Uploads = (int)(_cache.UploadCount - uploadsBefore);
+        if (firstOfScene)
+        {
+            _drawnScene = scene;
+            var preloaded = world.Preload.Meshes.Count + world.Preload.Textures.Count;
+            _log.Debug($"First frame of scene '{scene.Name}': {Stats.Uploads} meshes and textures uploaded for it, " +
+                       $"{notUploaded} of the {preloaded} preloaded were not on the card, {_cache.Count} on the card.");
+        }
+
         _cache.EndFrame();
         _frame++;
+    }
+
+    private int NotUploaded(RenderPreload preload)
+    {
+        var missing = 0;
+        var meshes = preload.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            missing += _cache.Holds(meshes[i]) ? 0 : 1;
+        }
+
+        var textures = preload.Textures;
+        for (var i = 0; i < textures.Count; i++)
+        {
+            missing += _cache.Holds(textures[i]) ? 0 : 1;
+        }
+
+        return missing;
     }
 
     /// <summary>
@@ -108,6 +138,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             return 0;
         }
 
+        return UploadPreloads(preload, budgetMilliseconds);
+    }
+
+    /// <summary>
+    /// Uploads everything content asked for that is still waiting: call when a scene has just loaded, before its
+    /// first frame is drawn, which then finds it all on the card.
+    /// </summary>
+    public int FinishPreloads(Engine engine) => UploadPreloads(RenderWorld.Of(engine).Preload, double.PositiveInfinity);
+
+    private int UploadPreloads(RenderPreload preload, double budgetMilliseconds)
+    {
         var start = Stopwatch.GetTimestamp();
         var uploaded = 0;
         while (preload.TryTake(out var next))

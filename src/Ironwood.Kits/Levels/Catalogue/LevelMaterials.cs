@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Ironwood.Engine.Interface;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Models;
@@ -69,20 +68,6 @@ public sealed class LevelMaterials
 
     /// <summary>The glowing bed of a fire.</summary>
     public Material Embers { get; } = KitMaterials.Glowing(new Color(1f, 0.38f, 0.08f), "Embers");
-
-    /// <summary>Every material of the set, the blocks and grounds of every surface among them.</summary>
-    public List<Material> All()
-    {
-        var all = new List<Material>();
-        foreach (var property in typeof(LevelMaterials).GetProperties(BindingFlags.Public | BindingFlags.Instance))
-            if (property.PropertyType == typeof(Material) && property.GetValue(this) is Material material) all.Add(material);
-        foreach (var surface in Enum.GetValues<Surface>())
-        {
-            all.Add(Block(surface));
-            all.Add(Ground(surface));
-        }
-        return all;
-    }
 
     /// <summary>True once every painting that <see cref="PaintAhead"/> started is painted, so the set is made without waiting.</summary>
     public static bool PaintedAhead => Volatile.Read(ref _paintingsLeft) == 0;
