@@ -165,6 +165,8 @@ public static class Pieces
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 12f;
         body.Friction = 0.6f;
+        // Blasts throw it hard; it must come down on the ground, not through it.
+        body.ContinuousCollision = true;
         SetLayer(root, LevelLayers.Props);
     });
 

@@ -16,7 +16,7 @@ public static class RollingGroundPiece
     // Paths float this far over the ground so the two never fight for the same pixels.
     private const float PathLift = 0.04f;
 
-    public static GameObject Build(Engine.Engine engine, Transform parent, RollingGround ground, Heightfield field)
+    public static GameObject Build(Engine.Engine engine, Transform? parent, RollingGround ground, Heightfield field)
     {
         var root = engine.CreateObject("Ground", parent);
         var materials = LevelMaterials.Of(engine);
