@@ -29,33 +29,33 @@ public static class GroundPlacement
         var flats = new List<FlatArea> { FlatArea.Round(level.PlayerStart.Position, PlaceRadius) };
         foreach (var place in level.FlatPlaces) flats.Add(FlatArea.Round(place, PlaceRadius));
         var colliders = new List<Collider>();
-        var shapes = new List<NavObstacle>();
+        var shapes = new List<FlatArea>();
         foreach (var piece in placed)
         {
             colliders.Clear();
             shapes.Clear();
             piece.GetComponentsInChildren(colliders, includeInactive: true);
-            Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
             foreach (var collider in colliders)
-            {
-                if (collider.IsTrigger || ColliderTreeObstacleSource.ShapeOf(collider) is not { } shape) continue;
-                shapes.Add(shape);
-                var area = Footprint(shape);
-                min = Vector2.Min(min, new Vector2(area.X - area.HalfX - area.HalfZ, area.Z - area.HalfX - area.HalfZ));
-                max = Vector2.Max(max, new Vector2(area.X + area.HalfX + area.HalfZ, area.Z + area.HalfX + area.HalfZ));
-            }
+                if (!collider.IsTrigger && ColliderTreeObstacleSource.ShapeOf(collider) is { } shape) shapes.Add(Footprint(shape));
             if (shapes.Count == 0) continue;
-            var size = max - min;
-            // The bounds above are generous (a turned box's corners); a slender piece's own box decides.
-            var width = shapes.Count == 1 ? 2f * MathF.Max(Footprint(shapes[0]).HalfX, Footprint(shapes[0]).HalfZ) : MathF.Max(size.X, size.Y);
-            if (width < SlenderWidth)
-            {
-                slender.Add((piece, width * 0.5f));
-                continue;
-            }
-            foreach (var shape in shapes) flats.Add(Footprint(shape));
+            var width = Width(shapes);
+            if (width < SlenderWidth) slender.Add((piece, width * 0.5f));
+            else flats.AddRange(shapes);
         }
         return flats;
+    }
+
+    // The widest the footprints spread across x or z, seen from above.
+    private static float Width(List<FlatArea> shapes)
+    {
+        Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        foreach (var area in shapes)
+        {
+            var reach = new Vector2((MathF.Abs(area.Cos) * area.HalfX) + (MathF.Abs(area.Sin) * area.HalfZ), (MathF.Abs(area.Sin) * area.HalfX) + (MathF.Abs(area.Cos) * area.HalfZ));
+            min = Vector2.Min(min, new Vector2(area.X, area.Z) - reach);
+            max = Vector2.Max(max, new Vector2(area.X, area.Z) + reach);
+        }
+        return MathF.Max(max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>Sets each slender piece on the ground: lifted to the lowest ground under its footprint.</summary>
@@ -120,7 +120,8 @@ public static class GroundPlacement
                 var centre = (min + max) * 0.5f;
                 return new FlatArea(centre.X, centre.Y, (max.X - min.X) * 0.5f, (max.Y - min.Y) * 0.5f);
             default:
-                var radius = MathF.Max(shape.Radius, shape.Kind == NavObstacleKind.Capsule ? shape.Height * 0.5f : 0f);
+                var lying = shape.Kind == NavObstacleKind.Capsule && Vector3.Transform(Vector3.UnitY, shape.Rotation).Y < 0.999f;
+                var radius = lying ? MathF.Max(shape.Radius, shape.Height * 0.5f) : shape.Radius;
                 return new FlatArea(shape.Center.X, shape.Center.Z, radius, radius);
         }
     }
