@@ -62,25 +62,8 @@ public sealed record Hills(float HalfSize, float FlatHalfWidth, float Ramp, floa
             }
         }
 
-        var indices = new int[Cells * Cells * 6];
-        var k = 0;
-        for (var j = 0; j < Cells; j++)
-        {
-            for (var i = 0; i < Cells; i++)
-            {
-                var a = (j * n) + i;
-                // Clockwise seen from above: the engine's front faces.
-                indices[k++] = a;
-                indices[k++] = a + n;
-                indices[k++] = a + 1;
-                indices[k++] = a + 1;
-                indices[k++] = a + n;
-                indices[k++] = a + n + 1;
-            }
-        }
-
         var mesh = new Mesh("Hills") { Positions = positions, Normals = normals, Uvs = uvs };
-        mesh.SetTriangles(indices);
+        mesh.SetTriangles(Heightfield.GridTriangles(Cells, Cells));
         return mesh.Freeze();
     }
 

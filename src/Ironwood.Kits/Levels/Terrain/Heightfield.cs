@@ -124,18 +124,27 @@ public sealed class Heightfield
     /// </summary>
     public (Vector3[] Vertices, int[] Indices) Triangles()
     {
-        var n = CellsX + 1;
         var vertices = new Vector3[_heights.Length];
         for (var j = 0; j <= CellsZ; j++)
             for (var i = 0; i <= CellsX; i++)
                 vertices[Index(i, j)] = new Vector3(MinX + (i * CellSize), _heights[Index(i, j)], MinZ + (j * CellSize));
-        var indices = new int[CellsX * CellsZ * 6];
+        return (vertices, GridTriangles(CellsX, CellsZ));
+    }
+
+    /// <summary>
+    /// The triangles of a grid of <paramref name="cellsX"/> by <paramref name="cellsZ"/> cells whose vertices run
+    /// along x first, split and wound as a heightfield's are.
+    /// </summary>
+    public static int[] GridTriangles(int cellsX, int cellsZ)
+    {
+        var n = cellsX + 1;
+        var indices = new int[cellsX * cellsZ * 6];
         var k = 0;
-        for (var j = 0; j < CellsZ; j++)
+        for (var j = 0; j < cellsZ; j++)
         {
-            for (var i = 0; i < CellsX; i++)
+            for (var i = 0; i < cellsX; i++)
             {
-                var a = Index(i, j);
+                var a = (j * n) + i;
                 indices[k++] = a;
                 indices[k++] = a + n;
                 indices[k++] = a + 1;
@@ -144,7 +153,7 @@ public sealed class Heightfield
                 indices[k++] = a + n + 1;
             }
         }
-        return (vertices, indices);
+        return indices;
     }
 
     private int Index(int i, int j) => (j * (CellsX + 1)) + i;
