@@ -26,15 +26,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float LocalShadowNear = 0.1f;
 
     private readonly GpuResourceCache _cache = new();
-    private readonly LitShader _lit;
-    private readonly SkyShader _sky;
+    // Made by CompilePrograms, for the first frame with a camera.
+    private LitShader _lit = null!;
+    private SkyShader _sky = null!;
     private readonly SceneLighting _lighting = new();
     private readonly DrawBatchTable _batches = new();
     private readonly DrawBatchTable _shadowBatches = new();
-    private readonly ShadowMap _shadowMap;
-    private readonly ShadowMap[] _localMaps;
+    private ShadowMap _shadowMap = null!;
+    private ShadowMap[] _localMaps = [];
     private Frustum _casterFrustum;
-    private readonly PostProcess _post;
+    private PostProcess _post = null!;
     private ShadowFit _shadowFit;
     private uint _target;
     private double _engineTime;
@@ -51,10 +52,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Frustum _frustum;
     private long _frame;
 
-    /// <summary>Compiles the shaders; call after the window (and its GL context) exists.</summary>
-    public SceneRenderer(Diagnostics.Log log)
+    /// <summary>Call after the window (and its GL context) exists; the shaders are compiled for the first frame with a camera.</summary>
+    public SceneRenderer(Diagnostics.Log log) => _log = log;
+
+    // Not before: a first frame of widgets alone (the splash's) shows that much sooner.
+    private void CompilePrograms()
     {
-        _log = log;
         _lit = LitShader.Load();
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
@@ -205,6 +208,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawWorld(Engine engine, RenderWorld world, int width, int height)
     {
+        if (_lit is null)
+        {
+            if (world.Cameras.Count == 0)
+            {
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+                return;
+            }
+
+            CompilePrograms();
+        }
+
         _engineTime = engine.Time.TimeAsDouble;
         world.ScreenSize = new Vector2(width, height);
         var settings = engine.Scenes.ActiveScene.RenderSettings;
@@ -241,6 +255,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _cache.Dispose();
+        if (_lit is null)
+        {
+            return;
+        }
+
         _lit.Dispose();
         _sky.Dispose();
         foreach (var map in _localMaps)
@@ -250,7 +270,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _shadowMap.Dispose();
         _post.Dispose();
-        _cache.Dispose();
     }
 
     // Out of view is not gone: without this a level's meshes would be freed and uploaded again as the camera turns.
