@@ -66,7 +66,6 @@ internal static class LevelFrames
             var framesAllocating = 0;
             long bytes = 0;
             trace?.Start();
-            GC.KeepAlive(new WindowStartMarker());
             for (var i = 0; i < frames; i++)
             {
                 // The autopilot thinks outside the timed span: it looks for every enemy each frame, which no game does.
@@ -80,7 +79,6 @@ internal static class LevelFrames
                 if (frameBytes != 0) framesAllocating++;
                 bytes += frameBytes;
             }
-            GC.KeepAlive(new WindowEndMarker());
             if (trace?.Stop() is { } types)
                 foreach (var (type, amount) in types.OrderByDescending(p => p.Value)) Console.WriteLine($"    allocated: {type} about {amount:N0} B");
             collections = Collections() - collections;
@@ -234,6 +232,3 @@ internal static class LevelFrames
         }
     }
 }
-
-internal sealed class WindowStartMarker { }
-internal sealed class WindowEndMarker { }
