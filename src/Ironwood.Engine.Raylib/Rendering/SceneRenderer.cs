@@ -88,9 +88,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
-        foreach (var camera in _cameras)
+        // A camera that clears the colour paints over every picture before it: those are not drawn at all.
+        var first = 0;
+        for (var i = _cameras.Count - 1; i > 0; i--)
         {
-            DrawCamera(world, settings, camera, width, height);
+            if (_cameras[i].ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            {
+                first = i;
+                break;
+            }
+        }
+
+        for (var i = first; i < _cameras.Count; i++)
+        {
+            DrawCamera(world, settings, _cameras[i], width, height);
         }
 
         if (post)
