@@ -43,7 +43,7 @@ internal static unsafe class QualityFrameBenchmark
         if (args[0] == CaseCommand)
         {
             var summary = args[1] == "bare" ? Bare(scene, level, warmup, frames, out var details) : Engine(scene, level, Enum.Parse<RenderQuality>(args[1], true), warmup, frames, out details);
-            Console.WriteLine($"RESULT {summary.Median:R}");
+            Console.WriteLine(FormattableString.Invariant($"RESULT {summary.Median:R} {summary.ProcessorPerFrame:R}"));
             Console.WriteLine($"{args[1]}: {summary}; {details}");
             return 0;
         }
@@ -52,30 +52,38 @@ internal static unsafe class QualityFrameBenchmark
         var today = StringOption(args, "--today");
         var cases = today is null ? Cases : [.. Cases, .. TodayCases];
         var medians = cases.ToDictionary(c => c, _ => new List<double>());
+        var processor = cases.ToDictionary(c => c, _ => new List<double>());
         for (var round = 0; round < rounds; round++)
         {
             foreach (var name in cases)
             {
-                if (RunCase(name, frames, warmup, scene, level, today) is not { } median)
+                if (RunCase(name, frames, warmup, scene, level, today) is not { } fields)
                 {
                     return 1;
                 }
 
-                medians[name].Add(median);
+                medians[name].Add(fields[0]);
+                // A build from before the processor time was reported gives none.
+                if (fields.Length > 1 && fields[1] > 0) processor[name].Add(fields[1]);
             }
         }
 
-        double Typical(string name) => medians[name].Order().ElementAt(medians[name].Count / 2);
+        static double Typical(List<double> values) => values.Count == 0 ? double.NaN : values.Order().ElementAt(values.Count / 2);
         Console.WriteLine($"{scene ?? "arena"} {(scene is null ? "" : $"level {level}")}, {rounds} rounds of {frames} frames:");
         foreach (var name in cases)
         {
-            Console.WriteLine($"{name}: median frame {Typical(name):0.00} ms");
+            Console.WriteLine($"{name}: median frame {Typical(medians[name]):0.00} ms, processor {Typical(processor[name]):0.00} ms a frame");
         }
 
-        Console.WriteLine($"low / bare: {Typical("low") / Typical("bare"):0.00}x; medium / low: {Typical("medium") / Typical("low"):0.00}x; high / low: {Typical("high") / Typical("low"):0.00}x");
-        if (today is not null)
+        // The processor time is what a busy machine disturbs least; the wall clock is what a player sees.
+        foreach (var (label, values) in new[] { ("frame", medians), ("processor", processor) })
         {
-            Console.WriteLine($"against today's renderer: low {Typical("low") / Typical("today-low"):0.00}x; medium {Typical("medium") / Typical("today-medium"):0.00}x; high {Typical("high") / Typical("today-high"):0.00}x");
+            double T(string name) => Typical(values[name]);
+            Console.WriteLine($"{label}: low / bare: {T("low") / T("bare"):0.00}x; medium / low: {T("medium") / T("low"):0.00}x; high / low: {T("high") / T("low"):0.00}x");
+            if (today is not null)
+            {
+                Console.WriteLine($"{label} against today's renderer: low {T("low") / T("today-low"):0.00}x; medium {T("medium") / T("today-medium"):0.00}x; high {T("high") / T("today-high"):0.00}x");
+            }
         }
 
         return 0;
@@ -222,10 +230,10 @@ internal static unsafe class QualityFrameBenchmark
         return timer.Summarize();
     }
 
-    private static double? RunCase(string name, int frames, int warmup, string? scene, int level, string? today)
+    private static double[]? RunCase(string name, int frames, int warmup, string? scene, int level, string? today)
     {
         List<string> arguments = [CaseCommand, name.Replace("today-", "", StringComparison.Ordinal), "--frames", $"{frames}", "--warmup", $"{warmup}", "--level", $"{level}"];
         if (scene is not null) arguments.AddRange(["--scene", scene]);
-        return FrameCaseRunner.Run(name, arguments, resultField: 1, assembly: name.StartsWith("today-", StringComparison.Ordinal) ? today : null);
+        return FrameCaseRunner.RunFields(name, arguments, assembly: name.StartsWith("today-", StringComparison.Ordinal) ? today : null);
     }
 }
