@@ -24,7 +24,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float LocalShadowNear = 0.1f;
 
     private readonly GpuResourceCache _cache = new();
-    private readonly LitShader _lit;
+    private readonly LitShader _litWithShadows;
+    private LitShader? _litShadowFree;
+    // The form the current frame draws with.
+    private LitShader _lit;
     private readonly SkyShader _sky;
     private readonly SceneLighting _lighting = new();
     private readonly DrawBatchTable _batches = new();
@@ -49,7 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Diagnostics.Log log)
     {
         _log = log;
-        _lit = LitShader.Load();
+        _litWithShadows = LitShader.Load();
+        _lit = _litWithShadows;
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
@@ -79,6 +83,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
+        // Compiled the first time a preset without shadows asks for it.
+        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows;
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -121,7 +127,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _lit.Dispose();
+        _litWithShadows.Dispose();
+        _litShadowFree?.Dispose();
         _sky.Dispose();
         foreach (var map in _localMaps)
         {
