@@ -94,18 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
-        // A camera that clears the colour paints over every picture before it: those are not drawn at all.
-        var first = 0;
-        for (var i = _cameras.Count - 1; i > 0; i--)
-        {
-            if (_cameras[i].ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
-            {
-                first = i;
-                break;
-            }
-        }
-
-        for (var i = first; i < _cameras.Count; i++)
+        for (var i = FirstShownCamera(_cameras); i < _cameras.Count; i++)
         {
             DrawCamera(world, settings, _cameras[i], width, height);
         }
@@ -180,6 +169,23 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _cache.KeepAlive(texture);
             }
         }
+    }
+
+    /// <summary>
+    /// Where drawing starts among cameras in drawing order: a camera that clears the colour paints over every picture
+    /// before it (the player's view under a cut-scene's), so those are not drawn at all.
+    /// </summary>
+    internal static int FirstShownCamera(List<Camera> cameras)
+    {
+        for (var i = cameras.Count - 1; i > 0; i--)
+        {
+            if (cameras[i].ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private void SortCameras(RenderWorld world)
