@@ -175,6 +175,8 @@ public sealed class GrenadeProjectile : Component
         body.Restitution = bounciness;
         body.Friction = friction;
         body.AngularDamping = rollingDamping;
+        // Small and fast: without sweeping it could pass through the ground's thin triangles in one step.
+        body.ContinuousCollision = true;
         // What the blast turns off and a throw from the pool turns on again: what the template shows and collides with.
         GetComponentsInChildren(_colliders);
         _colliders.RemoveAll(static c => !c.Enabled);
