@@ -26,7 +26,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float LocalShadowNear = 0.1f;
 
     private readonly GpuResourceCache _cache = new();
-    // Made by CompilePrograms, for the first frame with a camera.
+    // The lit shader's forms are compiled the first time a preset asks for them, the rest by CompilePrograms, for the
+    // first frame with a camera.
+    private LitShader? _litWithShadows;
+    private LitShader? _litShadowFree;
+    // The form the current frame draws with.
     private LitShader _lit = null!;
     private SkyShader _sky = null!;
     private readonly SceneLighting _lighting = new();
@@ -58,7 +62,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Not before: a first frame of widgets alone (the splash's) shows that much sooner.
     private void CompilePrograms()
     {
-        _lit = LitShader.Load();
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
@@ -208,7 +211,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawWorld(Engine engine, RenderWorld world, int width, int height)
     {
-        if (_lit is null)
+        if (_sky is null)
         {
             if (world.Cameras.Count == 0)
             {
@@ -229,6 +232,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
+        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows ??= LitShader.Load();
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -238,9 +242,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
-        foreach (var camera in _cameras)
+        for (var i = FirstShownCamera(_cameras); i < _cameras.Count; i++)
         {
-            DrawCamera(world, settings, camera, width, height);
+            DrawCamera(world, settings, _cameras[i], width, height);
         }
 
         if (post)
@@ -256,12 +260,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _cache.Dispose();
-        if (_lit is null)
+        _litWithShadows?.Dispose();
+        _litShadowFree?.Dispose();
+        if (_sky is null)
         {
             return;
         }
 
-        _lit.Dispose();
         _sky.Dispose();
         foreach (var map in _localMaps)
         {
@@ -325,6 +330,23 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _cache.KeepAlive(texture);
             }
         }
+    }
+
+    /// <summary>
+    /// Where drawing starts among cameras in drawing order: a camera that clears the colour paints over every picture
+    /// before it (the player's view under a cut-scene's), so those are not drawn at all.
+    /// </summary>
+    internal static int FirstShownCamera(List<Camera> cameras)
+    {
+        for (var i = cameras.Count - 1; i > 0; i--)
+        {
+            if (cameras[i].ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private void SortCameras(RenderWorld world)

@@ -1,5 +1,7 @@
 #version 330
+#ifndef MAX_LIGHTS
 #define MAX_LIGHTS 8
+#endif
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -101,6 +103,9 @@ vec3 applyFogDisplay(vec3 color) { return mix(fogColor.rgb, color, fogFactor());
 
 float sunShadow(vec3 n, float ndl)
 {
+#ifdef NO_SHADOWS
+    return 1.0;
+#else
     if (shadowKernel == 0) return 1.0;
     float fade = smoothstep(shadowParams.z * 0.8, shadowParams.z, length(viewPos - fragPosition));
     if (fade >= 1.0) return 1.0;
@@ -128,6 +133,7 @@ float sunShadow(vec3 n, float ndl)
     }
     float side = float(2 * k - 1);
     return mix(lit / (side * side), 1.0, fade);
+#endif
 }
 
 float linearDepth(float windowDepth, float near, float far)
@@ -212,10 +218,12 @@ void main()
         // The lamps' shadows, looked up outside the loop: a software driver pays for a lookup inside it on every light.
         float lamp0 = 1.0;
         float lamp1 = 1.0;
+#ifndef NO_SHADOWS
         if (localShadowLight0 > 0)
             lamp0 = localShadow(localShadowMap0, localShadowMatrix0, localShadowParams0, n, length(lightPosRange[localShadowLight0 - 1].xyz - fragPosition));
         if (localShadowLight1 > 0)
             lamp1 = localShadow(localShadowMap1, localShadowMatrix1, localShadowParams1, n, length(lightPosRange[localShadowLight1 - 1].xyz - fragPosition));
+#endif
 
         for (int i = 0; i < MAX_LIGHTS; i++)
         {
@@ -234,7 +242,9 @@ void main()
                 atten *= smoothstep(cosOuter, lightColorCosInner[i].w, c);
             }
             float d = max(dot(n, li), 0.0);
+#ifndef NO_SHADOWS
             atten *= i + 1 == localShadowLight0 ? lamp0 : (i + 1 == localShadowLight1 ? lamp1 : 1.0);
+#endif
             vec3 lc = lightColorCosInner[i].rgb * atten;
             diffuse += lc * d;
             if (d > 0.0) specular += lc * pow(max(dot(n, normalize(li + v)), 0.0), shininess) * specStrength;
