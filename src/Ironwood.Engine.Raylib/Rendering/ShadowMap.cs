@@ -7,7 +7,8 @@ namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>
 /// A shadow map: a depth texture drawn from a light (the sun over the box <see cref="ShadowFit"/> fits to the view,
-/// or a lamp through its cone), with depth-only shaders (cut-out materials leave their holes).
+/// or a lamp through its cone), with depth-only shaders (cut-out materials leave their holes, and so do dissolving ones,
+/// through programs of their own so that no other caster pays for the dissolve).
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -18,30 +19,36 @@ internal sealed unsafe class ShadowMap : IDisposable
         new("_Cutoff", UniformSource.Float, new Vector4(0.5f)),
     ];
 
-    private readonly ShaderProgram _single;
-    private readonly ShaderProgram _instanced;
-    private readonly int _singleAlphaMode;
-    private readonly int _instancedAlphaMode;
+    private static readonly MaterialUniform DissolveAmount = new("_DissolveAmount", UniformSource.Float, Vector4.Zero);
+
+    private static readonly MaterialUniform[] DissolveLayout = [.. Layout, DissolveAmount];
+
+    private readonly MaterialUniforms _dissolveProbe;
+
+    private readonly Programs _plain;
+    private readonly Programs _dissolving;
     private readonly bool _ownsShaders;
     private uint _framebuffer;
     private Texture2D _depth;
 
     public ShadowMap()
     {
-        _single = ShaderProgram.Load("shadow depth", "depth.vert.glsl", "depth.frag.glsl", Layout);
-        _instanced = ShaderProgram.Load("shadow depth instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", Layout, instanced: true);
-        _singleAlphaMode = _single.Location("alphaMode");
-        _instancedAlphaMode = _instanced.Location("alphaMode");
+        _plain = new Programs(
+            ShaderProgram.Load("shadow depth", "depth.vert.glsl", "depth.frag.glsl", Layout),
+            ShaderProgram.Load("shadow depth instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", Layout, instanced: true));
+        _dissolving = new Programs(
+            ShaderProgram.Load("shadow depth dissolving", "depth_dissolve.vert.glsl", "depth_dissolve.frag.glsl", DissolveLayout),
+            ShaderProgram.Load("shadow depth dissolving instanced", "depth_dissolve_instanced.vert.glsl", "depth_dissolve.frag.glsl", DissolveLayout, instanced: true));
+        _dissolveProbe = new MaterialUniforms([DissolveAmount]);
         _ownsShaders = true;
     }
 
     /// <summary>A further map drawn with the depth shaders of <paramref name="sharing"/>.</summary>
     public ShadowMap(ShadowMap sharing)
     {
-        _single = sharing._single;
-        _instanced = sharing._instanced;
-        _singleAlphaMode = sharing._singleAlphaMode;
-        _instancedAlphaMode = sharing._instancedAlphaMode;
+        _plain = sharing._plain;
+        _dissolving = sharing._dissolving;
+        _dissolveProbe = sharing._dissolveProbe;
     }
 
     /// <summary>The depth texture, for the lit shader to read.</summary>
@@ -78,17 +85,19 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Draws one caster; <paramref name="raylibModel"/> is already in raylib's layout.</summary>
     public void Draw(in Raylib_cs.Mesh mesh, EngineMaterial material, in Matrix4x4 raylibModel, GpuResourceCache cache)
     {
-        Bind(_single, _singleAlphaMode, material, cache);
-        Raylib_cs.Raylib.DrawMesh(mesh, _single.RaylibMaterial, raylibModel);
+        var programs = For(material);
+        Bind(programs.Single, programs.SingleAlphaMode, material, cache);
+        Raylib_cs.Raylib.DrawMesh(mesh, programs.Single.RaylibMaterial, raylibModel);
     }
 
     /// <summary>Draws many copies of one caster in one call.</summary>
     public void DrawInstanced(in Raylib_cs.Mesh mesh, EngineMaterial material, Matrix4x4[] transforms, int count, GpuResourceCache cache)
     {
-        Bind(_instanced, _instancedAlphaMode, material, cache);
+        var programs = For(material);
+        Bind(programs.Instanced, programs.InstancedAlphaMode, material, cache);
         fixed (Matrix4x4* p = transforms)
         {
-            Raylib_cs.Raylib.DrawMeshInstanced(mesh, _instanced.RaylibMaterial, p, count);
+            Raylib_cs.Raylib.DrawMeshInstanced(mesh, programs.Instanced.RaylibMaterial, p, count);
         }
     }
 
@@ -120,9 +129,12 @@ internal sealed unsafe class ShadowMap : IDisposable
             return;
         }
 
-        _single.Dispose();
-        _instanced.Dispose();
+        _plain.Dispose();
+        _dissolving.Dispose();
     }
+
+    // The amount is read from values packed once per material change, not looked up by name on every draw.
+    private Programs For(EngineMaterial material) => _dissolveProbe.Get(material).Values[0].X > 0f ? _dissolving : _plain;
 
     private static void Bind(ShaderProgram program, int alphaModeLocation, EngineMaterial material, GpuResourceCache cache)
     {
@@ -165,5 +177,23 @@ internal sealed unsafe class ShadowMap : IDisposable
 
         _framebuffer = 0;
         _depth = default;
+    }
+
+    /// <summary>The depth programs of one kind of caster, one object or many per draw.</summary>
+    private sealed class Programs(ShaderProgram single, ShaderProgram instanced) : IDisposable
+    {
+        public ShaderProgram Single { get; } = single;
+
+        public ShaderProgram Instanced { get; } = instanced;
+
+        public int SingleAlphaMode { get; } = single.Location("alphaMode");
+
+        public int InstancedAlphaMode { get; } = instanced.Location("alphaMode");
+
+        public void Dispose()
+        {
+            Single.Dispose();
+            Instanced.Dispose();
+        }
     }
 }

@@ -17,7 +17,6 @@ uniform float _Glossiness;
 uniform float _EMISSION;
 uniform vec4 _EmissionColor;
 uniform float _EmissiveExposureWeight;
-uniform float _DissolveAmount;
 uniform vec4 _DissolveEdgeColor;
 uniform int alphaMode;          // 0 opaque, 1 cutout, 2 blended
 uniform int unlit;
@@ -53,26 +52,9 @@ uniform sampler2D localShadowMap0;
 uniform sampler2D localShadowMap1;
 
 #include "look.glsl"
+#include "dissolve.glsl"
 
 out vec4 finalColor;
-
-float hash3(vec3 p)
-{
-    p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
-    p *= 17.0;
-    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-}
-
-float valueNoise(vec3 p)
-{
-    vec3 i = floor(p);
-    vec3 f = fract(p);
-    f = f * f * (3.0 - 2.0 * f);
-    return mix(mix(mix(hash3(i), hash3(i + vec3(1, 0, 0)), f.x),
-                   mix(hash3(i + vec3(0, 1, 0)), hash3(i + vec3(1, 1, 0)), f.x), f.y),
-               mix(mix(hash3(i + vec3(0, 0, 1)), hash3(i + vec3(1, 0, 1)), f.x),
-                   mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
-}
 
 // How much of the emission shows: all of it at an exposure weight of 0, none at 1.
 float emissionWeight() { return 1.0 - clamp(_EmissiveExposureWeight, 0.0, 1.0); }
@@ -179,7 +161,7 @@ void main()
     vec3 edgeGlow = vec3(0.0);
     if (_DissolveAmount > 0.0)
     {
-        float n = valueNoise(fragPosition * 6.0) * 0.7 + valueNoise(fragPosition * 17.0) * 0.3;
+        float n = dissolveNoise(fragPosition);
         if (n < _DissolveAmount) discard;
         edgeGlow = _DissolveEdgeColor.rgb * (1.0 - smoothstep(0.0, 0.06, n - _DissolveAmount));
     }
