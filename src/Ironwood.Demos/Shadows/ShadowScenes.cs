@@ -35,7 +35,7 @@ public static class ShadowScenes
         var settings = scene.RenderSettings;
         settings.Skybox = SkyPresets.Night();
         settings.UpdateAmbientFromSky();
-        settings.AmbientIntensity = 0.5f;
+        settings.AmbientIntensity = 2f;
 
         Camera(scene, new Vector3(-3.5f, 3.2f, -7.5f), new Vector3(2.5f, 1.2f, 0f), 60f);
         Ground(scene, new Color(0.55f, 0.55f, 0.52f));

@@ -19,10 +19,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Casters this far towards the sun beyond the view still throw their shadows into it.
     private const float ShadowCasterReach = 60f;
 
-    // A point light's shadow covers this wide a cone below it.
-    private const float PointShadowCone = 150f;
-    private const float LocalShadowNear = 0.1f;
-
     private readonly GpuResourceCache _cache = new();
     private readonly LitShader _lit;
     private readonly SkyShader _sky;
@@ -31,6 +27,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawBatchTable _shadowBatches = new();
     private readonly ShadowMap _shadowMap;
     private readonly ShadowMap[] _localMaps;
+    private readonly LampShadow[] _lampFaces;
+    private readonly List<LampCaster> _lampCasters = [];
+    private readonly List<int> _lampChunks = [];
     private Frustum _casterFrustum;
     private readonly PostProcess _post;
     private ShadowFit _shadowFit;
@@ -53,9 +52,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
+        _lampFaces = new LampShadow[SceneLighting.MaxLocalShadows];
         for (var i = 0; i < _localMaps.Length; i++)
         {
             _localMaps[i] = new ShadowMap(_shadowMap);
+            _lampFaces[i] = new LampShadow();
         }
 
         _post = new PostProcess();
@@ -256,7 +257,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        DrawCasters(world, camera, local: false);
+        DrawCasters(world, camera);
         ShadowMap.End(_target, width, height);
 
         var texel = _shadowFit.TexelSize;
@@ -264,7 +265,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.ApplyShadows(_shadowFit.ViewProjection, parameters, profile.ShadowKernel, _shadowMap.Texture);
     }
 
-    // The strongest lamps near the view that cast shadows, each drawn into a map of its own through its cone.
+    // The strongest lamps near the view that cast shadows, each drawn into an atlas of its own: all round a point
+    // light, through the cone of a spot light.
     private void DrawLocalShadows(RenderWorld world, Camera camera, int width, int height)
     {
         if (camera.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
@@ -274,85 +276,165 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var profile = QualityProfile.For(world.Quality);
         _lighting.ChooseLocalShadows(profile.LocalShadows);
+        var (atlasWidth, atlasHeight) = LampShadow.AtlasSize(profile.LocalShadowResolution);
         for (var i = 0; i < _localMaps.Length; i++)
         {
-            if (i >= _lighting.LocalShadowCount)
+            if (i >= _lighting.LocalShadowCount || !_localMaps[i].BeginTarget(atlasWidth, atlasHeight))
             {
-                _lit.ApplyLocalShadow(i, -1, Matrix4x4.Identity, Vector4.Zero, default);
+                _lit.ApplyLocalShadow(i, -1, null, default);
                 continue;
             }
 
             var light = _lighting.LocalShadowLights[i]!;
-            var spot = light.Type == LightType.Spot;
-            var cone = spot ? Math.Clamp(light.SpotAngle + 4f, 10f, 150f) : PointShadowCone;
-            // A point light looks straight down.
-            var rotation = spot ? light.Transform.Rotation : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-            var view = Camera.ViewFrom(light.Transform.Position, rotation);
-            var projection = Camera.Perspective(cone, 1f, LocalShadowNear, light.Range);
-            var viewProjection = view * projection;
-            if (!_localMaps[i].Begin(profile.LocalShadowResolution, view, projection))
+            var faces = _lampFaces[i];
+            faces.Aim(light, profile.LocalShadowResolution);
+            GatherLampCasters(world, camera, new Bounds(light.Transform.Position, new Vector3(faces.Far)));
+            for (var face = 0; face < faces.FaceCount; face++)
             {
-                _lit.ApplyLocalShadow(i, -1, Matrix4x4.Identity, Vector4.Zero, default);
-                continue;
+                // A face that looks at nothing in view leaves its square clear: all lit, and never read.
+                if (!_frustum.Intersects(faces.Reach[face]))
+                {
+                    continue;
+                }
+
+                var tile = faces.Tiles[face];
+                ShadowMap.Face((int)tile.X, (int)tile.Y, (int)tile.Z, faces.Views[face], faces.Projection);
+                _casterFrustum.Set(faces.ViewProjections[face]);
+                DrawLampCasters();
             }
 
-            _casterFrustum.Set(viewProjection);
-            DrawCasters(world, camera, local: true);
             ShadowMap.End(_target, width, height);
-            var texelPerMetre = 2f * MathF.Tan(cone * MathF.PI / 360f) / profile.LocalShadowResolution;
-            _lit.ApplyLocalShadow(i, _lighting.LocalShadowSlots[i], viewProjection,
-                new Vector4(profile.LocalShadowResolution, texelPerMetre, LocalShadowNear, light.Range), _localMaps[i].Texture);
+            _lit.ApplyLocalShadow(i, _lighting.LocalShadowSlots[i], faces, _localMaps[i].Texture);
         }
     }
 
-    private bool CastsInto(in Bounds bounds, bool local) => local ? _casterFrustum.Intersects(bounds) : _shadowFit.Covers(bounds);
-
-    private void DrawCasters(RenderWorld world, Camera camera, bool local)
+    // What can throw a lamp's shadow, found once for all its faces.
+    private void GatherLampCasters(RenderWorld world, Camera camera, in Bounds reach)
     {
-        _shadowBatches.BeginPass(_frame);
+        _lampCasters.Clear();
+        _lampChunks.Clear();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r.Mesh;
-            var materials = r.SharedMaterials;
-            if (mesh is null || materials.Length == 0 || !camera.DrawsLayer(r.GameObject.Layer) || StaticBatcher.Handles(r))
+            if (!CastsShadow(r, camera))
             {
                 continue;
             }
 
             var matrix = r.Transform.LocalToWorldMatrix;
-            if (!CastsInto(mesh.Bounds.Transformed(matrix), local))
+            var bounds = r.Mesh!.Bounds.Transformed(matrix);
+            if (Overlap(bounds, reach))
             {
-                continue;
-            }
-
-            var model = GlMatrices.Model(matrix);
-            for (var s = 0; s < materials.Length; s++)
-            {
-                var material = materials[s];
-                if (material is not null && !material.IsTransparent && material.Shader != ShaderNames.Unlit)
-                {
-                    _shadowBatches.Get(mesh, Math.Min(s, mesh.SubMeshCount - 1), material).Add(model);
-                }
+                _lampCasters.Add(new LampCaster(r, GlMatrices.Model(matrix), bounds));
             }
         }
 
         var chunks = _static.Chunks;
         for (var c = 0; c < chunks.Count; c++)
         {
-            var chunk = chunks[c];
-            if (camera.DrawsLayer(chunk.Layer) && !chunk.Material.IsKeywordEnabled(ShaderNames.NoShadowsKeyword) && CastsInto(chunk.Bounds, local))
+            if (CastsShadow(chunks[c], camera) && Overlap(chunks[c].Bounds, reach))
             {
-                var gpu = _cache.GetMesh(chunk.Mesh);
-                if (!gpu.IsEmpty(0))
-                {
-                    _shadowMap.Draw(gpu.Part(0), chunk.Material, Matrix4x4.Identity, _cache);
-                    Stats.ShadowDrawCalls++;
-                }
+                _lampChunks.Add(c);
+            }
+        }
+    }
+
+    private void DrawLampCasters()
+    {
+        _shadowBatches.BeginPass(_frame);
+        for (var i = 0; i < _lampCasters.Count; i++)
+        {
+            var caster = _lampCasters[i];
+            if (_casterFrustum.Intersects(caster.Bounds))
+            {
+                AddCaster(caster.Renderer, caster.Model);
             }
         }
 
+        var chunks = _static.Chunks;
+        for (var i = 0; i < _lampChunks.Count; i++)
+        {
+            var chunk = chunks[_lampChunks[i]];
+            if (_casterFrustum.Intersects(chunk.Bounds))
+            {
+                DrawChunkCaster(chunk);
+            }
+        }
+
+        DrawShadowBatches();
+    }
+
+    private void DrawCasters(RenderWorld world, Camera camera)
+    {
+        _shadowBatches.BeginPass(_frame);
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!CastsShadow(r, camera))
+            {
+                continue;
+            }
+
+            var matrix = r.Transform.LocalToWorldMatrix;
+            if (_shadowFit.Covers(r.Mesh!.Bounds.Transformed(matrix)))
+            {
+                AddCaster(r, GlMatrices.Model(matrix));
+            }
+        }
+
+        var chunks = _static.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            if (CastsShadow(chunks[c], camera) && _shadowFit.Covers(chunks[c].Bounds))
+            {
+                DrawChunkCaster(chunks[c]);
+            }
+        }
+
+        DrawShadowBatches();
+    }
+
+    private static bool CastsShadow(MeshRenderer r, Camera camera) =>
+        r.Mesh is not null && r.SharedMaterials.Length > 0 && camera.DrawsLayer(r.GameObject.Layer) && !StaticBatcher.Handles(r);
+
+    private static bool CastsShadow(StaticBatcher.Chunk chunk, Camera camera) =>
+        camera.DrawsLayer(chunk.Layer) && !chunk.Material.IsKeywordEnabled(ShaderNames.NoShadowsKeyword);
+
+    private static bool Overlap(in Bounds a, in Bounds b)
+    {
+        var d = Vector3.Abs(a.Center - b.Center);
+        var reach = a.Extents + b.Extents;
+        return d.X <= reach.X && d.Y <= reach.Y && d.Z <= reach.Z;
+    }
+
+    private void AddCaster(MeshRenderer r, in Matrix4x4 raylibModel)
+    {
+        var mesh = r.Mesh!;
+        var materials = r.SharedMaterials;
+        for (var s = 0; s < materials.Length; s++)
+        {
+            var material = materials[s];
+            if (material is not null && !material.IsTransparent && material.Shader != ShaderNames.Unlit)
+            {
+                _shadowBatches.Get(mesh, Math.Min(s, mesh.SubMeshCount - 1), material).Add(raylibModel);
+            }
+        }
+    }
+
+    private void DrawChunkCaster(in StaticBatcher.Chunk chunk)
+    {
+        var gpu = _cache.GetMesh(chunk.Mesh);
+        if (!gpu.IsEmpty(0))
+        {
+            _shadowMap.Draw(gpu.Part(0), chunk.Material, Matrix4x4.Identity, _cache);
+            Stats.ShadowDrawCalls++;
+        }
+    }
+
+    private void DrawShadowBatches()
+    {
         foreach (var batch in _shadowBatches.Active)
         {
             var gpu = _cache.GetMesh(batch.Mesh);
@@ -374,6 +456,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Stats.ShadowCasters += batch.Count;
         }
     }
+
+    /// <summary>A caster near a lamp, with its matrix in raylib's layout and its world box.</summary>
+    private readonly record struct LampCaster(MeshRenderer Renderer, Matrix4x4 Model, Bounds Bounds);
 
     private static void Clear(Camera camera, EngineMaterial? sky)
     {

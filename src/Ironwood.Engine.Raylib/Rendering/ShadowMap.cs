@@ -7,7 +7,7 @@ namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>
 /// A shadow map: a depth texture drawn from a light (the sun over the box <see cref="ShadowFit"/> fits to the view,
-/// or a lamp through its cone), with depth-only shaders (cut-out materials leave their holes, and so do dissolving ones,
+/// or a lamp through the faces <see cref="LampShadow"/> lays out), with depth-only shaders (cut-out materials leave their holes, and so do dissolving ones,
 /// through programs of their own so that no other caster pays for the dissolve).
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
@@ -54,32 +54,50 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The depth texture, for the lit shader to read.</summary>
     public Texture2D Texture => _depth;
 
-    public int Resolution => _depth.Width;
-
     /// <summary>Binds the map as the target, sized <paramref name="resolution"/>, cleared, seen from the sun.</summary>
-    public bool Begin(int resolution, in ShadowFit fit) => Begin(resolution, fit.View, fit.Projection);
-
-    /// <summary>Binds the map as the target, sized <paramref name="resolution"/>, cleared, seen through <paramref name="view"/> and <paramref name="projection"/>.</summary>
-    public bool Begin(int resolution, in Matrix4x4 view, in Matrix4x4 projection)
+    public bool Begin(int resolution, in ShadowFit fit)
     {
-        if (!Ensure(resolution))
+        if (!BeginTarget(resolution, resolution))
+        {
+            return false;
+        }
+
+        Face(0, 0, resolution, fit.View, fit.Projection);
+        return true;
+    }
+
+    /// <summary>
+    /// Binds the map as the target, sized <paramref name="width"/> by <paramref name="height"/> and cleared; each
+    /// <see cref="Face"/> then draws into a square of it.
+    /// </summary>
+    public bool BeginTarget(int width, int height)
+    {
+        if (!Ensure(width, height))
         {
             return false;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, resolution, resolution);
+        Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearScreenBuffers();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
+        Rlgl.EnableDepthTest();
+        return true;
+    }
+
+    /// <summary>Draws what follows into the square at (<paramref name="x"/>, <paramref name="y"/>) seen through <paramref name="view"/> and <paramref name="projection"/>.</summary>
+    public static void Face(int x, int y, int size, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, size, size);
+        Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlMatrices.Projection(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlMatrices.View(view));
-        Rlgl.EnableDepthTest();
-        return true;
     }
 
     /// <summary>Draws one caster; <paramref name="raylibModel"/> is already in raylib's layout.</summary>
@@ -142,18 +160,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         program.SetInt(alphaModeLocation, material.RenderMode == RenderMode.Cutout ? 1 : 0);
     }
 
-    private bool Ensure(int resolution)
+    private bool Ensure(int width, int height)
     {
-        if (_framebuffer != 0 && _depth.Width == resolution)
+        if (_framebuffer != 0 && _depth.Width == width && _depth.Height == height)
         {
             return true;
         }
 
         Release();
         _framebuffer = Rlgl.LoadFramebuffer();
-        var id = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        var id = Rlgl.LoadTextureDepth(width, height, false);
         Rlgl.FramebufferAttach(_framebuffer, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        _depth = new Texture2D { Id = id, Width = resolution, Height = resolution, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        _depth = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
         if (!Rlgl.FramebufferComplete(_framebuffer))
         {
             Release();
