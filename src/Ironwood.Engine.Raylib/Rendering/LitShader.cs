@@ -76,6 +76,7 @@ internal sealed class LitShader : IDisposable
         private readonly int _lightColorCosInner = program.Location("lightColorCosInner");
         private readonly int _fogColor = program.Location("fogColor");
         private readonly int _fogParams = program.Location("fogParams");
+        private readonly int _heightFog = program.Location("heightFog");
         private readonly int _alphaMode = program.Location("alphaMode");
         private readonly int _unlit = program.Location("unlit");
         private readonly int _shadowMatrix = program.Location("shadowMatrix");
@@ -120,6 +121,7 @@ internal sealed class LitShader : IDisposable
             Program.SetVector4Array(_lightColorCosInner, l.ColorCosInner);
             Program.SetVector4(_fogColor, l.FogColor);
             Program.SetVector4(_fogParams, l.FogParams);
+            Program.SetVector4(_heightFog, l.HeightFog);
             _look.Apply(l);
         }
 

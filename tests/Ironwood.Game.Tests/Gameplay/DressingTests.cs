@@ -42,6 +42,18 @@ public sealed class DressingTests : GameStaticsTest
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == environment).ToArray(), shown);
     }
 
+    [Fact]
+    public void The_fog_looks_mist_goes_with_it_when_another_look_is_shown()
+    {
+        using var start = new LevelStart(GameModes.zombie, 4, 1f / 60f);
+        start.Host.Step(2);
+        var settings = start.Host.ActiveScene.RenderSettings;
+        Assert.True(settings.HeightFogDensity > 0f, "the fog look has no ground mist");
+        start.Game.zoombieEnvo[1]!.SetActive(false);
+        start.Game.zoombieEnvo[0]!.SetActive(true);
+        Assert.Equal(0f, settings.HeightFogDensity);
+    }
+
     [Theory]
     [InlineData(1, "Fat Zombie Intro", false, false)]
     [InlineData(3, "Girl Zombie Intro", true, false)]

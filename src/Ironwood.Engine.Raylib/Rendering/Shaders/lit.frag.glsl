@@ -34,6 +34,7 @@ uniform vec4 lightDirCosOuter[MAX_LIGHTS];  // xyz spot direction, w cos of the 
 uniform vec4 lightColorCosInner[MAX_LIGHTS];// rgb colour times intensity, w cos of the inner cone
 uniform vec4 fogColor;
 uniform vec4 fogParams;         // x mode (0 off, 1 linear, 2 exp, 3 exp2), y start, z end, w density
+uniform vec4 heightFog;         // ground mist: x density at the base (0 for none), y base height, z metres over which it thins by e
 
 // The sun's shadow map
 uniform sampler2D shadowMap;
@@ -66,15 +67,26 @@ vec3 ambientFor(vec3 n)
     return up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
 }
 
+// The mist's density integrated along the line from the eye to the fragment; below the base it is as dense as at it.
+float mistAlong(float d)
+{
+    float h = heightFog.z;
+    float e0 = exp(-max(viewPos.y - heightFog.y, 0.0) / h);
+    float e1 = exp(-max(fragPosition.y - heightFog.y, 0.0) / h);
+    float k = (fragPosition.y - viewPos.y) / h;
+    return heightFog.x * d * (abs(k) < 0.001 ? e0 : (e0 - e1) / k);
+}
+
 float fogFactor()
 {
     int mode = int(fogParams.x);
-    if (mode == 0) return 1.0;
+    if (mode == 0 && heightFog.x <= 0.0) return 1.0;
     float d = length(viewPos - fragPosition);
-    float f;
+    float f = 1.0;
     if (mode == 1) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
     else if (mode == 2) f = exp(-fogParams.w * d);
-    else f = exp(-(fogParams.w * d) * (fogParams.w * d));
+    else if (mode == 3) f = exp(-(fogParams.w * d) * (fogParams.w * d));
+    if (heightFog.x > 0.0) f *= exp(-mistAlong(d));
     return f;
 }
 

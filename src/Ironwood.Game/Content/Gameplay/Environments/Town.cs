@@ -49,14 +49,13 @@ internal static class Town
             Variant(scene, t, "Fog", new TownLook(
                 Dressing.Sky("Fog Sky", new Color(0.38f, 0.4f, 0.42f), new Color(0.55f, 0.57f, 0.58f), new Color(0.2f, 0.2f, 0.2f),
                     new Color(0.8f, 0.8f, 0.8f), 0.5f, 0f, new Vector3(0.2f, -0.9f, 0.3f), moon: false, ColorGrade.Murky),
-                new Color(0.5f, 0.52f, 0.54f), 0.03f, new Color(0.75f, 0.78f, 0.82f), 0.55f, new Vector3(60f, 20f, 0f))),
+                new Color(0.5f, 0.52f, 0.54f), 0.03f, new Color(0.75f, 0.78f, 0.82f), 0.55f, new Vector3(60f, 20f, 0f), Mist: 0.06f)),
             Variant(scene, t, "Fire", new TownLook(
                 Dressing.Sky("Fire Sky", new Color(0.03f, 0.02f, 0.03f), new Color(0.3f, 0.1f, 0.05f), new Color(0.05f, 0.03f, 0.02f),
                     new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true, ColorGrade.Firelight),
                 new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.65f, 0.4f, 0.34f), 0.42f, new Vector3(30f, -40f, 0f))),
         };
         Fires(variants[2].Transform, roofs);
-        Fog(variants[1].Transform, plaster);
         return (root, variants);
     }
 
@@ -75,27 +74,16 @@ internal static class Town
         var fire = Ruins.Fire(reach: 16f);
         foreach (var at in roofs) t.GameObject.Engine.Instantiate(fire, at, Quaternion.Identity, t);
     }
-
-    // Low banks of mist between the ruins.
-    private static void Fog(Transform t, Material plaster)
-    {
-        var mist = Material.Unlit(new Color(0.75f, 0.77f, 0.8f, 0.25f), name: "Mist");
-        mist.RenderMode = RenderMode.Transparent;
-        for (var i = 0; i < 8; i++)
-        {
-            var angle = i / 8f * MathF.Tau;
-            var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (PlayRadius + 2f);
-            Dressing.Shape(t, "Mist", PrimitiveType.Sphere, mist, at + new Vector3(0f, 0.6f, 0f), new Vector3(14f, 2f, 8f), solid: false);
-        }
-    }
 }
 
-/// <summary>Sky, fog and sunlight of one environment look.</summary>
-internal sealed record TownLook(Material Sky, Color Fog, float FogDensity, Color Sun, float SunIntensity, Vector3 SunAngles);
+/// <summary>Sky, fog, ground mist (its density at the ground, per metre) and sunlight of one environment look.</summary>
+internal sealed record TownLook(Material Sky, Color Fog, float FogDensity, Color Sun, float SunIntensity, Vector3 SunAngles, float Mist = 0f);
 
 /// <summary>Shows its look in the scene when its environment object is shown.</summary>
 internal sealed class EnvironmentLook : Component
 {
+    private const float MistFalloff = 1.5f;
+
     public TownLook? look;
     public Light? sun;
 
@@ -108,6 +96,10 @@ internal sealed class EnvironmentLook : Component
         settings.Fog = true;
         settings.FogColor = look.Fog;
         settings.FogDensity = look.FogDensity;
+        // Mist in the streets, thinning over a man's height: it reads the same from the ground and from above.
+        settings.HeightFogDensity = look.Mist;
+        settings.HeightFogBase = 0f;
+        settings.HeightFogFalloff = MistFalloff;
         sun ??= Engine.FindObjectOfType<SceneSun>()?.GetComponent<Light>();
         if (sun is null) return;
         sun.Color = look.Sun;
