@@ -11,7 +11,9 @@ namespace Ironwood.Game.Content.Gameplay.Environments;
 /// </summary>
 internal static class Town
 {
-    public const float PlayRadius = 32f;
+    // Half the widest level's walls (the third level's depth); the ruins stand beyond them.
+    private const float WallsHalfWidth = 38.5f;
+    private const float RuinDepth = 5f;
 
     public static (GameObject Root, GameObject[] Variants) Build(Scene scene)
     {
@@ -26,18 +28,21 @@ internal static class Town
         var random = new Random(29);
         var i = 0;
         var roofs = new List<Vector3>();
-        foreach (var at in Dressing.Ring(random, 22, PlayRadius + 7f, 1.5f))
+        // Ruins stand in a square band beyond the widest level's walls, each facing in across its side.
+        foreach (var at in Dressing.Frame(random, 30, WallsHalfWidth + RuinDepth * 0.5f + 2f, 2f))
         {
             var height = 4f + (float)random.NextDouble() * 7f;
             var width = 6f + (float)random.NextDouble() * 4f;
-            var yaw = MathF.Atan2(at.X, at.Z) * 180f / MathF.PI;
+            var outward = Dressing.FrameOutward(at);
+            var along = new Vector3(-outward.Z, 0f, outward.X);
+            var yaw = MathF.Atan2(outward.X, outward.Z) * 180f / MathF.PI;
             var wall = i++ % 3 == 0 ? plaster : brick;
-            Dressing.Block(t, "Ruin", wall, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 5f), yaw: yaw);
+            Dressing.Block(t, "Ruin", wall, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, RuinDepth), yaw: yaw);
             // A broken top: a lower stub beside the full wall.
-            Dressing.Block(t, "Ruin Stub", wall, at + new Vector3(0f, height + 0.6f, 0f), new Vector3(width * 0.45f, 1.2f, 5f), solid: false, yaw: yaw + 4f);
+            Dressing.Block(t, "Ruin Stub", wall, at + new Vector3(0f, height + 0.6f, 0f), new Vector3(width * 0.45f, 1.2f, RuinDepth), solid: false, yaw: yaw + 4f);
             // Beside the stub, on the flat of the broken top.
-            if (i % 4 == 1) roofs.Add(at + new Vector3(0f, height, 0f) + (Vector3.Normalize(new Vector3(-at.Z, 0f, at.X)) * (width * 0.32f)));
-            Dressing.Block(t, "Burnt Window", soot, at + new Vector3(0f, height * 0.6f, 0f) - Vector3.Normalize(at) * 2.52f, new Vector3(1.6f, 1.4f, 0.05f), solid: false, yaw: yaw);
+            if (i % 4 == 1) roofs.Add(at + new Vector3(0f, height, 0f) + (along * (width * 0.32f)));
+            Dressing.Block(t, "Burnt Window", soot, at + new Vector3(0f, height * 0.6f, 0f) - (outward * (RuinDepth * 0.5f + 0.02f)), new Vector3(1.6f, 1.4f, 0.05f), solid: false, yaw: yaw);
         }
 
         var variants = new[]
