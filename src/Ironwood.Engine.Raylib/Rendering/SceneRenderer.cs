@@ -28,8 +28,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _shadowMap;
     private readonly ShadowMap[] _localMaps;
     private readonly LampShadow[] _lampFaces;
+    private readonly ShadowMap[] _lampStaticMaps;
+    private readonly LampStaticKey[] _lampStaticKeys;
     private readonly List<LampCaster> _lampCasters = [];
-    private readonly List<int> _lampChunks = [];
     private Frustum _casterFrustum;
     private readonly PostProcess _post;
     private ShadowFit _shadowFit;
@@ -53,10 +54,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadowMap = new ShadowMap();
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
         _lampFaces = new LampShadow[SceneLighting.MaxLocalShadows];
+        _lampStaticMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
+        _lampStaticKeys = new LampStaticKey[SceneLighting.MaxLocalShadows];
         for (var i = 0; i < _localMaps.Length; i++)
         {
             _localMaps[i] = new ShadowMap(_shadowMap);
             _lampFaces[i] = new LampShadow();
+            _lampStaticMaps[i] = new ShadowMap(_shadowMap);
         }
 
         _post = new PostProcess();
@@ -114,6 +118,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
         _sky.Dispose();
         foreach (var map in _localMaps)
+        {
+            map.Dispose();
+        }
+
+        foreach (var map in _lampStaticMaps)
         {
             map.Dispose();
         }
@@ -266,7 +275,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // The strongest lamps near the view that cast shadows, each drawn into an atlas of its own: all round a point
-    // light, through the cone of a spot light.
+    // light, through the cone of a spot light. The merged static geometry is drawn once into a map kept per lamp,
+    // copied in each frame under what moves.
     private void DrawLocalShadows(RenderWorld world, Camera camera, int width, int height)
     {
         if (camera.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
@@ -277,9 +287,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var profile = QualityProfile.For(world.Quality);
         _lighting.ChooseLocalShadows(profile.LocalShadows);
         var (atlasWidth, atlasHeight) = LampShadow.AtlasSize(profile.LocalShadowResolution);
+        KeepStaticMapsWithTheirLamps();
         for (var i = 0; i < _localMaps.Length; i++)
         {
-            if (i >= _lighting.LocalShadowCount || !_localMaps[i].BeginTarget(atlasWidth, atlasHeight))
+            if (i >= _lighting.LocalShadowCount)
             {
                 _lit.ApplyLocalShadow(i, -1, null, default);
                 continue;
@@ -288,11 +299,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             var light = _lighting.LocalShadowLights[i]!;
             var faces = _lampFaces[i];
             faces.Aim(light, profile.LocalShadowResolution);
+            var key = new LampStaticKey(light, light.Transform.Position, light.Transform.Rotation, light.Range, light.SpotAngle,
+                profile.LocalShadowResolution, _static.Version, camera.CullingMask);
+            if (!key.Equals(_lampStaticKeys[i]) && DrawLampStatics(i, camera, atlasWidth, atlasHeight, width, height))
+            {
+                _lampStaticKeys[i] = key;
+            }
+
+            if (!_localMaps[i].BeginTarget(atlasWidth, atlasHeight, copyOf: key.Equals(_lampStaticKeys[i]) ? _lampStaticMaps[i] : null))
+            {
+                _lit.ApplyLocalShadow(i, -1, null, default);
+                continue;
+            }
+
             GatherLampCasters(world, camera, new Bounds(light.Transform.Position, new Vector3(faces.Far)));
             for (var face = 0; face < faces.FaceCount; face++)
             {
-                // A face that looks at nothing in view leaves its square clear: all lit, and never read.
-                if (!_frustum.Intersects(faces.Reach[face]))
+                // A face that looks at nothing in view needs nothing that moves.
+                if (_lampCasters.Count == 0 || !_frustum.Intersects(faces.Reach[face]))
                 {
                     continue;
                 }
@@ -308,11 +332,55 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // What can throw a lamp's shadow, found once for all its faces.
+    // A lamp chosen into the other slot than last frame takes its map of the static geometry along.
+    private void KeepStaticMapsWithTheirLamps()
+    {
+        for (var i = 0; i < _lighting.LocalShadowCount; i++)
+        {
+            var light = _lighting.LocalShadowLights[i];
+            for (var j = 0; j < _lampStaticKeys.Length; j++)
+            {
+                if (j != i && ReferenceEquals(_lampStaticKeys[j].Light, light) && !ReferenceEquals(_lampStaticKeys[i].Light, light))
+                {
+                    (_lampStaticKeys[i], _lampStaticKeys[j]) = (_lampStaticKeys[j], _lampStaticKeys[i]);
+                    (_lampStaticMaps[i], _lampStaticMaps[j]) = (_lampStaticMaps[j], _lampStaticMaps[i]);
+                }
+            }
+        }
+    }
+
+    // Every face of lamp <paramref name="slot"/>, whether in view or not, with the merged static geometry it reaches.
+    private bool DrawLampStatics(int slot, Camera camera, int atlasWidth, int atlasHeight, int width, int height)
+    {
+        if (!_lampStaticMaps[slot].BeginTarget(atlasWidth, atlasHeight))
+        {
+            return false;
+        }
+
+        var faces = _lampFaces[slot];
+        var chunks = _static.Chunks;
+        for (var face = 0; face < faces.FaceCount; face++)
+        {
+            var tile = faces.Tiles[face];
+            ShadowMap.Face((int)tile.X, (int)tile.Y, (int)tile.Z, faces.Views[face], faces.Projection);
+            _casterFrustum.Set(faces.ViewProjections[face]);
+            for (var c = 0; c < chunks.Count; c++)
+            {
+                if (CastsShadow(chunks[c], camera) && _casterFrustum.Intersects(chunks[c].Bounds))
+                {
+                    DrawChunkCaster(chunks[c]);
+                }
+            }
+        }
+
+        ShadowMap.End(_target, width, height);
+        return true;
+    }
+
+    // What moves or is drawn on its own near a lamp, found once for all its faces.
     private void GatherLampCasters(RenderWorld world, Camera camera, in Bounds reach)
     {
         _lampCasters.Clear();
-        _lampChunks.Clear();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -329,15 +397,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _lampCasters.Add(new LampCaster(r, GlMatrices.Model(matrix), bounds));
             }
         }
-
-        var chunks = _static.Chunks;
-        for (var c = 0; c < chunks.Count; c++)
-        {
-            if (CastsShadow(chunks[c], camera) && Overlap(chunks[c].Bounds, reach))
-            {
-                _lampChunks.Add(c);
-            }
-        }
     }
 
     private void DrawLampCasters()
@@ -349,16 +408,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_casterFrustum.Intersects(caster.Bounds))
             {
                 AddCaster(caster.Renderer, caster.Model);
-            }
-        }
-
-        var chunks = _static.Chunks;
-        for (var i = 0; i < _lampChunks.Count; i++)
-        {
-            var chunk = chunks[_lampChunks[i]];
-            if (_casterFrustum.Intersects(chunk.Bounds))
-            {
-                DrawChunkCaster(chunk);
             }
         }
 
@@ -459,6 +508,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>A caster near a lamp, with its matrix in raylib's layout and its world box.</summary>
     private readonly record struct LampCaster(MeshRenderer Renderer, Matrix4x4 Model, Bounds Bounds);
+
+    /// <summary>What a lamp's map of the static geometry was drawn for; any change draws it again.</summary>
+    private readonly record struct LampStaticKey(Light? Light, Vector3 Position, Quaternion Rotation, float Range, float SpotAngle,
+        int Resolution, int StaticVersion, int CullingMask);
 
     private static void Clear(Camera camera, EngineMaterial? sky)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine.Rendering;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMaterial = Ironwood.Engine.Rendering.Material;
 
@@ -10,7 +11,7 @@ namespace Ironwood.Engine.Raylib.Rendering;
 /// or a lamp through the faces <see cref="LampShadow"/> lays out), with depth-only shaders (cut-out materials leave their holes, and so do dissolving ones,
 /// through programs of their own so that no other caster pays for the dissolve).
 /// </summary>
-internal sealed unsafe class ShadowMap : IDisposable
+internal sealed unsafe partial class ShadowMap : IDisposable
 {
     private static readonly MaterialUniform[] Layout =
     [
@@ -67,10 +68,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>
-    /// Binds the map as the target, sized <paramref name="width"/> by <paramref name="height"/> and cleared; each
-    /// <see cref="Face"/> then draws into a square of it.
+    /// Binds the map as the target, sized <paramref name="width"/> by <paramref name="height"/>, cleared or holding a copy
+    /// of <paramref name="copyOf"/> (a map of the same size); each <see cref="Face"/> then draws into a square of it.
     /// </summary>
-    public bool BeginTarget(int width, int height)
+    public bool BeginTarget(int width, int height, ShadowMap? copyOf = null)
     {
         if (!Ensure(width, height))
         {
@@ -78,9 +79,21 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.ClearScreenBuffers();
+        if (copyOf is not null && copyOf._framebuffer != 0 && copyOf._depth.Width == width && copyOf._depth.Height == height)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, copyOf._framebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, DepthBufferBit);
+            Rlgl.EnableFramebuffer(_framebuffer);
+            Rlgl.Viewport(0, 0, width, height);
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(_framebuffer);
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.ClearScreenBuffers();
+        }
+
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.EnableDepthTest();
@@ -214,4 +227,12 @@ internal sealed unsafe class ShadowMap : IDisposable
             Instanced.Dispose();
         }
     }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+
+    // The bindings' own wrapper of this call takes no arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }
