@@ -9,7 +9,8 @@ namespace Ironwood.Demos.Shadows;
 /// <summary>
 /// Shadows up close. <c>dissolve-shadows</c>: two soldiers on sand in a low sun, the right one dissolving away over four
 /// seconds from the start, its shadow thinning with it. <c>lamp-shadows</c>: a yard at night lit by one lamp on a post,
-/// with a crate hung beside the lamp and a barrel on the ground beneath it, each throwing its shadow away from the light.
+/// with a crate hung beside the lamp and a barrel (static scenery) on the ground beneath it, each throwing its shadow away
+/// from the light.
 /// </summary>
 public static class ShadowScenes
 {
@@ -58,9 +59,9 @@ public static class ShadowScenes
         // Beside the lamp at its own height: its shadow falls sideways onto the wall.
         var wood = Material.Lit(new Color(0.55f, 0.38f, 0.2f), name: "Crate");
         Block(scene, "Crate", wood, LampAt + new Vector3(1.6f, 0f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
-        // Beneath it, off to one side: its shadow falls along the ground.
+        // Beneath it, off to one side and part of the static scenery: its shadow falls along the ground.
         var drum = Material.Lit(new Color(0.2f, 0.35f, 0.6f), name: "Barrel");
-        Shape(scene, "Barrel", PrimitiveType.Cylinder, drum, new Vector3(0.3f, 0.5f, -1.5f), new Vector3(0.6f, 0.5f, 0.6f));
+        Shape(scene, "Barrel", PrimitiveType.Cylinder, drum, new Vector3(0.3f, 0.5f, -1.5f), new Vector3(0.6f, 0.5f, 0.6f), isStatic: true);
     }
 
     private static void Camera(Scene scene, Vector3 at, Vector3 lookAt, float fieldOfView)
@@ -82,7 +83,7 @@ public static class ShadowScenes
     private static void Block(Scene scene, string name, Material material, Vector3 at, Vector3 size) =>
         Shape(scene, name, PrimitiveType.Cube, material, at, size);
 
-    private static void Shape(Scene scene, string name, PrimitiveType type, Material material, Vector3 at, Vector3 scale)
+    private static void Shape(Scene scene, string name, PrimitiveType type, Material material, Vector3 at, Vector3 scale, bool isStatic = false)
     {
         var go = scene.CreateObject(name);
         go.Transform.Position = at;
@@ -90,6 +91,7 @@ public static class ShadowScenes
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Shared(type);
         renderer.SharedMaterial = material;
+        renderer.IsStatic = isStatic;
     }
 
     private static void Soldier(Scene scene, Vector3 at, bool dissolve)
