@@ -12,7 +12,11 @@ internal static class FrameCaseRunner
     /// <param name="arguments">The child's arguments: the case command, the case name and its options.</param>
     /// <param name="resultField">Which space-separated field of the RESULT line holds the median.</param>
     /// <param name="assembly">Another build of the benchmarks to run the case in (an earlier commit's), started with dotnet.</param>
-    public static double? Run(string name, IEnumerable<string> arguments, int resultField, string? assembly = null)
+    public static double? Run(string name, IEnumerable<string> arguments, int resultField, string? assembly = null) =>
+        RunFields(name, arguments, assembly) is { } fields && resultField <= fields.Length ? fields[resultField - 1] : null;
+
+    /// <summary>Like <see cref="Run"/>, but returns every number of the RESULT line in order.</summary>
+    public static double[]? RunFields(string name, IEnumerable<string> arguments, string? assembly = null)
     {
         var info = assembly is null
             ? new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true }
@@ -24,21 +28,21 @@ internal static class FrameCaseRunner
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        double? median = null;
+        double[]? fields = null;
         foreach (var line in output.Split('\n'))
         {
             if (line.StartsWith("RESULT ", StringComparison.Ordinal))
-                median = double.Parse(line.Split(' ')[resultField], System.Globalization.CultureInfo.InvariantCulture);
+                fields = [.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(f => double.Parse(f, System.Globalization.CultureInfo.InvariantCulture))];
             else if (line.Length > 0)
                 Console.WriteLine(line);
         }
 
-        if (process.ExitCode != 0 || median is null)
+        if (process.ExitCode != 0 || fields is not { Length: > 0 })
         {
             Console.Error.WriteLine($"{name} failed (exit {process.ExitCode}).");
             return null;
         }
-        return median;
+        return fields;
     }
 
     /// <summary>The whole number after <paramref name="name"/> on the command line, or <paramref name="fallback"/>.</summary>

@@ -22,9 +22,9 @@ namespace Ironwood.Benchmarks.Rendering;
 /// meshes (one instanced call per mesh and material, the lit shader, the sky; no shadows, no passes over the
 /// picture) and, given <c>--today BENCH.dll</c> (this benchmark built from an earlier commit), against the renderer
 /// of that commit on the same level and view. The level is the arena, or with <c>--scene campaign|scifi|zombie --level N</c>
-/// a game level seen as the player first sees it. Each case runs in its own process, the cases take turns over
+/// a game level seen as the player first sees it (with <c>--play</c>: past the opening flight, through the player's eyes). Each case runs in its own process, the cases take turns over
 /// several rounds. Needs a display:
-/// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- quality-frames [--scene zombie --level 8] [--today DLL]
+/// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- quality-frames [--scene zombie --level 8] [--play] [--today DLL]
 /// </summary>
 internal static unsafe class QualityFrameBenchmark
 {
@@ -40,10 +40,11 @@ internal static unsafe class QualityFrameBenchmark
         var warmup = FrameCaseRunner.IntOption(args, "--warmup", 60);
         var scene = StringOption(args, "--scene");
         var level = FrameCaseRunner.IntOption(args, "--level", 0);
+        var play = args.Contains("--play");
         if (args[0] == CaseCommand)
         {
-            var summary = args[1] == "bare" ? Bare(scene, level, warmup, frames, out var details) : Engine(scene, level, Enum.Parse<RenderQuality>(args[1], true), warmup, frames, out details);
-            Console.WriteLine($"RESULT {summary.Median:R}");
+            var summary = args[1] == "bare" ? Bare(scene, level, play, warmup, frames, out var details) : Engine(scene, level, play, Enum.Parse<RenderQuality>(args[1], true), warmup, frames, out details);
+            Console.WriteLine(FormattableString.Invariant($"RESULT {summary.Median:R} {summary.ProcessorPerFrame:R}"));
             Console.WriteLine($"{args[1]}: {summary}; {details}");
             return 0;
         }
@@ -52,30 +53,38 @@ internal static unsafe class QualityFrameBenchmark
         var today = StringOption(args, "--today");
         var cases = today is null ? Cases : [.. Cases, .. TodayCases];
         var medians = cases.ToDictionary(c => c, _ => new List<double>());
+        var processor = cases.ToDictionary(c => c, _ => new List<double>());
         for (var round = 0; round < rounds; round++)
         {
             foreach (var name in cases)
             {
-                if (RunCase(name, frames, warmup, scene, level, today) is not { } median)
+                if (RunCase(name, frames, warmup, scene, level, play, today) is not { } fields)
                 {
                     return 1;
                 }
 
-                medians[name].Add(median);
+                medians[name].Add(fields[0]);
+                // A build from before the processor time was reported gives none.
+                if (fields.Length > 1 && fields[1] > 0) processor[name].Add(fields[1]);
             }
         }
 
-        double Typical(string name) => medians[name].Order().ElementAt(medians[name].Count / 2);
-        Console.WriteLine($"{scene ?? "arena"} {(scene is null ? "" : $"level {level}")}, {rounds} rounds of {frames} frames:");
+        static double Typical(List<double> values) => values.Count == 0 ? double.NaN : values.Order().ElementAt(values.Count / 2);
+        Console.WriteLine($"{scene ?? "arena"} {(scene is null ? "" : $"level {level}")}{(play ? " in play" : "")}, {rounds} rounds of {frames} frames:");
         foreach (var name in cases)
         {
-            Console.WriteLine($"{name}: median frame {Typical(name):0.00} ms");
+            Console.WriteLine($"{name}: median frame {Typical(medians[name]):0.00} ms, processor {Typical(processor[name]):0.00} ms a frame");
         }
 
-        Console.WriteLine($"low / bare: {Typical("low") / Typical("bare"):0.00}x; medium / low: {Typical("medium") / Typical("low"):0.00}x; high / low: {Typical("high") / Typical("low"):0.00}x");
-        if (today is not null)
+        // The processor time is what a busy machine disturbs least; the wall clock is what a player sees.
+        foreach (var (label, values) in new[] { ("frame", medians), ("processor", processor) })
         {
-            Console.WriteLine($"against today's renderer: low {Typical("low") / Typical("today-low"):0.00}x; medium {Typical("medium") / Typical("today-medium"):0.00}x; high {Typical("high") / Typical("today-high"):0.00}x");
+            double T(string name) => Typical(values[name]);
+            Console.WriteLine($"{label}: low / bare: {T("low") / T("bare"):0.00}x; medium / low: {T("medium") / T("low"):0.00}x; high / low: {T("high") / T("low"):0.00}x");
+            if (today is not null)
+            {
+                Console.WriteLine($"{label} against today's renderer: low {T("low") / T("today-low"):0.00}x; medium {T("medium") / T("today-medium"):0.00}x; high {T("high") / T("today-high"):0.00}x");
+            }
         }
 
         return 0;
@@ -90,7 +99,21 @@ internal static unsafe class QualityFrameBenchmark
     }
 
     // The arena, or a game level as it opens, stepped at a fixed 60 frames a second so every case sees the same views.
-    private static Engine.Engine CreateScene(string? scene, int level, RenderQuality quality = RenderQuality.Medium)
+    private static Engine.Engine CreateScene(string? scene, int level, bool play, RenderQuality quality = RenderQuality.Medium)
+    {
+        var engine = CreateScene(scene, level, quality);
+        if (play && scene is not null)
+        {
+            // Past the opening flight, as Space would skip it, to the player's own view.
+            for (var i = 0; i < 3; i++) engine.Step(1f / 60f);
+            GameController.instance?.GeneratePlayer();
+            for (var i = 0; i < 30; i++) engine.Step(1f / 60f);
+        }
+
+        return engine;
+    }
+
+    private static Engine.Engine CreateScene(string? scene, int level, RenderQuality quality)
     {
         var engine = new Engine.Engine(new EngineOptions { Seed = 1, Log = new Log(), Prefs = Prefs.InMemory() });
         engine.Time.CaptureDeltaTime = 1f / 60f;
@@ -116,9 +139,9 @@ internal static unsafe class QualityFrameBenchmark
         return engine;
     }
 
-    private static FrameTimer.Summary Engine(string? scene, int level, RenderQuality quality, int warmup, int frames, out string details)
+    private static FrameTimer.Summary Engine(string? scene, int level, bool play, RenderQuality quality, int warmup, int frames, out string details)
     {
-        var engine = CreateScene(scene, level, quality);
+        var engine = CreateScene(scene, level, play, quality);
         engine.TargetFrameRate = 0;
         RenderWorld.Of(engine).Quality = quality;
         var timer = new FrameTimer(warmup, frames);
@@ -134,13 +157,13 @@ internal static unsafe class QualityFrameBenchmark
         }
 
         var s = renderer.Stats;
-        details = $"{s.DrawCalls} draw calls, {s.ShadowDrawCalls} in the shadow pass";
+        details = $"{s.DrawCalls} draw calls, {s.ShadowDrawCalls} in the shadow pass, {RenderWorld.Of(engine).Cameras.Count} cameras";
         return timer.Summarize();
     }
 
-    private static FrameTimer.Summary Bare(string? sceneName, int level, int warmup, int frames, out string details)
+    private static FrameTimer.Summary Bare(string? sceneName, int level, bool play, int warmup, int frames, out string details)
     {
-        var scene = CreateScene(sceneName, level);
+        var scene = CreateScene(sceneName, level, play);
         // The view the engine cases show first: past the first frames, through the camera drawn last (a cut-scene's over the player's).
         for (var i = 0; i < 3; i++) scene.Step(1f / 60f);
         var world = RenderWorld.Of(scene);
@@ -222,10 +245,11 @@ internal static unsafe class QualityFrameBenchmark
         return timer.Summarize();
     }
 
-    private static double? RunCase(string name, int frames, int warmup, string? scene, int level, string? today)
+    private static double[]? RunCase(string name, int frames, int warmup, string? scene, int level, bool play, string? today)
     {
         List<string> arguments = [CaseCommand, name.Replace("today-", "", StringComparison.Ordinal), "--frames", $"{frames}", "--warmup", $"{warmup}", "--level", $"{level}"];
         if (scene is not null) arguments.AddRange(["--scene", scene]);
-        return FrameCaseRunner.Run(name, arguments, resultField: 1, assembly: name.StartsWith("today-", StringComparison.Ordinal) ? today : null);
+        if (play) arguments.Add("--play");
+        return FrameCaseRunner.RunFields(name, arguments, assembly: name.StartsWith("today-", StringComparison.Ordinal) ? today : null);
     }
 }

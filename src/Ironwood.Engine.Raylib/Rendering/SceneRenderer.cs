@@ -20,7 +20,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowCasterReach = 60f;
 
     private readonly GpuResourceCache _cache = new();
-    private readonly LitShader _lit;
+    private readonly LitShader _litWithShadows;
+    private LitShader? _litShadowFree;
+    // The form the current frame draws with.
+    private LitShader _lit;
     private readonly SkyShader _sky;
     private readonly SceneLighting _lighting = new();
     private readonly DrawBatchTable _batches = new();
@@ -49,7 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Diagnostics.Log log)
     {
         _log = log;
-        _lit = LitShader.Load();
+        _litWithShadows = LitShader.Load();
+        _lit = _litWithShadows;
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
@@ -84,6 +88,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
+        // Compiled the first time a preset without shadows asks for it.
+        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows;
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -93,9 +99,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
-        foreach (var camera in _cameras)
+        for (var i = FirstShownCamera(_cameras); i < _cameras.Count; i++)
         {
-            DrawCamera(world, settings, camera, width, height);
+            DrawCamera(world, settings, _cameras[i], width, height);
         }
 
         if (post)
@@ -115,7 +121,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _lit.Dispose();
+        _litWithShadows.Dispose();
+        _litShadowFree?.Dispose();
         _sky.Dispose();
         foreach (var map in _localMaps)
         {
@@ -172,6 +179,23 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _cache.KeepAlive(texture);
             }
         }
+    }
+
+    /// <summary>
+    /// Where drawing starts among cameras in drawing order: a camera that clears the colour paints over every picture
+    /// before it (the player's view under a cut-scene's), so those are not drawn at all.
+    /// </summary>
+    internal static int FirstShownCamera(List<Camera> cameras)
+    {
+        for (var i = cameras.Count - 1; i > 0; i--)
+        {
+            if (cameras[i].ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private void SortCameras(RenderWorld world)

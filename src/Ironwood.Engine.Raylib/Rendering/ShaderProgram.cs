@@ -34,10 +34,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>The raylib material to pass to DrawMesh; its texture is the one of the last bound material.</summary>
     public ref Raylib_cs.Material RaylibMaterial => ref _material;
 
-    /// <summary>Compiles a program; <paramref name="instanced"/> binds the per-instance matrix attribute.</summary>
-    public static ShaderProgram Load(string name, string vertexFile, string fragmentFile, MaterialUniform[] layout, bool instanced = false)
+    /// <summary>
+    /// Compiles a program; <paramref name="instanced"/> binds the per-instance matrix attribute, <paramref name="defines"/>
+    /// are defined in both stages.
+    /// </summary>
+    public static ShaderProgram Load(string name, string vertexFile, string fragmentFile, MaterialUniform[] layout, bool instanced = false,
+        params string[] defines)
     {
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Load(vertexFile), ShaderSources.Load(fragmentFile));
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Load(vertexFile, defines), ShaderSources.Load(fragmentFile, defines));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new GraphicsUnavailableException($"The {name} shader did not compile on this GL driver: update the graphics driver, or use --headless.");

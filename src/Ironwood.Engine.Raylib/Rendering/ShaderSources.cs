@@ -5,10 +5,13 @@ namespace Ironwood.Engine.Raylib.Rendering;
 /// <summary>Reads the GLSL sources embedded in this assembly.</summary>
 internal static class ShaderSources
 {
-    /// <summary>The source of <paramref name="fileName"/>, with each <c>#include "file"</c> line replaced by that file.</summary>
-    public static string Load(string fileName)
+    /// <summary>
+    /// The source of <paramref name="fileName"/>, with each <c>#include "file"</c> line replaced by that file and
+    /// <paramref name="defines"/> (GLSL <c>#define</c> bodies, such as "LOW_QUALITY") added after its version line.
+    /// </summary>
+    public static string Load(string fileName, params ReadOnlySpan<string> defines)
     {
-        var source = Read(fileName);
+        var source = Define(Read(fileName), defines);
         if (!source.Contains("#include", StringComparison.Ordinal))
         {
             return source;
@@ -25,6 +28,24 @@ internal static class ShaderSources
         }
 
         return string.Join('\n', lines);
+    }
+
+    private static string Define(string source, ReadOnlySpan<string> defines)
+    {
+        if (defines.Length == 0)
+        {
+            return source;
+        }
+
+        var lines = new System.Text.StringBuilder();
+        foreach (var define in defines)
+        {
+            lines.Append("#define ").Append(define).Append('\n');
+        }
+
+        // GLSL wants the version first.
+        var end = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n') + 1 : 0;
+        return source.Insert(end, lines.ToString());
     }
 
     private static string Read(string fileName)

@@ -126,6 +126,9 @@ internal sealed class StaticBatcher
             }
         }
 
+        // Smallest first: the land, drawn last, loses every pixel the level's pieces already cover to the depth test,
+        // instead of being shaded and then hidden.
+        _chunks.Sort(static (a, b) => a.Bounds.Extents.LengthSquared().CompareTo(b.Bounds.Extents.LengthSquared()));
         _builtVersion = world.StaticVersion;
         Version++;
     }

@@ -118,6 +118,7 @@ internal sealed class PhysicsBody
         Body.Damping = (rigidbody.LinearDamping, rigidbody.AngularDamping);
         Body.Friction = rigidbody.Friction;
         Body.Restitution = rigidbody.Restitution;
+        Body.EnableCcd = rigidbody.ContinuousCollision && type == MotionType.Dynamic;
         Body.SetMassInertia(MathF.Max(rigidbody.Mass, 1e-4f));
     }
 

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     private float _angularDamping = 0.005f;
     private float _friction = 0.2f;
     private float _restitution;
+    private bool _continuous;
     private float _maxAngularVelocity = float.PositiveInfinity;
     // Kept while there is no simulated body yet (inactive object), applied when it appears.
     private Vector3 _velocity;
@@ -87,6 +88,20 @@ public sealed class Rigidbody : Component
         set
         {
             _restitution = Math.Clamp(value, 0f, 1f);
+            Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body's motion through each step so that, fast and small, it still stops at thin surfaces (a grenade
+    /// thrown at triangle-mesh ground) instead of passing through between two steps. Costs more; off by default.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
             Body?.ApplySettings();
         }
     }

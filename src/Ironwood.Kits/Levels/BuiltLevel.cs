@@ -1,5 +1,6 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Navigation;
+using Ironwood.Kits.Levels.Terrain;
 using Ironwood.Kits.Npc;
 
 namespace Ironwood.Kits.Levels;
@@ -19,4 +20,8 @@ public sealed record BuiltLevel(
     IReadOnlyList<GameObject> Pickups,
     IReadOnlyList<GameObject> Doors,
     NpcRegistry NpcRegistry,
-    NavMap NavigationMap);
+    NavMap NavigationMap)
+{
+    /// <summary>The heights of the level's rolling ground, or null on a flat level.</summary>
+    public Heightfield? Terrain { get; init; }
+}

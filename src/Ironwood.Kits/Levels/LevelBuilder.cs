@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Physics;
 using Ironwood.Kits.Hooks;
+using Ironwood.Kits.Levels.Terrain;
 using Ironwood.Kits.Npc;
 
 namespace Ironwood.Kits.Levels;
@@ -21,12 +22,15 @@ public static class LevelBuilder
         var root = scene.CreateObject(level.Name, parent);
         root.SetActive(false);
 
-        // 1. Geometry: everything the navigation map is made from, then the rest that stands still.
+        // 1. Geometry: everything the navigation map is made from, then the rest that stands still. Rolling ground is
+        //    shaped round what was placed, and the level's points are read from then on lifted onto it.
         Place(engine, root, "Ground", level.Ground);
-        Place(engine, root, "Geometry", level.Geometry);
-        Place(engine, root, "Cover", level.Cover);
-        Place(engine, root, "Props", level.Props);
+        var geometry = Place(engine, root, "Geometry", level.Geometry);
+        var cover = Place(engine, root, "Cover", level.Cover);
+        var props = Place(engine, root, "Props", level.Props);
         var doors = Place(engine, root, "Doors", level.Doors);
+        Heightfield? field = null;
+        if (level.Terrain is { } terrain) (level, field) = PlaceOnGround(engine, root, level, terrain, [.. geometry, .. cover, .. props, .. doors]);
         Place(engine, root, "Dressing", level.Dressing, layer: LevelLayers.Dressing);
 
         // 2. The level's own navigation map, from its geometry only; it becomes the agents' map while the level is on.
@@ -55,7 +59,16 @@ public static class LevelBuilder
             engine.Destroy(root);
             throw new InvalidLevelException(level.Name, problems);
         }
-        return new BuiltLevel(level, root, start, spawns, enemies, placed, routes, pickups, doors, registry, map);
+        return new BuiltLevel(level, root, start, spawns, enemies, placed, routes, pickups, doors, registry, map) { Terrain = field };
+    }
+
+    private static (LevelDescription, Heightfield) PlaceOnGround(Engine.Engine engine, GameObject root, LevelDescription level, RollingGround terrain, GameObject[] placed)
+    {
+        var slender = new List<(GameObject, float)>();
+        var field = terrain.Shape(GroundPlacement.Footprints(level, placed, slender));
+        GroundPlacement.SetDown(slender, field);
+        RollingGroundPiece.Build(engine, root.Transform, terrain, field);
+        return (GroundPlacement.Lift(level, field), field);
     }
 
     private static GameObject[] Place(Engine.Engine engine, GameObject root, string group, IReadOnlyList<Piece> pieces, int? layer = null)

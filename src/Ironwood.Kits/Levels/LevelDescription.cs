@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Navigation;
+using Ironwood.Kits.Levels.Terrain;
 
 namespace Ironwood.Kits.Levels;
 
@@ -26,8 +27,17 @@ public sealed record LevelDescription
 {
     public required string Name { get; init; }
 
-    /// <summary>Floors and terrain the level stands on.</summary>
+    /// <summary>Floors the level stands on.</summary>
     public IReadOnlyList<Piece> Ground { get; init; } = [];
+
+    /// <summary>
+    /// Rolling ground under the level, or none. Everything written at y 0 stands on it: the pieces with a footprint
+    /// on level ground made for them, the rest lifted onto the slope where it stands.
+    /// </summary>
+    public RollingGround? Terrain { get; init; }
+
+    /// <summary>Points besides the pieces that need level ground round them (an objective's point, a bomb).</summary>
+    public IReadOnlyList<Vector3> FlatPlaces { get; init; } = [];
 
     /// <summary>Walls, buildings, blocks: fixed solid geometry.</summary>
     public IReadOnlyList<Piece> Geometry { get; init; } = [];

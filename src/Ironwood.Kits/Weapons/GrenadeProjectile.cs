@@ -109,6 +109,8 @@ public sealed class GrenadeProjectile : Component
         body.Restitution = bounciness;
         body.Friction = friction;
         body.AngularDamping = rollingDamping;
+        // Small and fast: without sweeping it could pass through the ground's thin triangles in one step.
+        body.ContinuousCollision = true;
         return _body = body;
     }
 

@@ -43,6 +43,8 @@ public static class WeaponDrop
         var body = dropped.GetComponent<Rigidbody>();
         if (body is null) return dropped;
         if (float.IsPositiveInfinity(body.MaxAngularVelocity)) body.MaxAngularVelocity = MaxTumble;
+        // Thrown, it must land on thin ground rather than pass through it between two steps.
+        body.ContinuousCollision = true;
         body.AddForce(forward * strength, ForceMode.Impulse);
         body.AddRelativeTorque(Vector3.UnitY * Spin(random), ForceMode.Impulse);
         body.AddRelativeTorque(Vector3.UnitX * Spin(random), ForceMode.Impulse);

@@ -87,16 +87,13 @@ public class GameLevelTests
     }
 
     [Fact]
-    public void The_forest_land_is_flat_under_every_campaign_level_and_rises_only_beyond_their_walls()
+    public void The_forest_land_stays_under_every_campaign_level_and_rises_only_beyond_their_walls()
     {
         var land = Game.Content.Gameplay.Environments.Forest.Land;
         foreach (var row in ForestLevels.Rows)
         {
-            var ground = row.Level.Ground[0].Template;
-            var host = new HeadlessHost();
-            var made = host.Engine.Instantiate(ground);
-            var box = made.GetComponent<Engine.Physics.BoxCollider>()!;
-            float hx = box.Size.X * 0.5f, hz = box.Size.Z * 0.5f;
+            // The levels' own ground never dips below y 0.
+            float hx = row.Level.Terrain!.Width * 0.5f, hz = row.Level.Terrain.Depth * 0.5f;
             foreach (var (x, z) in new[] { (hx, hz), (-hx, hz), (hx, -hz), (-hx, -hz) })
                 Assert.True(land.HeightAt(x, z) < 0f, $"'{row.Name}': the hills come over the level's floor at ({x}, {z})");
         }

@@ -1,5 +1,7 @@
 #version 330
+#ifndef MAX_LIGHTS
 #define MAX_LIGHTS 8
+#endif
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -96,6 +98,9 @@ vec3 applyFogDisplay(vec3 color) { return mix(fogColor.rgb, color, fogFactor());
 
 float sunShadow(vec3 n, float ndl)
 {
+#ifdef NO_SHADOWS
+    return 1.0;
+#else
     if (shadowKernel == 0) return 1.0;
     float fade = smoothstep(shadowParams.z * 0.8, shadowParams.z, length(viewPos - fragPosition));
     if (fade >= 1.0) return 1.0;
@@ -123,6 +128,7 @@ float sunShadow(vec3 n, float ndl)
     }
     float side = float(2 * k - 1);
     return mix(lit / (side * side), 1.0, fade);
+#endif
 }
 
 float linearDepth(float windowDepth, float near, float far)
@@ -221,10 +227,12 @@ void main()
         // The lamps' shadows, looked up outside the loop: a software driver pays for a lookup inside it on every light.
         float lamp0 = 1.0;
         float lamp1 = 1.0;
+#ifndef NO_SHADOWS
         if (localShadowLight0 > 0)
             lamp0 = localShadow(localShadowMap0, 0, localShadowParams0, lightPosRange[localShadowLight0 - 1].xyz, n);
         if (localShadowLight1 > 0)
             lamp1 = localShadow(localShadowMap1, 6, localShadowParams1, lightPosRange[localShadowLight1 - 1].xyz, n);
+#endif
 
         for (int i = 0; i < MAX_LIGHTS; i++)
         {
@@ -243,7 +251,9 @@ void main()
                 atten *= smoothstep(cosOuter, lightColorCosInner[i].w, c);
             }
             float d = max(dot(n, li), 0.0);
+#ifndef NO_SHADOWS
             atten *= i + 1 == localShadowLight0 ? lamp0 : (i + 1 == localShadowLight1 ? lamp1 : 1.0);
+#endif
             vec3 lc = lightColorCosInner[i].rgb * atten;
             diffuse += lc * d;
             if (d > 0.0) specular += lc * pow(max(dot(n, normalize(li + v)), 0.0), shininess) * specStrength;

@@ -3,6 +3,7 @@ using Ironwood.Game.Content.Combat;
 using Ironwood.Game.Flow;
 using Ironwood.Kits.Levels;
 using Ironwood.Kits.Levels.Catalogue;
+using Ironwood.Kits.Levels.Terrain;
 using static Ironwood.Game.Content.Levels.LevelEnemies;
 using static Ironwood.Kits.Levels.Layout;
 
@@ -20,7 +21,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Ridge Line",
-            Ground = [Ground(70f, 70f, Surface.Grass)],
+            Terrain = Land(70f, 70f, Surface.Grass, seed: 1),
             Geometry = [..Perimeter(70f, 70f, 3f, Surface.Stone), Building(At(0f, 20f), 6f, 5f, 3f, Surface.Wood, name: "Watch Hut"),
                 Place(Pieces.Tree(), -18f, -8f), Place(Pieces.Tree(7f), 20f, -2f), Place(Pieces.Tree(), -12f, 16f), Place(Pieces.Tree(), 14f, 22f)],
             Cover = [..Sandbags(At(-9f, 6f), At(-3f, 6f)), ..Sandbags(At(3f, 6f), At(9f, 6f)), Place(Pieces.Crate(), -16f, -16f)],
@@ -41,7 +42,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Night Patrol",
-            Ground = [Ground(70f, 60f, Surface.Dirt)],
+            Terrain = Land(70f, 60f, Surface.Dirt, seed: 2),
             Geometry = [..Perimeter(70f, 60f, 3f, Surface.Wood), Tent(At(-12f, 12f)), Tent(At(0f, 16f)), Tent(At(12f, 12f)),
                 Place(Pieces.Tree(), -26f, 0f), Place(Pieces.Tree(), 26f, -6f), Place(Pieces.Tree(8f), 22f, 20f), Lamp(-6f, 11f), Lamp(6f, 11f)],
             Cover = [Place(Pieces.Crate(), -6f, 2f), Place(Pieces.Crate(), -4.7f, 2.3f), Place(Pieces.Crate(), 7f, 0f), ..Row(Pieces.Barrel, At(16f, 2f), At(16f, 5f), 1f)],
@@ -61,7 +62,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Hostage Rescue",
-            Ground = [Ground(60f, 60f, Surface.Dirt)],
+            Terrain = Land(60f, 60f, Surface.Dirt, seed: 17),
             Geometry = [..Perimeter(60f, 60f, 4f, Surface.Wood), ..Compound(At(8f, 14f), 10f, 8f, 3f, Surface.Wood, gate: Side.West, name: "House"),
                 Building(At(-14f, 12f), 6f, 10f, 4f, Surface.Brick, name: "Barn"), Place(Pieces.Tree(), -22f, -12f), Place(Pieces.Tree(), 22f, -16f)],
             Cover = [..Row(Pieces.Barrel, At(-4f, 0f), At(-4f, 4f), 1f), Place(Pieces.Crate(), 3f, 2f), ..Sandbags(At(-2f, 8f), At(2f, 8f))],
@@ -82,7 +83,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Radio Tower",
-            Ground = [Ground(66f, 66f, Surface.Grass)],
+            Terrain = Land(66f, 66f, Surface.Grass, seed: 4),
             Geometry = [..Perimeter(66f, 66f, 3f, Surface.Stone), Building(At(0f, 14f), 3f, 3f, 14f, Surface.Metal, name: "Radio Tower"),
                 Building(At(-6f, 14f), 4f, 4f, 2.6f, Surface.Concrete, name: "Generator Shed"), Building(At(7f, 18f), 5f, 3f, 2.6f, Surface.Concrete, name: "Radio Room"),
                 Place(Pieces.Tree(), -24f, -14f), Place(Pieces.Tree(7f), 24f, 4f), Place(Pieces.Tree(), -20f, 20f), Lamp(3f, 11f), Lamp(-12f, -12f)],
@@ -104,7 +105,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Defuse the Charge",
-            Ground = [Ground(64f, 64f, Surface.Dirt)],
+            Terrain = Land(64f, 64f, Surface.Dirt, seed: 5),
             Geometry = [..Perimeter(64f, 64f, 4f, Surface.Wood), ..Compound(At(-12f, 14f), 12f, 10f, 3f, Surface.Wood, gate: Side.East, gateWidth: 4f, name: "Depot"),
                 Building(At(14f, 16f), 8f, 6f, 3.5f, Surface.Brick, name: "Store"), Place(Pieces.Tree(), 22f, -10f), Place(Pieces.Tree(), -24f, -8f)],
             Cover = [..Stack(Pieces.Crate(), At(-2f, 6f), 2, 1.2f), Place(Pieces.Crate(), -0.8f, 6.2f), ..Sandbags(At(4f, 4f), At(9f, 4f)), ..Row(Pieces.Barrel, At(10f, 10f), At(13f, 10f), 1f)],
@@ -124,7 +125,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Logging Road",
-            Ground = [Ground(50f, 80f, Surface.Dirt)],
+            Terrain = Land(50f, 80f, Surface.Dirt, seed: 27),
             Geometry = [..Perimeter(50f, 80f, 3f, Surface.Wood), LogPile(At(-8f, 4f)), LogPile(At(9f, 14f)), LogPile(At(-9f, 24f)),
                 Place(Pieces.Tree(), -16f, -20f), Place(Pieces.Tree(), 16f, -10f), Place(Pieces.Tree(8f), -17f, 10f), Place(Pieces.Tree(), 17f, 28f), Place(Pieces.Tree(), -14f, 34f), Lamp(3f, 4f), Lamp(2f, 20f)],
             Cover = [Place(Pieces.Crate(), 4f, -6f), Place(Pieces.Crate(), 5.2f, -5.7f), ..Row(Pieces.Barrel, At(-4f, 16f), At(-4f, 18f), 1f)],
@@ -143,7 +144,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Timber Mill",
-            Ground = [Ground(70f, 66f, Surface.Dirt)],
+            Terrain = Land(70f, 66f, Surface.Dirt, seed: 7),
             Geometry = [..Perimeter(70f, 66f, 4f, Surface.Wood), ..Compound(At(0f, 16f), 16f, 10f, 4f, Surface.Wood, gate: Side.South, gateWidth: 4f, name: "Mill"),
                 LogPile(At(-20f, 4f)), LogPile(At(20f, 6f)), Building(At(-22f, 20f), 6f, 6f, 5f, Surface.Brick, name: "Kiln"), Place(Pieces.Tree(), 26f, -20f)],
             Cover = [..Stack(Pieces.Crate(), At(-6f, 4f), 2, 1.2f), Place(Pieces.Crate(), 6f, 4f), Place(Pieces.Crate(), 7.2f, 4.4f), ..Sandbags(At(-3f, -4f), At(3f, -4f))],
@@ -163,7 +164,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Night Raid",
-            Ground = [Ground(72f, 72f, Surface.Grass)],
+            Terrain = Land(72f, 72f, Surface.Grass, seed: 12),
             Geometry = [..Perimeter(72f, 72f, 3f, Surface.Stone), Tent(At(-14f, 8f)), Tent(At(-4f, 14f)), Tent(At(8f, 10f)), Tent(At(16f, 18f)),
                 Building(At(0f, 26f), 10f, 5f, 3f, Surface.Wood, name: "Mess Hall"), Place(Pieces.Tree(), -28f, -20f), Place(Pieces.Tree(), 28f, -18f),
                 Lamp(-9f, 12f), Lamp(3f, 3f), Lamp(12f, 22f)],
@@ -184,7 +185,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Pine Fortress",
-            Ground = [Ground(76f, 76f, Surface.Dirt)],
+            Terrain = Land(76f, 76f, Surface.Dirt, seed: 9),
             Geometry = [..Perimeter(76f, 76f, 3f, Surface.Stone), ..Compound(At(0f, 12f), 30f, 24f, 3.5f, Surface.Wood, gate: Side.South, gateWidth: 5f, name: "Fort"),
                 Building(At(-15f, 0f), 3f, 3f, 6f, Surface.Wood, name: "Tower"), Building(At(15f, 0f), 3f, 3f, 6f, Surface.Wood, name: "Tower"),
                 Building(At(-15f, 24f), 3f, 3f, 6f, Surface.Wood, name: "Tower"), Building(At(15f, 24f), 3f, 3f, 6f, Surface.Wood, name: "Tower"),
@@ -205,7 +206,7 @@ public static class ForestLevels
         new(GameModes.forest, new LevelDescription
         {
             Name = "Ironwood Peak",
-            Ground = [Ground(70f, 74f, Surface.Grass)],
+            Terrain = Land(70f, 74f, Surface.Grass, seed: 10),
             Geometry = [..Perimeter(70f, 74f, 3f, Surface.Stone), ..Compound(At(0f, 24f), 12f, 8f, 3f, Surface.Concrete, gate: Side.South, gateWidth: 3f, name: "Bunker"),
                 Building(At(-14f, 6f), 6f, 4f, 2.5f, Surface.Concrete, name: "Pillbox"), Building(At(14f, 8f), 6f, 4f, 2.5f, Surface.Concrete, name: "Pillbox"),
                 Place(Pieces.Tree(8f), -26f, -10f), Place(Pieces.Tree(), 26f, -14f), Place(Pieces.Tree(), -24f, 26f),
@@ -224,6 +225,16 @@ public static class ForestLevels
             EnemyTemplate = Reinforcement,
         },
     ];
+
+    // The forest's two dirt tracks, the same under every level: one north through the clearing, one east across it.
+    private static readonly GroundPath[] Tracks =
+    [
+        new(new Vector2(0f, -10f), new Vector2(0f, 50f), 6f),
+        new(new Vector2(-0.8f, 6.84f), new Vector2(36.8f, -6.84f), 5f),
+    ];
+
+    // The clearing's rolling ground, its tracks worn into it.
+    private static RollingGround Land(float width, float depth, Surface surface, int seed) => new(width, depth, surface, Seed: seed) { Paths = Tracks };
 
     // Lamps light the night levels' camps.
     private static Piece Lamp(float x, float z) => Place(Pieces.Lamp(), x, z);

@@ -27,7 +27,12 @@ public static class GameLevelBuilder
         var problems = Check(row);
         if (problems.Count > 0) throw new InvalidLevelException(row.Name, problems);
 
-        var level = LevelBuilder.Build(scene, row.Level, parent);
+        // The point and the bomb need level ground round them, like the level's own pieces.
+        var flats = new List<Vector3>(2);
+        if (row.Point is { } pointAt) flats.Add(pointAt);
+        if (row.Bomb is { } bombAt) flats.Add(bombAt);
+        if (row.Doctor is { } doctorAt) flats.Add(doctorAt);
+        var level = LevelBuilder.Build(scene, flats.Count == 0 ? row.Level : row.Level with { FlatPlaces = [.. row.Level.FlatPlaces, .. flats] }, parent);
         var root = level.Root.Transform;
         level.Enemies.SetActive(false);
         var opening = row.Opening is { } shot ? CutScene(scene, root, "Cut Scene First", shot.Flight) : null;

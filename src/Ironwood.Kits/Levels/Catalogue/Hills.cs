@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Ironwood.Engine;
 using Ironwood.Engine.Rendering;
+using Ironwood.Kits.Levels.Terrain;
 
 namespace Ironwood.Kits.Levels.Catalogue;
 
@@ -61,46 +62,10 @@ public sealed record Hills(float HalfSize, float FlatHalfWidth, float Ramp, floa
             }
         }
 
-        var indices = new int[Cells * Cells * 6];
-        var k = 0;
-        for (var j = 0; j < Cells; j++)
-        {
-            for (var i = 0; i < Cells; i++)
-            {
-                var a = (j * n) + i;
-                // Clockwise seen from above: the engine's front faces.
-                indices[k++] = a;
-                indices[k++] = a + n;
-                indices[k++] = a + 1;
-                indices[k++] = a + 1;
-                indices[k++] = a + n;
-                indices[k++] = a + n + 1;
-            }
-        }
-
         var mesh = new Mesh("Hills") { Positions = positions, Normals = normals, Uvs = uvs };
-        mesh.SetTriangles(indices);
+        mesh.SetTriangles(Heightfield.GridTriangles(Cells, Cells));
         return mesh.Freeze();
     }
 
-    private float Noise(float x, float z)
-    {
-        float ix = MathF.Floor(x), iz = MathF.Floor(z);
-        float fx = x - ix, fz = z - iz;
-        fx = fx * fx * (3f - (2f * fx));
-        fz = fz * fz * (3f - (2f * fz));
-        var a = Hash((int)ix, (int)iz);
-        var b = Hash((int)ix + 1, (int)iz);
-        var c = Hash((int)ix, (int)iz + 1);
-        var d = Hash((int)ix + 1, (int)iz + 1);
-        return a + ((b - a) * fx) + ((c - a) * fz) + ((a - b - c + d) * fx * fz);
-    }
-
-    private float Hash(int x, int z)
-    {
-        var h = (uint)((x * 73856093) ^ (z * 83492791) ^ (Seed * 19349663));
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xFFFF) / 65535f;
-    }
+    private float Noise(float x, float z) => ValueNoise.At(x, z, Seed);
 }

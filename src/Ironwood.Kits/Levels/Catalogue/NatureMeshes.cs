@@ -29,8 +29,15 @@ internal static class NatureMeshes
 
     private static readonly ConcurrentDictionary<(float Width, float Depth, float Density, int Seed, Color Root, Color Tip), Lazy<Mesh>> GrassPatches = new();
 
+    /// <summary>
+    /// A patch like <see cref="GrassPatch"/> whose tufts stand on uneven ground: <paramref name="groundAt"/> gives the
+    /// ground's height under a tuft's foot (in the patch's own space), or NaN where no grass grows.
+    /// </summary>
+    public static Mesh GrassPatchOn(float width, float depth, float tuftsPerSquareMetre, int seed, Color root, Color tip, Func<Vector3, float> groundAt) =>
+        BuildGrassPatch(width, depth, tuftsPerSquareMetre, seed, root, tip, groundAt);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Mesh BuildGrassPatch(float width, float depth, float tuftsPerSquareMetre, int seed, Color root, Color tip)
+    private static Mesh BuildGrassPatch(float width, float depth, float tuftsPerSquareMetre, int seed, Color root, Color tip, Func<Vector3, float>? groundAt = null)
     {
         var random = new Random(seed);
         var tufts = Math.Max(0, (int)(width * depth * tuftsPerSquareMetre));
@@ -42,6 +49,11 @@ internal static class NatureMeshes
         for (var t = 0; t < tufts; t++)
         {
             var centre = new Vector3(((float)random.NextDouble() - 0.5f) * width, 0f, ((float)random.NextDouble() - 0.5f) * depth);
+            if (groundAt is not null)
+            {
+                centre.Y = groundAt(centre);
+                if (float.IsNaN(centre.Y)) continue;
+            }
             var shade = 0.75f + (0.5f * (float)random.NextDouble());
             for (var b = 0; b < blades; b++)
             {

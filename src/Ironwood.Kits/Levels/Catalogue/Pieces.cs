@@ -63,11 +63,22 @@ public static class Pieces
         var box = root.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, -0.5f, 0f);
+        GrowGrass(root, width, depth, surface);
+    });
+
+    /// <summary>
+    /// Grass or dry blades over <paramref name="width"/> by <paramref name="depth"/> round <paramref name="root"/>, as
+    /// dense as the picture quality affords; <paramref name="groundAt"/> gives the ground's height under a point of
+    /// the root's space (NaN: bare), for uneven ground.
+    /// </summary>
+    internal static void GrowGrass(GameObject root, float width, float depth, Surface surface, Func<Vector3, float>? groundAt = null)
+    {
+        var materials = LevelMaterials.Of(root.Engine);
         var density = GrassDensity(surface, RenderWorld.Of(root.Engine).Quality);
         if (density <= 0f) return;
-        if (surface == Surface.Grass) Grass(root, width, depth, density, materials.GrassBlades, new Color(0.16f, 0.28f, 0.09f), new Color(0.45f, 0.6f, 0.24f));
-        else Grass(root, width, depth, density, materials.DryBlades, new Color(0.3f, 0.27f, 0.15f), new Color(0.55f, 0.5f, 0.3f));
-    });
+        if (surface == Surface.Grass) Grass(root, width, depth, density, materials.GrassBlades, new Color(0.16f, 0.28f, 0.09f), new Color(0.45f, 0.6f, 0.24f), groundAt);
+        else Grass(root, width, depth, density, materials.DryBlades, new Color(0.3f, 0.27f, 0.15f), new Color(0.55f, 0.5f, 0.3f), groundAt);
+    }
 
     // Tufts per square metre.
     private static float GrassDensity(Surface surface, RenderQuality quality)
@@ -77,7 +88,8 @@ public static class Pieces
     }
 
     // In square patches, so what is out of view is skipped a patch at a time.
-    private static void Grass(GameObject root, float width, float depth, float density, Material material, Color rootColor, Color tipColor)
+    private static void Grass(GameObject root, float width, float depth, float density, Material material, Color rootColor, Color tipColor,
+        Func<Vector3, float>? groundAt)
     {
         const float patch = 12f;
         var across = Math.Max(1, (int)MathF.Ceiling(width / patch));
@@ -88,9 +100,12 @@ public static class Pieces
             for (var z = 0; z < along; z++)
             {
                 var part = root.Engine.CreateObject("Grass", root.Transform);
-                part.Transform.LocalPosition = new Vector3(((x + 0.5f) * w) - (width * 0.5f), 0f, ((z + 0.5f) * d) - (depth * 0.5f));
+                var offset = new Vector3(((x + 0.5f) * w) - (width * 0.5f), 0f, ((z + 0.5f) * d) - (depth * 0.5f));
+                part.Transform.LocalPosition = offset;
                 var renderer = part.AddComponent<MeshRenderer>();
-                renderer.Mesh = NatureMeshes.GrassPatch(w, d, density, (x * 7919) + z, rootColor, tipColor);
+                renderer.Mesh = groundAt is null
+                    ? NatureMeshes.GrassPatch(w, d, density, (x * 7919) + z, rootColor, tipColor)
+                    : NatureMeshes.GrassPatchOn(w, d, density, (x * 7919) + z, rootColor, tipColor, p => groundAt(p + offset));
                 renderer.SharedMaterial = material;
                 renderer.IsStatic = true;
             }
@@ -150,6 +165,8 @@ public static class Pieces
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 12f;
         body.Friction = 0.6f;
+        // Blasts throw it hard; it must come down on the ground, not through it.
+        body.ContinuousCollision = true;
         SetLayer(root, LevelLayers.Props);
     });
 

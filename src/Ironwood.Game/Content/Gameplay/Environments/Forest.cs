@@ -16,8 +16,6 @@ internal static class Forest
     {
         var root = scene.CreateObject("Forest");
         var t = root.Transform;
-        // The tracks are the levels' own dirt, laid on in world space like it.
-        var dirt = LevelMaterials.Of(scene.Engine).Ground(Surface.Dirt);
         var bark = Material.Lit(new Color(0.32f, 0.22f, 0.14f), name: "Bark");
         var needles = Dressing.Textured(ProceduralTextures.Noise(64, new Color(0.08f, 0.22f, 0.1f), new Color(0.14f, 0.32f, 0.14f), seed: 3, cells: 4), "Pine Needles", 2f);
         var stone = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.4f, 0.4f, 0.38f), new Color(0.55f, 0.54f, 0.5f), seed: 8, cells: 5), "Boulder", 1f);
@@ -27,9 +25,8 @@ internal static class Forest
         var floor = scene.CreateObject("Ground", t);
         floor.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(260f, 1f, 260f);
+        // The dirt tracks are the levels' own: they lie on each level's rolling ground.
         scene.Engine.Instantiate(Land.Piece(Surface.Grass), Vector3.Zero, Quaternion.Identity, t);
-        Dressing.Block(t, "Track North", dirt, new Vector3(0f, 0.01f, 20f), new Vector3(6f, 0.02f, 60f), solid: false);
-        Dressing.Block(t, "Track East", dirt, new Vector3(18f, 0.011f, 0f), new Vector3(40f, 0.02f, 5f), solid: false, yaw: 20f);
 
         var random = new Random(17);
         // Boulders and the tree line close the clearing just outside the walls; trees further out fill the view.
