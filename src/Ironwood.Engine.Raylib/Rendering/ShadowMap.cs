@@ -20,6 +20,8 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         new("_Cutoff", UniformSource.Float, new Vector4(0.5f)),
     ];
 
+    private const string Dissolve = "DISSOLVE";
+
     private static readonly MaterialUniform DissolveAmount = new("_DissolveAmount", UniformSource.Float, Vector4.Zero);
 
     private static readonly MaterialUniform[] DissolveLayout = [.. Layout, DissolveAmount];
@@ -38,8 +40,8 @@ internal sealed unsafe partial class ShadowMap : IDisposable
             ShaderProgram.Load("shadow depth", "depth.vert.glsl", "depth.frag.glsl", Layout),
             ShaderProgram.Load("shadow depth instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", Layout, instanced: true));
         _dissolving = new Programs(
-            ShaderProgram.Load("shadow depth dissolving", "depth_dissolve.vert.glsl", "depth_dissolve.frag.glsl", DissolveLayout),
-            ShaderProgram.Load("shadow depth dissolving instanced", "depth_dissolve_instanced.vert.glsl", "depth_dissolve.frag.glsl", DissolveLayout, instanced: true));
+            ShaderProgram.Load("shadow depth dissolving", "depth.vert.glsl", "depth.frag.glsl", DissolveLayout, defines: Dissolve),
+            ShaderProgram.Load("shadow depth dissolving instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", DissolveLayout, instanced: true, defines: Dissolve));
         _dissolveProbe = new MaterialUniforms([DissolveAmount]);
         _ownsShaders = true;
     }
