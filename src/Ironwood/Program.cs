@@ -22,6 +22,8 @@ internal static class Program
     {
         if (options.Replay is { } replay && options.Replaying is null) return ReplayStart.Run(options, replay, Launch);
         if (options.Record is not null) options = RecordedStart.ForRecording(options);
+        // The window's display and GL driver are probed while the profile, the settings and the scenes are set up.
+        if (!options.Headless) DisplayCheck.CheckAhead();
         ProfileLocations locations;
         try
         {

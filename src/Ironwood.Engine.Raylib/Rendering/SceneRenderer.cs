@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ironwood.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Ironwood.Engine.Rendering.Material;
 using EngineMesh = Ironwood.Engine.Rendering.Mesh;
+using EngineTexture = Ironwood.Engine.Rendering.Texture;
 
 namespace Ironwood.Engine.Raylib.Rendering;
 
@@ -24,22 +26,28 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float LocalShadowNear = 0.1f;
 
     private readonly GpuResourceCache _cache = new();
-    private readonly LitShader _litWithShadows;
+    // The lit shader's forms are compiled the first time a preset asks for them, the rest by CompilePrograms, for the
+    // first frame with a camera.
+    private LitShader? _litWithShadows;
     private LitShader? _litShadowFree;
     // The form the current frame draws with.
-    private LitShader _lit;
-    private readonly SkyShader _sky;
+    private LitShader _lit = null!;
+    private SkyShader _sky = null!;
     private readonly SceneLighting _lighting = new();
     private readonly DrawBatchTable _batches = new();
     private readonly DrawBatchTable _shadowBatches = new();
-    private readonly ShadowMap _shadowMap;
-    private readonly ShadowMap[] _localMaps;
+    private ShadowMap _shadowMap = null!;
+    private ShadowMap[] _localMaps = [];
     private Frustum _casterFrustum;
-    private readonly PostProcess _post;
+    private PostProcess _post = null!;
     private ShadowFit _shadowFit;
     private uint _target;
     private double _engineTime;
-    private readonly StaticBatcher _static = new();
+    private StaticBatcher _static = new();
+    private readonly StaticBatcher _warmUpStatic = new();
+    private ShaderWarmUp? _warmUp;
+    private Scene? _drawnScene;
+    private bool _warmedUp;
     private readonly TransparentQueue _transparent = new();
     private readonly BillboardDrawer _billboards = new();
     private readonly List<Camera> _cameras = [];
@@ -48,12 +56,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Frustum _frustum;
     private long _frame;
 
-    /// <summary>Compiles the shaders; call after the window (and its GL context) exists.</summary>
-    public SceneRenderer(Diagnostics.Log log)
+    /// <summary>Call after the window (and its GL context) exists; the shaders are compiled for the first frame with a camera.</summary>
+    public SceneRenderer(Diagnostics.Log log) => _log = log;
+
+    // Not before: a first frame of widgets alone (the splash's) shows that much sooner.
+    private void CompilePrograms()
     {
-        _log = log;
-        _litWithShadows = LitShader.Load();
-        _lit = _litWithShadows;
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
@@ -72,7 +80,148 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Engine engine, int width, int height)
     {
         Stats.Reset();
+        var uploadsBefore = _cache.UploadCount;
         var world = RenderWorld.Of(engine);
+        var scene = engine.Scenes.ActiveScene;
+        var firstOfScene = !ReferenceEquals(scene, _drawnScene);
+        var notUploaded = firstOfScene ? NotUploaded(world.Preload) : 0;
+        DrawWorld(engine, world, width, height);
+
+        if (_cache.EvictsAtEndOfFrame)
+        {
+            KeepLiveResourcesUploaded(world);
+        }
+
+        Stats.Uploads = (int)(_cache.UploadCount - uploadsBefore);
+        if (firstOfScene)
+        {
+            _drawnScene = scene;
+            var preloaded = world.Preload.Meshes.Count + world.Preload.Textures.Count;
+            _log.Debug($"First frame of scene '{scene.Name}': {Stats.Uploads} meshes and textures uploaded for it, " +
+                       $"{notUploaded} of the {preloaded} preloaded were not on the card, {_cache.Count} on the card.");
+        }
+
+        _cache.EndFrame();
+        _frame++;
+    }
+
+    private int NotUploaded(RenderPreload preload)
+    {
+        var missing = 0;
+        var meshes = preload.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            missing += _cache.Holds(meshes[i]) ? 0 : 1;
+        }
+
+        var textures = preload.Textures;
+        for (var i = 0; i < textures.Count; i++)
+        {
+            missing += _cache.Holds(textures[i]) ? 0 : 1;
+        }
+
+        return missing;
+    }
+
+    /// <summary>
+    /// Work ahead for the scenes to come, for about <paramref name="budgetMilliseconds"/> a call: once content has
+    /// asked for anything (<see cref="RenderWorld.Preload"/>), first one stage a frame of a small world drawn through
+    /// every pass and cleared away again, so the GL driver has compiled the programs a scene's first frame draws with,
+    /// then uploads of what content asked for, one at least. Call every frame on the main thread, after beginning the
+    /// frame and before <see cref="Draw"/>, while a splash or a menu shows; returns how many things it uploaded.
+    /// </summary>
+    public int Preload(Engine engine, int width, int height, double budgetMilliseconds)
+    {
+        var preload = RenderWorld.Of(engine).Preload;
+        if (preload.Meshes.Count + preload.Textures.Count == 0)
+        {
+            return 0;
+        }
+
+        if (!_warmedUp)
+        {
+            WarmUpStage(RenderWorld.Of(engine).Quality, width, height);
+            return 0;
+        }
+
+        return UploadPreloads(preload, budgetMilliseconds);
+    }
+
+    /// <summary>
+    /// Uploads everything content asked for that is still waiting: call when a scene has just loaded, before its
+    /// first frame is drawn, which then finds it all on the card.
+    /// </summary>
+    public int FinishPreloads(Engine engine) => UploadPreloads(RenderWorld.Of(engine).Preload, double.PositiveInfinity);
+
+    private int UploadPreloads(RenderPreload preload, double budgetMilliseconds)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (preload.TryTake(out var next))
+        {
+            if (next is EngineMesh mesh)
+            {
+                _cache.GetMesh(mesh);
+            }
+            else if (next is EngineTexture texture)
+            {
+                _cache.GetTexture(texture);
+            }
+
+            uploaded++;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
+            {
+                break;
+            }
+        }
+
+        return uploaded;
+    }
+
+    private void WarmUpStage(RenderQuality quality, int width, int height)
+    {
+        _warmUp ??= new ShaderWarmUp(quality);
+        _warmUp.Advance();
+        var kept = _static;
+        _static = _warmUpStatic;
+        try
+        {
+            DrawWorld(_warmUp.Engine, RenderWorld.Of(_warmUp.Engine), width, height);
+        }
+        finally
+        {
+            _static = kept;
+        }
+
+        // Nothing of it is seen: the frame drawn next starts from black.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        if (_warmUp.Done)
+        {
+            foreach (var chunk in _warmUpStatic.Chunks)
+            {
+                _cache.Release(chunk.Mesh);
+            }
+
+            _warmUp = null;
+            _warmedUp = true;
+        }
+    }
+
+    private void DrawWorld(Engine engine, RenderWorld world, int width, int height)
+    {
+        if (_sky is null)
+        {
+            if (world.Cameras.Count == 0)
+            {
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+                return;
+            }
+
+            CompilePrograms();
+        }
+
         _engineTime = engine.Time.TimeAsDouble;
         world.ScreenSize = new Vector2(width, height);
         var settings = engine.Scenes.ActiveScene.RenderSettings;
@@ -83,8 +232,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        // Compiled the first time a preset without shadows asks for it.
-        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows;
+        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows ??= LitShader.Load();
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -104,20 +252,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             _post.Finish(width, height, profile.Bloom);
             _target = 0;
         }
-
-        if (_cache.EvictsAtEndOfFrame)
-        {
-            KeepLiveResourcesUploaded(world);
-        }
-
-        _cache.EndFrame();
-        _frame++;
     }
+
+    /// <summary>Meshes and textures on the card now, for tests and diagnostics.</summary>
+    public int UploadedCount => _cache.Count;
 
     public void Dispose()
     {
-        _litWithShadows.Dispose();
+        _cache.Dispose();
+        _litWithShadows?.Dispose();
         _litShadowFree?.Dispose();
+        if (_sky is null)
+        {
+            return;
+        }
+
         _sky.Dispose();
         foreach (var map in _localMaps)
         {
@@ -126,7 +275,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _shadowMap.Dispose();
         _post.Dispose();
-        _cache.Dispose();
     }
 
     // Out of view is not gone: without this a level's meshes would be freed and uploaded again as the camera turns.
@@ -157,6 +305,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 _cache.KeepAlive(texture);
             }
+        }
+
+        // What content preloads for the scenes to come stays, however long the menu shows.
+        var preloadedMeshes = world.Preload.Meshes;
+        for (var i = 0; i < preloadedMeshes.Count; i++)
+        {
+            _cache.KeepAlive(preloadedMeshes[i]);
+        }
+
+        var preloadedTextures = world.Preload.Textures;
+        for (var i = 0; i < preloadedTextures.Count; i++)
+        {
+            _cache.KeepAlive(preloadedTextures[i]);
         }
     }
 
