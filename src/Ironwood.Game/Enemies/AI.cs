@@ -258,9 +258,10 @@ public sealed partial class AI : Component, INpcAi
         }
         // 4
         spawnTime = Time.Time;
-        // A second spawn (a watch turned hunter) keeps the footsteps and model yaw already running.
+        // The two footstep waits are made now rather than at the first steps in play.
         StepWaitFor(walkStepTime);
         StepWaitFor(runStepTime);
+        // A second spawn (a watch turned hunter) keeps the footsteps and model yaw already running.
         if (_footstepsRoutine is not { IsDone: false }) _footstepsRoutine = StartRoutine(PlayFootSteps(), nameof(PlayFootSteps));
         if (objectWithAnims != Transform && _modelYawRoutine is not { IsDone: false }) _modelYawRoutine = StartRoutine(UpdateModelYaw(), nameof(UpdateModelYaw));
         // 5

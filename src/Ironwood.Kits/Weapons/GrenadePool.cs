@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine;
+using Ironwood.Engine.Physics;
 
 namespace Ironwood.Kits.Weapons;
 
@@ -29,7 +30,11 @@ public sealed class GrenadePool
         _idle = new Stack<GrenadeProjectile>(size);
         _idle.Push(first);
         while (Count < size) _idle.Push(Make());
+        // A grenade bouncing over ground of many small triangles touches several at once.
+        PhysicsWorld.Of(engine).ReserveContacts(size * ContactsPerGrenade);
     }
+
+    private const int ContactsPerGrenade = 16;
 
     /// <summary>Grenades made so far, out or waiting.</summary>
     public int Count { get; private set; }

@@ -192,6 +192,24 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Room_made_for_contacts_leaves_the_world_as_it_was()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var body = DynamicBox(scene, "Crate", new Vector3(0, 3, 0), mass: 5f);
+        scene.Host.RunFor(0.3f);
+        scene.World.ReserveContacts(64);
+        scene.World.ReserveContacts(16); // already there
+
+        scene.Host.RunFor(3f);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(body.IsTouching);
+        Assert.Equal(2, scene.World.BodyCount);
+        Assert.True(scene.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(body, hit.Rigidbody);
+    }
+
+    [Fact]
     public void An_impulse_given_while_inactive_applies_when_the_object_wakes()
     {
         var scene = new PhysicsScene();
