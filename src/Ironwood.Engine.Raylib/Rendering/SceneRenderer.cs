@@ -185,6 +185,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void WarmUpStage(RenderQuality quality, int width, int height)
     {
+        // A frame of its own for compiling the programs, before the first stage draws with them.
+        if (_sky is null)
+        {
+            CompilePrograms();
+            _ = LitFor(QualityProfile.For(quality));
+            return;
+        }
+
         _warmUp ??= new ShaderWarmUp(quality);
         _warmUp.Advance();
         var kept = _static;
@@ -237,7 +245,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows ??= LitShader.Load();
+        _lit = LitFor(profile);
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -258,6 +266,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             _target = 0;
         }
     }
+
+    private LitShader LitFor(QualityProfile profile) =>
+        profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows ??= LitShader.Load();
 
     /// <summary>Meshes and textures on the card now, for tests and diagnostics.</summary>
     public int UploadedCount => _cache.Count;
