@@ -24,9 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float LocalShadowNear = 0.1f;
 
     private readonly GpuResourceCache _cache = new();
-    private readonly LitShader _litWithShadows;
-    private LitShader? _litShadowFree;
-    // The form the current frame draws with.
+    private readonly LitShaderForms _litForms = new();
+    // The form the current view draws with.
     private LitShader _lit;
     private readonly SkyShader _sky;
     private readonly SceneLighting _lighting = new();
@@ -52,8 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Diagnostics.Log log)
     {
         _log = log;
-        _litWithShadows = LitShader.Load();
-        _lit = _litWithShadows;
+        _lit = _litForms.Get(sunShadows: true, lampShadows: true);
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
@@ -83,8 +81,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        // Compiled the first time a preset without shadows asks for it.
-        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows;
+        _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -116,8 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _litWithShadows.Dispose();
-        _litShadowFree?.Dispose();
+        _litForms.Dispose();
         _sky.Dispose();
         foreach (var map in _localMaps)
         {
@@ -223,6 +219,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lighting.Gather(world, settings, eye);
         // Wrapped so that the sway keeps its precision in long sessions.
         _lighting.Time = (float)(_engineTime % 3600.0);
+        // Cameras that only add to the picture keep the form and the shadow maps of the camera before them.
+        if (camera.ClearFlags is not (CameraClearFlags.Depth or CameraClearFlags.Nothing))
+        {
+            var profile = QualityProfile.For(world.Quality);
+            _lighting.ChooseLocalShadows(profile.LocalShadows);
+            _lit = _litForms.Get(profile.Shadows, _lighting.LocalShadowCount > 0);
+        }
+
         _lit.ApplyScene(_lighting);
         // Before the clear: the shadow pass draws into its own target and comes back to this one.
         DrawShadows(world, camera, width, height);
@@ -297,7 +301,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _lighting.ChooseLocalShadows(profile.LocalShadows);
         for (var i = 0; i < _localMaps.Length; i++)
         {
             if (i >= _lighting.LocalShadowCount)
