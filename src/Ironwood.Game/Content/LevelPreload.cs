@@ -1,12 +1,13 @@
 using System.Reflection;
 using Ironwood.Engine.Rendering;
+using Ironwood.Game.Content.Gameplay.Environments;
 using Ironwood.Kits.Levels.Catalogue;
 using Ironwood.Kits.Models;
 
 namespace Ironwood.Game.Content;
 
 /// <summary>
-/// Hands the surfaces every level is made of, the kit's (uniforms, guns), and the shared shapes to the renderer to
+/// Hands the surfaces every level is made of, the land's round them, the kit's (uniforms, guns), and the shared shapes to the renderer to
 /// upload while the splash and the menu show, so a player's first level does not upload them in its first frame.
 /// They are the engine's own sets, made once and kept for every later load, so holding them costs nothing more.
 /// </summary>
@@ -41,6 +42,7 @@ public static class LevelPreload
         var surfaces = LevelMaterials.Of(engine);
         AddMaterials(materials, surfaces);
         AddMaterials(materials, KitMaterials.Of(engine));
+        AddMaterials(materials, EnvironmentMaterials.Of(engine));
         foreach (var surface in Enum.GetValues<Surface>())
         {
             materials.Add(surfaces.Block(surface));

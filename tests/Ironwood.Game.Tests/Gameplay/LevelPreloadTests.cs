@@ -20,10 +20,10 @@ public sealed class LevelPreloadTests : GameStaticsTest, IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Theory]
-    [InlineData(SceneIndices.Campaign, 0)]
-    [InlineData(SceneIndices.Scifi, 4)]
-    [InlineData(SceneIndices.Zombie, 7)]
-    public void What_the_splash_preloads_is_what_the_levels_draw_with_and_loads_again_add_nothing(int scene, int level)
+    [InlineData(SceneIndices.Campaign, 0, "Forest")]
+    [InlineData(SceneIndices.Scifi, 4, "Base")]
+    [InlineData(SceneIndices.Zombie, 7, "Town")]
+    public void What_the_splash_preloads_is_what_the_levels_draw_with_and_loads_again_add_nothing(int scene, int level, string land)
     {
         var preload = RenderWorld.Of(_host.Engine).Preload;
         LevelPreload.Queue(_host.Engine);
@@ -40,9 +40,13 @@ public sealed class LevelPreloadTests : GameStaticsTest, IDisposable
         Assert.Equal(meshes, preload.Meshes.Count);
         Assert.Equal(textures, preload.Textures.Count);
 
-        // The level's own pieces, not the place round it: each of their textures is one the splash uploaded.
+        // The level's own pieces and the land round it: each of their textures is one the splash uploaded.
         var renderers = new List<MeshRenderer>();
         GameController.instance!.levels[level]!.GetComponentsInChildren(renderers, includeInactive: true);
+        var landRenderers = new List<MeshRenderer>();
+        _host.Engine.Find(land)!.GetComponentsInChildren(landRenderers, includeInactive: true);
+        Assert.Contains(landRenderers, r => r.SharedMaterial?.MainTexture is not null);
+        renderers.AddRange(landRenderers);
         var drawn = renderers.SelectMany(r => r.SharedMaterials).Select(m => m?.MainTexture).OfType<Texture>().Distinct().ToList();
         Assert.NotEmpty(drawn);
         Assert.All(drawn, t => Assert.True(held.Contains(t), $"'{t.Name}' is drawn by the level but not preloaded"));

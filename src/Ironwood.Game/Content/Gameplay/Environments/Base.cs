@@ -13,11 +13,8 @@ internal static class Base
     {
         var root = scene.CreateObject("Base");
         var t = root.Transform;
-        var deck = Dressing.Textured(ProceduralTextures.Checker(256, new Color(0.26f, 0.28f, 0.31f), new Color(0.31f, 0.33f, 0.36f), cells: 8), "Deck", 18f, gloss: 0.35f);
-        var wall = Dressing.Textured(ProceduralTextures.Stripes(128, new Color(0.36f, 0.39f, 0.43f), new Color(0.28f, 0.3f, 0.34f), 4), "Bulkhead", 6f, gloss: 0.3f);
-        var trim = Dressing.Glowing(new Color(0.2f, 0.85f, 1f), 1.6f, "Light Strip");
-        var warning = Dressing.Textured(ProceduralTextures.Stripes(64, new Color(0.9f, 0.7f, 0.1f), new Color(0.12f, 0.12f, 0.12f), 6, diagonal: true), "Hazard", 1f);
-        var pipe = Material.Lit(new Color(0.55f, 0.5f, 0.42f), name: "Pipe");
+        var materials = EnvironmentMaterials.Of(scene.Engine);
+        var (deck, wall, trim, warning, pipe) = (materials.Deck, materials.Bulkhead, materials.LightStrip, materials.Hazard, materials.Pipe);
 
         Dressing.Block(t, "Deck", deck, new Vector3(0f, -0.55f, 0f), new Vector3(HalfSize * 2f + 20f, 1f, HalfSize * 2f + 20f));
         var height = 9f;

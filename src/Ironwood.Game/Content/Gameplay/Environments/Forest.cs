@@ -16,9 +16,8 @@ internal static class Forest
     {
         var root = scene.CreateObject("Forest");
         var t = root.Transform;
-        var bark = Material.Lit(new Color(0.32f, 0.22f, 0.14f), name: "Bark");
-        var needles = Dressing.Textured(ProceduralTextures.Noise(64, new Color(0.08f, 0.22f, 0.1f), new Color(0.14f, 0.32f, 0.14f), seed: 3, cells: 4), "Pine Needles", 2f);
-        var stone = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.4f, 0.4f, 0.38f), new Color(0.55f, 0.54f, 0.5f), seed: 8, cells: 5), "Boulder", 1f);
+        var materials = EnvironmentMaterials.Of(scene.Engine);
+        var (bark, needles, stone) = (materials.Bark, materials.PineNeedles, materials.Boulder);
 
         // A deep slab under everything, so nothing that falls sinks through; what is seen is the land round the levels,
         // flat where they stand and rising into hills beyond their walls.

@@ -19,10 +19,8 @@ internal static class Town
     {
         var root = scene.CreateObject("Town");
         var t = root.Transform;
-        var asphalt = Dressing.Textured(ProceduralTextures.Noise(256, new Color(0.2f, 0.2f, 0.21f), new Color(0.3f, 0.29f, 0.28f), seed: 21, cells: 12), "Asphalt", 30f);
-        var brick = Dressing.Textured(ProceduralTextures.Stripes(128, new Color(0.45f, 0.27f, 0.2f), new Color(0.36f, 0.21f, 0.16f), 12), "Brick", 3f);
-        var plaster = Dressing.Textured(ProceduralTextures.Noise(128, new Color(0.55f, 0.52f, 0.46f), new Color(0.42f, 0.4f, 0.36f), seed: 2, cells: 5), "Plaster", 2f);
-        var soot = Material.Lit(new Color(0.1f, 0.09f, 0.08f), name: "Soot");
+        var materials = EnvironmentMaterials.Of(scene.Engine);
+        var (asphalt, brick, plaster, soot) = (materials.Asphalt, materials.Brick, materials.Plaster, materials.Soot);
 
         Dressing.Block(t, "Ground", asphalt, new Vector3(0f, -0.55f, 0f), new Vector3(220f, 1f, 220f));
         var random = new Random(29);
