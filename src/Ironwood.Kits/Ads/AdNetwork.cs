@@ -20,6 +20,7 @@ public sealed class AdNetwork : IEngineSystem
     private readonly List<BannerView> _banners = new();
     private readonly Random _random;
     private int _responseCount;
+    private AdOverlay? _overlay;
 
     private AdNetwork(Engine.Engine engine, AdNetworkSettings settings)
     {
@@ -37,13 +38,17 @@ public sealed class AdNetwork : IEngineSystem
     /// <summary>The engine's network; installed with default settings on first use.</summary>
     public static AdNetwork Of(Engine.Engine engine) => engine.GetSystem<AdNetwork>() ?? Install(engine, new AdNetworkSettings());
 
-    /// <summary>Installs the network with <paramref name="settings"/>; fails when one is installed already.</summary>
-    public static AdNetwork Install(Engine.Engine engine, AdNetworkSettings settings)
+    /// <summary>
+    /// Installs the network with <paramref name="settings"/>; fails when one is installed already. With
+    /// <paramref name="overlayLater"/> its overlay is built when a banner or a full-screen ad first needs it, or when
+    /// the host calls <see cref="PrepareOverlay"/>: a window's first frame does not wait for it.
+    /// </summary>
+    public static AdNetwork Install(Engine.Engine engine, AdNetworkSettings settings, bool overlayLater = false)
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (engine.GetSystem<AdNetwork>() is not null) throw new InvalidOperationException("An ad network is installed already.");
         var network = engine.AddSystem(new AdNetwork(engine, settings));
-        network.Overlay = AdOverlay.Create(engine, network);
+        if (!overlayLater) network.PrepareOverlay();
         return network;
     }
 
@@ -65,8 +70,11 @@ public sealed class AdNetwork : IEngineSystem
 
     public HouseAdCatalog HouseAds { get; } = new();
 
-    /// <summary>Draws the banners and the full-screen ad over the game.</summary>
-    public AdOverlay Overlay { get; private set; } = null!;
+    /// <summary>Draws the banners and the full-screen ad over the game; built on first use.</summary>
+    public AdOverlay Overlay => _overlay ??= AdOverlay.Create(_engine, this);
+
+    /// <summary>Builds the overlay now unless it is built already.</summary>
+    public void PrepareOverlay() => _ = Overlay;
 
     /// <summary>Banners created and not destroyed, in creation order.</summary>
     public IReadOnlyList<BannerView> Banners => _banners;
@@ -121,6 +129,7 @@ public sealed class AdNetwork : IEngineSystem
     {
         var banner = new BannerView(this, unitId ?? "", size, position);
         _banners.Add(banner);
+        PrepareOverlay();
         return banner;
     }
 

@@ -42,6 +42,7 @@ public sealed class FullScreenAdPresenter
             : null;
         if (error is not null) return false;
 
+        _network.PrepareOverlay();
         Current = ad;
         _onUserEarnedReward = onUserEarnedReward;
         _countdownSeconds = CountdownFor(ad.Format);

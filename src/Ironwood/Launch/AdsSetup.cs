@@ -14,7 +14,8 @@ internal static class AdsSetup
         if (options.AdFillRate is { } fill) settings.FillRate = fill;
         if (options.AdErrorRate is { } error) settings.ErrorRate = error;
         if (options.AdLatency is { } latency) settings.LatencySeconds = latency;
-        AdNetwork.Install(engine, settings);
+        // A window builds the ads' overlay once the splash shows (SplashWarmUp): no ad is up before then.
+        AdNetwork.Install(engine, settings, overlayLater: !options.Headless);
         AnalyticsService.Install(engine, new AnalyticsSettings { DataDirectory = locations.DataDirectory });
     }
 }

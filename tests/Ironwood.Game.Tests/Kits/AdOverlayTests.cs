@@ -11,10 +11,11 @@ public class AdOverlayTests
     private static readonly HouseAdCreative Creative =
         new("gun", HouseAdSubject.Gun, "New Guns", "Watch and unlock.", "Unlock", 0x202020, 0xF0B040, 1);
 
-    private static (HeadlessHost Host, AdNetwork Network) Create()
+    // A window builds the overlay late: the first banner or full-screen ad then builds it.
+    private static (HeadlessHost Host, AdNetwork Network) Create(bool overlayLater = false)
     {
         var host = new HeadlessHost(0.1f);
-        var network = AdNetwork.Install(host.Engine, new AdNetworkSettings { LatencySeconds = 0.2f, LatencyJitterSeconds = 0f, Seed = 1 });
+        var network = AdNetwork.Install(host.Engine, new AdNetworkSettings { LatencySeconds = 0.2f, LatencyJitterSeconds = 0f, Seed = 1 }, overlayLater);
         network.RaiseAdEventsOnMainThread = true;
         network.HouseAds.Add(Creative);
         return (host, network);
@@ -63,10 +64,12 @@ public class AdOverlayTests
         Assert.False(view.Seconds.GameObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void An_interstitial_gets_its_close_button_after_the_countdown_and_a_click_on_it_closes_the_ad()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_interstitial_gets_its_close_button_after_the_countdown_and_a_click_on_it_closes_the_ad(bool overlayLater)
     {
-        var (host, network) = Create();
+        var (host, network) = Create(overlayLater);
         var ad = Load<InterstitialAd>(host, cb => network.LoadInterstitial("unit", new AdRequest(), cb));
         ad.Show();
         host.Step();
@@ -85,11 +88,12 @@ public class AdOverlayTests
     }
 
     [Theory]
-    [InlineData(AdPosition.Bottom, 480f, 670f, 320f, 50f)]
-    [InlineData(AdPosition.TopLeft, 0f, 0f, 300f, 250f)]
-    public void A_banner_is_drawn_at_its_place_while_on_screen(AdPosition position, float x, float y, float w, float h)
+    [InlineData(AdPosition.Bottom, 480f, 670f, 320f, 50f, false)]
+    [InlineData(AdPosition.TopLeft, 0f, 0f, 300f, 250f, false)]
+    [InlineData(AdPosition.Bottom, 480f, 670f, 320f, 50f, true)]
+    public void A_banner_is_drawn_at_its_place_while_on_screen(AdPosition position, float x, float y, float w, float h, bool overlayLater)
     {
-        var (host, network) = Create();
+        var (host, network) = Create(overlayLater);
         var banner = network.CreateBanner("unit", position == AdPosition.TopLeft ? AdSize.MediumRectangle : AdSize.Banner, position);
         banner.LoadAd(new AdRequest());
         host.RunFor(0.5f);
