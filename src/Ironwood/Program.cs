@@ -14,6 +14,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The display probe takes longer than the parse: it starts first, unless the run plainly wants no window.
+        if (!CommandLine.AsksForNoWindow(args)) DisplayCheck.CheckAhead();
         var result = CommandLine.Build(Launch).Parse(args);
         return result.Errors.Count > 0 ? BadOption.Report(BadOption.Plain(result.Errors)) : result.Invoke();
     }

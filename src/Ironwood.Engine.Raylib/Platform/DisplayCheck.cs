@@ -35,10 +35,12 @@ public static class DisplayCheck
 
     /// <summary>
     /// Starts <see cref="ProblemBeforeWindow"/> on a worker thread, whose next call takes its answer: the probe loads
-    /// the GL driver and asks it for a context, which takes a while, so start-up work can go on meanwhile.
+    /// the GL driver and asks it for a context, which takes a while, so start-up work can go on meanwhile. While a
+    /// probe started this way waits to be taken, further calls do nothing.
     /// </summary>
     public static void CheckAhead()
     {
+        if (Volatile.Read(ref _ahead) is not null) return;
         var check = Task.Run(static () => (Check(out var keepAlive), KeepAlive: keepAlive));
         if (Interlocked.CompareExchange(ref _ahead, check, null) is not null)
         {

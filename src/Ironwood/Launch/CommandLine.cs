@@ -124,6 +124,17 @@ internal static class CommandLine
         return root;
     }
 
+    /// <summary>
+    /// Whether the arguments hold an option that runs without a window, read before they are parsed: a hint only,
+    /// for start-up work that a window wants and a headless run would waste.
+    /// </summary>
+    public static bool AsksForNoWindow(string[] args)
+    {
+        foreach (var arg in args)
+            if (arg.StartsWith("--headless", StringComparison.Ordinal) || arg.StartsWith("--soak", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     private static Game.Flow.GameModes ModeOf(string? name) => name switch
     {
         "scifi" => Game.Flow.GameModes.scifi,
