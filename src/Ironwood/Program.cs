@@ -62,8 +62,9 @@ internal static class Program
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         // Nobody watches a headless run or holds the controls of an autopilot's, so its focus never pauses it.
         settings.FocusPauseAllowed = options.FocusMayPause;
-        // Read at start, so a first run writes the default bindings for the player to find and edit.
-        _ = settings.Bindings;
+        // Read at start, so a first run writes the default bindings for the player to find and edit; a window reads them
+        // once the splash shows (SplashWarmUp).
+        if (options.Headless) _ = settings.Bindings;
         // Rendered alongside the rest of start-up instead of inside the first frame.
         if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);

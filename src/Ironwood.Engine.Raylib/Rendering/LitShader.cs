@@ -31,16 +31,10 @@ internal sealed class LitShader : IDisposable
 
     public Variant Instanced { get; }
 
-    /// <summary>Compiles both forms; <paramref name="defines"/> (such as <see cref="WithoutShadows"/>) trim what they compute.</summary>
+    /// <summary>Compiles both forms; <paramref name="defines"/> leave parts of the shader out (<see cref="LitShaderForms"/>).</summary>
     public static LitShader Load(params string[] defines) => new(
         new Variant(ShaderProgram.Load("lit", "lit.vert.glsl", "lit.frag.glsl", Layout, defines: defines)),
         new Variant(ShaderProgram.Load("lit instanced", "lit_instanced.vert.glsl", "lit.frag.glsl", Layout, instanced: true, defines: defines)));
-
-    /// <summary>
-    /// Leaves the shadow lookups out of the program altogether: a software driver pays for code in a pixel's path
-    /// even where a uniform switches it off.
-    /// </summary>
-    public const string WithoutShadows = "NO_SHADOWS";
 
     public void ApplyScene(SceneLighting lighting)
     {

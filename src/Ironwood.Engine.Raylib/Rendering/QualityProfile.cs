@@ -12,9 +12,6 @@ internal readonly record struct QualityProfile(int ShadowResolution, float Shado
 {
     public bool Shadows => ShadowResolution > 0;
 
-    /// <summary>Neither the sun nor a lamp casts a shadow: the lit shader without its shadow lookups serves.</summary>
-    public bool ShadowFree => !Shadows && LocalShadows == 0;
-
     public static QualityProfile For(RenderQuality quality) => quality switch
     {
         // Straight to the window: the picture is graded in the lit shader itself, nothing else is added.

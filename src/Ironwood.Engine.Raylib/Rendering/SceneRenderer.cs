@@ -24,9 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuResourceCache _cache = new();
     // The lit shader's forms are compiled the first time a preset asks for them, the rest by CompilePrograms, for the
     // first frame with a camera.
-    private LitShader? _litWithShadows;
-    private LitShader? _litShadowFree;
-    // The form the current frame draws with.
+    private readonly LitShaderForms _litForms = new();
+    // The form the current view draws with.
     private LitShader _lit = null!;
     private SkyShader _sky = null!;
     private readonly SceneLighting _lighting = new();
@@ -237,7 +236,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows ??= LitShader.Load();
+        _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
+        _lit = _litForms.Get(profile.Shadows, lampShadows: false);
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -265,8 +265,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _cache.Dispose();
-        _litWithShadows?.Dispose();
-        _litShadowFree?.Dispose();
+        _litForms.Dispose();
         if (_sky is null)
         {
             return;
@@ -394,6 +393,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lighting.Gather(world, settings, eye);
         // Wrapped so that the sway keeps its precision in long sessions.
         _lighting.Time = (float)(_engineTime % 3600.0);
+        // Cameras that only add to the picture keep the form and the shadow maps of the camera before them.
+        if (camera.ClearFlags is not (CameraClearFlags.Depth or CameraClearFlags.Nothing))
+        {
+            var profile = QualityProfile.For(world.Quality);
+            _lighting.ChooseLocalShadows(profile.LocalShadows);
+            _lit = _litForms.Get(profile.Shadows, _lighting.LocalShadowCount > 0);
+        }
+
         _lit.ApplyScene(_lighting);
         // Before the clear: the shadow pass draws into its own target and comes back to this one.
         DrawShadows(world, camera, width, height);
@@ -470,7 +477,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _lighting.ChooseLocalShadows(profile.LocalShadows);
         var (atlasWidth, atlasHeight) = LampShadow.AtlasSize(profile.LocalShadowResolution);
         KeepStaticMapsWithTheirLamps();
         for (var i = 0; i < _localMaps.Length; i++)

@@ -1,7 +1,10 @@
+using Ironwood.Game.Settings;
+
 namespace Ironwood.Game.Content;
 
 /// <summary>
-/// The start-up work a window does while its first scenes show, told of each frame shown. Once the splash has been on
+/// The start-up work a window does while its first scenes show, told of each frame shown: the bindings after the
+/// first. Once the splash has been on
 /// screen for two frames, the code the first level runs is compiled, its surfaces painted and its sounds rendered on
 /// workers while the logo shows (started sooner, that work competes with opening the window and drawing the first
 /// frames); once painted, the surfaces are queued to go up to the card between frames.
@@ -13,7 +16,9 @@ public sealed class SplashWarmUp(Engine.Engine engine)
 
     public void FrameShown()
     {
-        if (++_framesShown == 2) CodeWarmUp.Start();
+        // Read once something is on screen, so a first run writes the default bindings for the player to find and edit.
+        if (++_framesShown == 1) _ = engine.GetSystem<GameSettings>()?.Bindings;
+        if (_framesShown == 2) CodeWarmUp.Start();
         if (_framesShown > 2 && !_queued && LevelPreload.Ready)
         {
             _queued = true;

@@ -98,7 +98,7 @@ vec3 applyFogDisplay(vec3 color) { return mix(fogColor.rgb, color, fogFactor());
 
 float sunShadow(vec3 n, float ndl)
 {
-#ifdef NO_SHADOWS
+#ifdef NO_SUN_SHADOWS
     return 1.0;
 #else
     if (shadowKernel == 0) return 1.0;
@@ -227,7 +227,7 @@ void main()
         // The lamps' shadows, looked up outside the loop: a software driver pays for a lookup inside it on every light.
         float lamp0 = 1.0;
         float lamp1 = 1.0;
-#ifndef NO_SHADOWS
+#ifndef NO_LAMP_SHADOWS
         if (localShadowLight0 > 0)
             lamp0 = localShadow(localShadowMap0, 0, localShadowParams0, lightPosRange[localShadowLight0 - 1].xyz, n);
         if (localShadowLight1 > 0)
@@ -251,7 +251,7 @@ void main()
                 atten *= smoothstep(cosOuter, lightColorCosInner[i].w, c);
             }
             float d = max(dot(n, li), 0.0);
-#ifndef NO_SHADOWS
+#ifndef NO_LAMP_SHADOWS
             atten *= i + 1 == localShadowLight0 ? lamp0 : (i + 1 == localShadowLight1 ? lamp1 : 1.0);
 #endif
             vec3 lc = lightColorCosInner[i].rgb * atten;
