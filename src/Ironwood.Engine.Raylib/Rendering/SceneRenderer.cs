@@ -184,6 +184,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void WarmUpStage(RenderQuality quality, int width, int height)
     {
+        // A frame of its own for compiling the programs, before the first stage draws with them.
+        if (_sky is null)
+        {
+            CompilePrograms();
+            var profile = QualityProfile.For(quality);
+            _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
+            return;
+        }
+
         _warmUp ??= new ShaderWarmUp(quality);
         _warmUp.Advance();
         var kept = _static;
