@@ -164,20 +164,38 @@ internal sealed class PhysicsQueries
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
-            var body = shape.RigidBody;
-            var bodyPosition = body.Position;
-            var bodyOrientation = body.Orientation;
-            if (!NarrowPhase.Collision(in capsule, in shape, in identity, in bodyOrientation, in position,
-                    in bodyPosition, out _, out _, out var normal, out var penetration)) continue;
-            if (penetration <= depth) continue;
-            // The normal points from the capsule into the other shape; the capsule leaves the opposite way.
-            var push = -normal.ToNumerics();
+            Vector3 push;
+            float penetration;
+            // The ground's triangles, most of what a walker touches, have a closed form.
+            if (shape is TriangleShape triangle && TriangleOverlap(triangle, center, radius, halfLength, out push, out penetration))
+            {
+                if (penetration <= depth) continue;
+            }
+            else
+            {
+                var body = shape.RigidBody;
+                var bodyPosition = body.Position;
+                var bodyOrientation = body.Orientation;
+                if (!NarrowPhase.Collision(in capsule, in shape, in identity, in bodyOrientation, in position,
+                        in bodyPosition, out _, out _, out var normal, out penetration)) continue;
+                if (penetration <= depth) continue;
+                // The normal points from the capsule into the other shape; the capsule leaves the opposite way.
+                push = -normal.ToNumerics();
+            }
             if (push.LengthSquared() < 1e-12f) continue;
             depth = penetration;
             pushDirection = Vector3.Normalize(push);
         }
         _candidates.Clear();
         return depth > 0f;
+    }
+
+    private static bool TriangleOverlap(TriangleShape triangle, Vector3 center, float radius, float halfLength, out Vector3 push, out float depth)
+    {
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var axis = new Vector3(0f, halfLength, 0f);
+        return CapsuleTriangle.TryPenetration(center - axis, center + axis, radius, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(),
+            out push, out depth);
     }
 
     private void Begin(int layerMask, QueryTriggers triggers, Collider? self, bool acceptStartInside)
