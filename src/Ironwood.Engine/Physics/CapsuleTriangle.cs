@@ -13,6 +13,10 @@ internal static class CapsuleTriangle
     // Gaps below this leave the way out too uncertain to read from the closest points.
     private const float MinimumGap = 1e-3f;
 
+    // A sweep stops this close to contact, or after this many steps.
+    private const float SweepTolerance = 1e-5f;
+    private const int MaxSweepSteps = 24;
+
     /// <summary>
     /// Overlap of the capsule around segment <paramref name="p"/>-<paramref name="q"/> with triangle
     /// <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>. False when the segment comes too close to the
@@ -22,11 +26,59 @@ internal static class CapsuleTriangle
     public static bool TryPenetration(Vector3 p, Vector3 q, float radius, Vector3 a, Vector3 b, Vector3 c,
         out Vector3 push, out float depth)
     {
-        push = Vector3.Zero;
         depth = 0f;
+        if (!TryClosest(p, q, a, b, c, out push, out var gap, out _)) return false;
+        depth = radius - gap;
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps the capsule around segment <paramref name="p"/>-<paramref name="q"/> along the unit
+    /// <paramref name="direction"/> for up to <paramref name="maxDistance"/> against the triangle, stepping it forward by
+    /// the gap over the closing speed, which never passes the first contact of two convex shapes. False when the closed
+    /// form cannot tell (the segment reaches the triangle on the way); otherwise <paramref name="hit"/> says whether
+    /// they meet, at <paramref name="distance"/> (0 when they overlap from the start), <paramref name="point"/> on the
+    /// triangle, with <paramref name="normal"/> pointing from the triangle to the capsule.
+    /// </summary>
+    public static bool TrySweep(Vector3 p, Vector3 q, float radius, Vector3 direction, float maxDistance,
+        Vector3 a, Vector3 b, Vector3 c, out bool hit, out float distance, out Vector3 point, out Vector3 normal)
+    {
+        hit = false;
+        distance = 0f;
+        point = Vector3.Zero;
+        normal = Vector3.Zero;
+        var travelled = 0f;
+        for (var i = 0; i < MaxSweepSteps; i++)
+        {
+            var offset = direction * travelled;
+            if (!TryClosest(p + offset, q + offset, a, b, c, out var away, out var gap, out var onTriangle)) return false;
+            var separation = gap - radius;
+            // At the start only a true overlap counts as one; a capsule a hair away meets it just ahead.
+            if (separation <= SweepTolerance && (i > 0 || separation <= 0f))
+            {
+                hit = true;
+                distance = travelled;
+                point = onTriangle;
+                normal = away;
+                return true;
+            }
+            var closing = -Vector3.Dot(direction, away);
+            // Moving apart, or too slowly to meet within reach: the gap of convex shapes only grows from here.
+            if (closing <= 1e-6f) return true;
+            travelled += separation / closing;
+            if (travelled > maxDistance) return true;
+        }
+        // Still closing after every step: a grazing approach, left to the general solver.
+        return false;
+    }
+
+    /// <summary>The nearest points of the segment and the triangle: the unit direction from the triangle's to the segment's, their gap, the triangle's point.</summary>
+    private static bool TryClosest(Vector3 p, Vector3 q, Vector3 a, Vector3 b, Vector3 c, out Vector3 away, out float gap, out Vector3 onTriangle)
+    {
+        away = Vector3.Zero;
         var gapSquared = float.PositiveInfinity;
         var onSegment = Vector3.Zero;
-        var onTriangle = Vector3.Zero;
+        onTriangle = Vector3.Zero;
 
         // The segment's ends against the triangle's face.
         Consider(p, ClosestOnTriangle(p, a, b, c), ref gapSquared, ref onSegment, ref onTriangle);
@@ -36,12 +88,10 @@ internal static class CapsuleTriangle
         ConsiderEdge(p, q, b, c, ref gapSquared, ref onSegment, ref onTriangle);
         ConsiderEdge(p, q, c, a, ref gapSquared, ref onSegment, ref onTriangle);
 
+        gap = MathF.Sqrt(gapSquared);
         // Those pairs miss a segment that passes through the face: then it crosses the plane inside the triangle.
-        if (CrossesFace(p, q, a, b, c)) return false;
-        var gap = MathF.Sqrt(gapSquared);
-        if (!(gap >= MinimumGap)) return false;
-        push = (onSegment - onTriangle) / gap;
-        depth = radius - gap;
+        if (CrossesFace(p, q, a, b, c) || !(gap >= MinimumGap)) return false;
+        away = (onSegment - onTriangle) / gap;
         return true;
     }
 

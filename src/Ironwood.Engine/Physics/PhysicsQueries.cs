@@ -18,6 +18,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPost _rayPostNearest;
     private readonly DynamicTree.RayCastFilterPost _rayPostAll;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPre _capsuleSweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
@@ -29,6 +30,7 @@ internal sealed class PhysicsQueries
     private Transform? _skipUnder;
     private bool _acceptStartInside;
     private List<RaycastHit>? _allHits;
+    private SweptCapsule _capsule;
     private Vector3 _origin;
     private Vector3 _direction;
 
@@ -37,6 +39,7 @@ internal sealed class PhysicsQueries
         _tree = tree;
         _filter = filter;
         _sweepPre = Accepts;
+        _capsuleSweepPre = AcceptsCapsuleSweep;
         _rayPostNearest = AcceptsRayHit;
         _rayPostAll = RecordRayHit;
         _sweepPost = AcceptsSweepHit;
@@ -110,10 +113,44 @@ internal sealed class PhysicsQueries
         var o = center.ToJitter();
         var d = unit.ToJitter();
         var orientation = JQuaternion.Identity;
-        var found = _tree.SweepCastCapsule(radius, halfLength, orientation, o, d, ClampLambda(maxDistance), _sweepPre,
+        var reach = ClampLambda(maxDistance);
+        // The ground's triangles are swept in closed form by the pre filter, the rest by the tree's own test.
+        _capsule = new SweptCapsule(center, radius, halfLength, unit, reach);
+        var found = _tree.SweepCastCapsule(radius, halfLength, orientation, o, d, reach, _capsuleSweepPre,
             _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        var triangle = _capsule.Best;
+        _capsule = default;
+        if (triangle.Proxy is not null && (!found || triangle.Distance < lambda))
+            return MakeSweepHit(triangle.Proxy, triangle.Point.ToJitter(), (-triangle.Normal).ToJitter(), triangle.Distance, out hit);
         return found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
     }
+
+    private bool AcceptsCapsuleSweep(IDynamicTreeProxy proxy)
+    {
+        if (!Accepts(proxy)) return false;
+        if (proxy is not TriangleShape triangle) return true;
+        ref var sweep = ref _capsule;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var axis = new Vector3(0f, sweep.HalfLength, 0f);
+        if (!CapsuleTriangle.TrySweep(sweep.Center - axis, sweep.Center + axis, sweep.Radius, sweep.Direction, sweep.Reach,
+                a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out var met, out var distance, out var point, out var normal))
+            return true;
+        if (met && (_acceptStartInside || distance > 0f) && (sweep.Best.Proxy is null || distance < sweep.Best.Distance))
+            sweep.Best = new TriangleHit(proxy, distance, point, normal);
+        return false;
+    }
+
+    private struct SweptCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float reach)
+    {
+        public readonly Vector3 Center = center;
+        public readonly float Radius = radius;
+        public readonly float HalfLength = halfLength;
+        public readonly Vector3 Direction = direction;
+        public readonly float Reach = reach;
+        public TriangleHit Best;
+    }
+
+    private readonly record struct TriangleHit(IDynamicTreeProxy? Proxy, float Distance, Vector3 Point, Vector3 Normal);
 
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggers triggers)
     {

@@ -71,6 +71,60 @@ public class CapsuleTriangleTests
         Assert.True(push.X < -0.999f);
     }
 
+    public static TheoryData<int, Vector3, Vector3, bool> Sweeps()
+    {
+        var down = -Vector3.UnitY;
+        var data = new TheoryData<int, Vector3, Vector3, bool>();
+        // Floor: straight down onto the face, down past an edge, slanting onto a corner, sideways into nothing, away.
+        data.Add(0, new Vector3(0f, 1.5f, 0f), down, true);
+        data.Add(0, new Vector3(-2.3f, 1.5f, 0f), down, true);
+        data.Add(0, new Vector3(-2.8f, 1.2f, -2.8f), Vector3.Normalize(new Vector3(1f, -0.6f, 1f)), true);
+        data.Add(0, new Vector3(0f, 1.5f, 0f), Vector3.UnitX, false);
+        data.Add(0, new Vector3(0f, 1.5f, 0f), Vector3.UnitY, false);
+        data.Add(0, new Vector3(-3f, 1.2f, 0f), down, false);
+        // Slope: down onto it, and along it uphill.
+        data.Add(1, new Vector3(1.2f, 2.5f, 1f), down, true);
+        data.Add(1, new Vector3(2f, 1.6f, -1f), Vector3.UnitZ, true);
+        // Wall: walked into, walked into at a slant, walked past its end.
+        data.Add(2, new Vector3(1f, 1f, 0.5f), Vector3.UnitZ, true);
+        data.Add(2, new Vector3(1f, 1f, 0.5f), Vector3.Normalize(new Vector3(0.5f, 0f, 1f)), true);
+        data.Add(2, new Vector3(3.6f, 1f, 0.5f), Vector3.UnitZ, false);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sweeps))]
+    public void The_closed_form_sweep_meets_the_triangle_where_the_general_solver_does(int triangle, Vector3 center, Vector3 direction, bool meets)
+    {
+        const float reach = 3f;
+        var t = Triangles[triangle];
+        var axis = new Vector3(0, HalfLength, 0);
+        Assert.True(CapsuleTriangle.TrySweep(center - axis, center + axis, Radius, direction, reach, t[0], t[1], t[2],
+            out var met, out var distance, out var point, out var normal));
+
+        var mesh = new TriangleMesh([t[0].ToJitter(), t[1].ToJitter(), t[2].ToJitter()], [0, 1, 2]);
+        var shape = new TriangleShape(mesh, 0);
+        var capsule = SupportPrimitives.CreateCapsule(Radius, HalfLength);
+        var identity = JQuaternion.Identity;
+        var position = center.ToJitter();
+        var origin = JVector.Zero;
+        var sweep = direction.ToJitter();
+        var still = JVector.Zero;
+        var solverMet = NarrowPhase.Sweep(in capsule, in shape, in identity, in identity, in position, in origin, in sweep, in still,
+            out _, out _, out var solverNormal, out var solverDistance) && solverDistance <= reach;
+
+        Assert.Equal(meets, solverMet);
+        Assert.Equal(solverMet, met);
+        if (!met) return;
+        Assert.Equal(solverDistance, distance, 3);
+        Assert.True(Vector3.Dot(normal, -solverNormal.ToNumerics()) > 0.99f, $"normal {normal} against the solver's {-solverNormal.ToNumerics()}");
+        // The contact lies on the triangle, a radius from the capsule's core where it stopped.
+        Assert.True(Vector3.Distance(point, CapsuleTriangle.ClosestOnTriangle(point, t[0], t[1], t[2])) < 1e-4f);
+        var moved = center + direction * distance;
+        CapsuleTriangle.ClosestBetweenSegments(moved - axis, moved + axis, point, point, out var onCore, out _);
+        Assert.Equal(Radius, Vector3.Distance(onCore, point), 3);
+    }
+
     private static bool SolverPenetration(Vector3[] t, Vector3 center, out Vector3 push, out float depth)
     {
         var mesh = new TriangleMesh([t[0].ToJitter(), t[1].ToJitter(), t[2].ToJitter()], [0, 1, 2]);
