@@ -14,6 +14,7 @@ public sealed class LevelMaterials
     /// <summary>The engine's set.</summary>
     public static LevelMaterials Of(Engine.Engine engine) => engine.Assets.Get<LevelMaterials>();
 
+    private static readonly Surface[] AllSurfaces = Enum.GetValues<Surface>();
     private readonly Dictionary<Surface, Material> _blocks = new();
     private readonly Dictionary<Surface, Material> _grounds = new();
 
@@ -63,6 +64,29 @@ public sealed class LevelMaterials
 
     /// <summary>The material of a ground slab of <paramref name="surface"/>.</summary>
     public Material Ground(Surface surface) => For(_grounds, surface, 6f);
+
+    /// <summary>
+    /// The surface whose ground or block material <paramref name="material"/> is. Only materials already made are
+    /// looked at: one not made yet is on nothing, and making it would paint its texture in the middle of play.
+    /// </summary>
+    public bool TryGetSurface(Material material, out Surface surface)
+    {
+        foreach (var surfaceOf in AllSurfaces)
+        {
+            if (Made(_grounds, surfaceOf) == material || Made(_blocks, surfaceOf) == material)
+            {
+                surface = surfaceOf;
+                return true;
+            }
+        }
+        surface = default;
+        return false;
+    }
+
+    private static Material? Made(Dictionary<Surface, Material> cache, Surface surface)
+    {
+        lock (cache) return cache.GetValueOrDefault(surface);
+    }
 
     private static Material For(Dictionary<Surface, Material> cache, Surface surface, float metres)
     {
