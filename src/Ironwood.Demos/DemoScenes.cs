@@ -4,6 +4,7 @@ using Ironwood.Demos.Effects;
 using Ironwood.Demos.KitsShowcase;
 using Ironwood.Demos.Patrol;
 using Ironwood.Demos.Range;
+using Ironwood.Demos.Shadows;
 using Ironwood.Demos.Showcase;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.FirstPerson.Input;
@@ -20,11 +21,13 @@ public static class DemoScenes
     public const int RangeIndex = 104;
     public const int PatrolIndex = 105;
     public const int EffectsIndex = 106;
+    public const int ShadowsIndex = 107;
 
     /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
     public const string ArenaBotName = "arena-bot";
 
-    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name, PatrolScene.Name, PatrolScene.HordeName, EffectsScene.Name];
+    public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name, PatrolScene.Name, PatrolScene.HordeName, EffectsScene.Name,
+        ShadowScenes.DissolveName, ShadowScenes.LampName];
 
     /// <summary>Registers the named demonstration (any case) and returns its build index, or null if none has that name.</summary>
     /// <param name="engine">The engine whose build list gets the scene.</param>
@@ -69,6 +72,12 @@ public static class DemoScenes
             case EffectsScene.Name:
                 engine.Scenes.Register(EffectsIndex, EffectsScene.Name, static scene => EffectsScene.Build(scene));
                 return EffectsIndex;
+            case ShadowScenes.DissolveName:
+                engine.Scenes.Register(ShadowsIndex, name, static scene => ShadowScenes.BuildDissolve(scene));
+                return ShadowsIndex;
+            case ShadowScenes.LampName:
+                engine.Scenes.Register(ShadowsIndex, name, static scene => ShadowScenes.BuildLamp(scene));
+                return ShadowsIndex;
             default:
                 return null;
         }

@@ -31,6 +31,9 @@ public sealed class DesktopHost
     /// <summary>Called after every drawn frame.</summary>
     public Action? FrameEnded { get; set; }
 
+    // The work ahead for later scenes takes a few milliseconds a frame, so a splash or a menu does not stutter for it.
+    private const double PreloadMillisecondsPerFrame = 4;
+
     private string? _requestedScreenshot;
     private bool _sceneJustLoaded;
 
@@ -110,6 +113,8 @@ public sealed class DesktopHost
             if (_sceneJustLoaded)
             {
                 _sceneJustLoaded = false;
+                // Its first frame finds what content preloaded on the card, even when the splash or the menu was short.
+                renderer.FinishPreloads(_engine);
                 Raylib_cs.Raylib.PollInputEvents();
                 if (_options.MaxFrames > 0 && frame >= _options.MaxFrames)
                 {
@@ -123,6 +128,7 @@ public sealed class DesktopHost
             Raylib_cs.Raylib.BeginDrawing();
             var width = _window.PixelWidth;
             var height = _window.PixelHeight;
+            renderer.Preload(_engine, width, height, PreloadMillisecondsPerFrame);
             renderer.Draw(_engine, width, height);
             Rlgl.LoadIdentity();
             foreach (var layer in Layers)

@@ -22,6 +22,8 @@ internal static class Program
     {
         if (options.Replay is { } replay && options.Replaying is null) return ReplayStart.Run(options, replay, Launch);
         if (options.Record is not null) options = RecordedStart.ForRecording(options);
+        // The window's display and GL driver are probed while the profile, the settings and the scenes are set up.
+        if (!options.Headless) DisplayCheck.CheckAhead();
         ProfileLocations locations;
         try
         {
@@ -60,8 +62,9 @@ internal static class Program
         settings.QualityOverride = options.Quality?.ToString().ToLowerInvariant();
         // Nobody watches a headless run or holds the controls of an autopilot's, so its focus never pauses it.
         settings.FocusPauseAllowed = options.FocusMayPause;
-        // Read at start, so a first run writes the default bindings for the player to find and edit.
-        _ = settings.Bindings;
+        // Read at start, so a first run writes the default bindings for the player to find and edit; a window reads them
+        // once the splash shows (SplashWarmUp).
+        if (options.Headless) _ = settings.Bindings;
         // Rendered alongside the rest of start-up instead of inside the first frame.
         if (!options.Headless) SplashScene.PrepareInBackground();
         AdsSetup.Install(engine, options, locations);

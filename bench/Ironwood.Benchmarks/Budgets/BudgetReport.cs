@@ -8,7 +8,7 @@ namespace Ironwood.Benchmarks.Budgets;
 /// of the selected level alone; the start-up to the splash's first frame against a bare Raylib-cs window; the sight
 /// query against raw Jitter2 rays; then the bare engine frame, the first level of each mode with its own cast, and
 /// the first campaign level with 10 to 200 enemies. The window figures need a display and are left out without one.
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- budgets [--frames 10000] [--npcs 10,30,100,200] [--allocations]
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- budgets [--only loads|start-up|bakes] [--frames 10000] [--npcs 10,30,100,200] [--allocations]
 /// </summary>
 internal static class BudgetReport
 {
@@ -30,6 +30,8 @@ internal static class BudgetReport
             case "start-up":
                 Console.WriteLine(window ? StartUp.Report() : "start-up: no display");
                 return 0;
+            case "loads":
+                return Loads(modes, window) ? 0 : 1;
             case "bakes":
                 foreach (var mode in modes) Console.WriteLine(NavigationBake.Report(mode, 0));
                 return 0;

@@ -71,11 +71,13 @@ internal static class LevelFrames
                 // The autopilot thinks outside the timed span: it looks for every enemy each frame, which no game does.
                 Heal(game, cast);
                 bot.Think(host.Engine);
-                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                // The bytes are the frame's own: the clock's reading is left out, as the autopilot is (once, thousands
+                // of frames in, the runtime allocated 32 B inside that native call).
                 var start = ThreadClock.NowMicroseconds();
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
-                times[i] = ThreadClock.NowMicroseconds() - start;
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                times[i] = ThreadClock.NowMicroseconds() - start;
                 if (frameBytes != 0) framesAllocating++;
                 bytes += frameBytes;
             }

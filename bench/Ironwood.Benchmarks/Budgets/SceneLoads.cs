@@ -17,8 +17,9 @@ namespace Ironwood.Benchmarks.Budgets;
 /// made for the first time), then once more after an empty scene (what the caches save). Headless the load is the
 /// frame that performs it; in a window it runs to the end of the first frame drawn after it. A player's first level
 /// comes after the splash, whose start-up work (compiling ahead, painting, the music) has had the logo's 3 s at
-/// least: "after the splash" starts that work as the game does and waits those 3 s before loading; "straight" loads
-/// at once, as a scene opened from the command line does.
+/// least: "after the splash" starts that work as the game does and waits those 3 s before loading (in a window, showing
+/// 3 s of frames that drive the warm-up as the splash's do, uploads ahead included); "straight" loads at once, as a
+/// scene opened from the command line does.
 /// </summary>
 internal static class SceneLoads
 {
@@ -56,18 +57,18 @@ internal static class SceneLoads
     public static int RunCase(string[] args)
     {
         var mode = Enum.Parse<GameModes>(args[3]);
-        if (args is [.., "after-splash"])
+        var afterSplash = args is [.., "after-splash"];
+        // In a window the splash's frames are shown, and the warm-up runs off them as in the game.
+        if (afterSplash && args[2] != "window")
         {
             SplashScene.PrepareInBackground();
-            // The window's code is loaded by then in the game, which has shown the splash with it.
-            if (args[2] == "window") _ = typeof(DesktopHost).Assembly;
             CodeWarmUp.Start();
             Thread.Sleep(SplashMilliseconds);
         }
         var dir = Directory.CreateTempSubdirectory("ironwood-bench-");
         try
         {
-            var times = args[2] == "window" ? InWindow(mode, dir.FullName) : WithoutWindow(mode, dir.FullName);
+            var times = args[2] == "window" ? InWindow(mode, dir.FullName, afterSplash) : WithoutWindow(mode, dir.FullName);
             if (times is null) return 1;
             Console.WriteLine(FormattableString.Invariant($"RESULT {times.Value.First:R} {times.Value.Again:R}"));
             return 0;
@@ -105,23 +106,43 @@ internal static class SceneLoads
         return new Times(first, Load());
     }
 
-    private static Times? InWindow(GameModes mode, string analytics)
+    private static Times? InWindow(GameModes mode, string analytics, bool afterSplash)
     {
         var engine = CreateEngine(analytics);
-        engine.TargetFrameRate = 0;
-        engine.Scenes.LoadScene(SceneIndices.Campaign + (int)mode);
-        long start = 0;
+        engine.TargetFrameRate = afterSplash ? 60 : 0;
+        var gameplay = SceneIndices.Campaign + (int)mode;
+        if (afterSplash) SplashScene.PrepareInBackground();
+        engine.Scenes.LoadScene(afterSplash ? EmptyScene : gameplay);
+        var warmUp = new SplashWarmUp(engine);
+        long start = 0, splashEnds = long.MaxValue;
         double first = 0, again = 0;
         var frame = 0;
-        // The window skips drawing on the frame a scene loads, so three drawn frames take up to six.
-        var host = new DesktopHost(engine, new DesktopOptions { VSync = false, MaxFrames = 8 })
+        var step = afterSplash ? 0 : 1;
+        // The window skips drawing on the frame a scene loads, so the drawn frames run behind the engine's.
+        var host = new DesktopHost(engine, new DesktopOptions { VSync = false, MaxFrames = afterSplash ? 0 : 8 })
         {
             // The window is open: the scene's load is the next frame's.
-            Started = _ => start = Stopwatch.GetTimestamp(),
+            Started = _ =>
+            {
+                start = Stopwatch.GetTimestamp();
+                splashEnds = start + (long)(Stopwatch.Frequency * (SplashMilliseconds / 1000.0));
+            },
         };
         host.FrameEnded = () =>
         {
-            switch (++frame)
+            frame++;
+            if (step == 0)
+            {
+                // The splash: its frames, the warm-up they drive, then the level as the splash's loading bar ends.
+                warmUp.FrameShown();
+                if (Stopwatch.GetTimestamp() < splashEnds) return;
+                step = 1;
+                engine.TargetFrameRate = 0;
+                start = Stopwatch.GetTimestamp();
+                engine.Scenes.LoadScene(gameplay);
+                return;
+            }
+            switch (step++)
             {
                 case 1:
                     first = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -129,14 +150,15 @@ internal static class SceneLoads
                     break;
                 case 2:
                     start = Stopwatch.GetTimestamp();
-                    engine.Scenes.LoadScene(SceneIndices.Campaign + (int)mode);
+                    engine.Scenes.LoadScene(gameplay);
                     break;
                 case 3:
                     again = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    engine.Quit();
                     break;
             }
         };
         host.Layers.Add(new InterfaceLayer());
-        return host.Run() == 0 && frame >= 3 ? new Times(first, again) : null;
+        return host.Run() == 0 && step > 3 ? new Times(first, again) : null;
     }
 }

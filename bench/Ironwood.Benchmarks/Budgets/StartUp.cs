@@ -21,7 +21,8 @@ internal static class StartUp
             var bares = new List<double>();
             for (var i = -1; i < pairs; i++)
             {
-                var g = Time(game, "--frames", "1", "--profile", profile.FullName);
+                // The window draws nothing on the frame a scene loads: the splash's first picture is frame 2's.
+                var g = Time(game, "--frames", "2", "--profile", profile.FullName);
                 var b = Time(typeof(StartUp).Assembly.Location, BareWindow.Command);
                 if (i < 0) continue;
                 games.Add(g);

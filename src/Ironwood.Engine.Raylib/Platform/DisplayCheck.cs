@@ -24,6 +24,32 @@ public static class DisplayCheck
     /// </summary>
     public static string? ProblemBeforeWindow(out IDisposable? keepAlive)
     {
+        if (Interlocked.Exchange(ref _ahead, null) is { } ahead)
+        {
+            (var problem, keepAlive) = ahead.GetAwaiter().GetResult();
+            return problem;
+        }
+
+        return Check(out keepAlive);
+    }
+
+    /// <summary>
+    /// Starts <see cref="ProblemBeforeWindow"/> on a worker thread, whose next call takes its answer: the probe loads
+    /// the GL driver and asks it for a context, which takes a while, so start-up work can go on meanwhile.
+    /// </summary>
+    public static void CheckAhead()
+    {
+        var check = Task.Run(static () => (Check(out var keepAlive), KeepAlive: keepAlive));
+        if (Interlocked.CompareExchange(ref _ahead, check, null) is not null)
+        {
+            check.ContinueWith(static t => t.Result.KeepAlive?.Dispose(), TaskScheduler.Default);
+        }
+    }
+
+    private static Task<(string? Problem, IDisposable? KeepAlive)>? _ahead;
+
+    private static string? Check(out IDisposable? keepAlive)
+    {
         keepAlive = null;
         if (Problem() is { } problem)
         {

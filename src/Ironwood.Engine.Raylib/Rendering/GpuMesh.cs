@@ -48,20 +48,26 @@ internal sealed class GpuMesh : IDisposable
             return default;
         }
 
-        // Keep only the vertices this sub-mesh uses, in first-use order.
-        var remap = new Dictionary<int, int>(Math.Min(triangles.Length, mesh.VertexCount));
-        var order = new List<int>();
-        foreach (var index in triangles)
+        // A mesh of one part keeps its vertices as they are (merged level geometry is large); a part of several keeps
+        // only the vertices it uses, in first-use order.
+        var whole = mesh.SubMeshCount == 1 && mesh.VertexCount <= MaxIndexedVertices;
+        var remap = whole ? null : new Dictionary<int, int>(Math.Min(triangles.Length, mesh.VertexCount));
+        var order = whole ? null : new List<int>();
+        if (!whole)
         {
-            if (!remap.ContainsKey(index))
+            foreach (var index in triangles)
             {
-                remap[index] = order.Count;
-                order.Add(index);
+                if (!remap!.ContainsKey(index))
+                {
+                    remap[index] = order!.Count;
+                    order.Add(index);
+                }
             }
         }
 
-        var indexed = order.Count <= MaxIndexedVertices;
-        var vertexCount = indexed ? order.Count : triangles.Length;
+        var used = whole ? mesh.VertexCount : order!.Count;
+        var indexed = used <= MaxIndexedVertices;
+        var vertexCount = indexed ? used : triangles.Length;
         var rl = new RlMesh { VertexCount = vertexCount, TriangleCount = triangles.Length / 3 };
         rl.AllocVertices();
         rl.AllocNormals();
@@ -78,7 +84,7 @@ internal sealed class GpuMesh : IDisposable
         var colors = hasColors ? rl.ColorsAs<Raylib_cs.Color>() : default;
         for (var v = 0; v < vertexCount; v++)
         {
-            var source = indexed ? order[v] : triangles[v];
+            var source = whole ? v : indexed ? order![v] : triangles[v];
             positions[v] = mesh.Positions[source];
             normals[v] = source < mesh.Normals.Length ? mesh.Normals[source] : Vector3.UnitY;
             uvs[v] = source < mesh.Uvs.Length ? mesh.Uvs[source] : Vector2.Zero;
@@ -96,7 +102,7 @@ internal sealed class GpuMesh : IDisposable
             var indices = rl.IndicesAs<ushort>();
             for (var i = 0; i < triangles.Length; i++)
             {
-                indices[i] = (ushort)remap[triangles[i]];
+                indices[i] = (ushort)(whole ? triangles[i] : remap![triangles[i]]);
             }
         }
 

@@ -17,6 +17,18 @@ internal sealed class GpuResourceCache : IDisposable
     private readonly Uploads<EngineTexture, GpuTexture> _textures = new(GpuTexture.Upload);
     private long _frame;
 
+    /// <summary>Meshes and textures uploaded (or uploaded again after a change) since the cache was made.</summary>
+    public long UploadCount => _meshes.UploadCount + _textures.UploadCount;
+
+    /// <summary>Meshes and textures held now.</summary>
+    public int Count => _meshes.Count + _textures.Count;
+
+    /// <summary>True when the mesh is uploaded as it is now.</summary>
+    public bool Holds(Mesh mesh) => _meshes.Holds(mesh, mesh.Version);
+
+    /// <summary>True when the texture is uploaded as it is now.</summary>
+    public bool Holds(EngineTexture texture) => _textures.Holds(texture, texture.Version);
+
     public GpuMesh GetMesh(Mesh mesh) => _meshes.Get(mesh, mesh.Version, _frame);
 
     public GpuTexture GetTexture(EngineTexture texture) => _textures.Get(texture, texture.Version, _frame);
@@ -60,6 +72,10 @@ internal sealed class GpuResourceCache : IDisposable
         private readonly Dictionary<TSource, Entry> _entries = new(ReferenceEqualityComparer.Instance);
         private readonly List<TSource> _expired = [];
 
+        public long UploadCount { get; private set; }
+
+        public int Count => _entries.Count;
+
         /// <summary>The upload of <paramref name="source"/>, made again when its version moved on.</summary>
         public TResource Get(TSource source, int version, long frame)
         {
@@ -67,17 +83,21 @@ internal sealed class GpuResourceCache : IDisposable
             {
                 entry = new Entry(upload(source), version);
                 _entries[source] = entry;
+                UploadCount++;
             }
             else if (entry.Version != version)
             {
                 entry.Resource.Dispose();
                 entry.Resource = upload(source);
                 entry.Version = version;
+                UploadCount++;
             }
 
             entry.LastUsed = frame;
             return entry.Resource;
         }
+
+        public bool Holds(TSource source, int version) => _entries.TryGetValue(source, out var entry) && entry.Version == version;
 
         public void Touch(TSource source, long frame)
         {

@@ -13,10 +13,15 @@ internal sealed class GpuTexture : IDisposable
 
     public static GpuTexture Upload(EngineTexture source)
     {
-        var texture = LoadRgba(source.Pixels, source.Width, source.Height);
+        Texture2D texture;
         if (source.FilterMode == FilterMode.Trilinear)
         {
-            Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            using var chain = MipChain.Build(source.Pixels, source.Width, source.Height);
+            texture = LoadRgba(chain.Data.AsSpan(0, chain.Length), source.Width, source.Height, chain.Levels);
+        }
+        else
+        {
+            texture = LoadRgba(source.Pixels, source.Width, source.Height);
         }
 
         Raylib_cs.Raylib.SetTextureFilter(texture, source.FilterMode switch
@@ -29,8 +34,8 @@ internal sealed class GpuTexture : IDisposable
         return new GpuTexture(texture);
     }
 
-    /// <summary>Uploads 8-bit RGBA pixels, rows in the order given, as a texture without mipmaps.</summary>
-    public static unsafe Texture2D LoadRgba(ReadOnlySpan<byte> pixels, int width, int height)
+    /// <summary>Uploads 8-bit RGBA pixels, rows in the order given, followed by <paramref name="mipmaps"/> - 1 smaller levels.</summary>
+    public static unsafe Texture2D LoadRgba(ReadOnlySpan<byte> pixels, int width, int height, int mipmaps = 1)
     {
         fixed (byte* data = pixels)
         {
@@ -39,7 +44,7 @@ internal sealed class GpuTexture : IDisposable
                 Data = data,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = mipmaps,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             return Raylib_cs.Raylib.LoadTextureFromImage(image);

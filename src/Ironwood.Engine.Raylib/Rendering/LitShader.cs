@@ -31,16 +31,10 @@ internal sealed class LitShader : IDisposable
 
     public Variant Instanced { get; }
 
-    /// <summary>Compiles both forms; <paramref name="defines"/> (such as <see cref="WithoutShadows"/>) trim what they compute.</summary>
+    /// <summary>Compiles both forms; <paramref name="defines"/> leave parts of the shader out (<see cref="LitShaderForms"/>).</summary>
     public static LitShader Load(params string[] defines) => new(
         new Variant(ShaderProgram.Load("lit", "lit.vert.glsl", "lit.frag.glsl", Layout, defines: defines)),
         new Variant(ShaderProgram.Load("lit instanced", "lit_instanced.vert.glsl", "lit.frag.glsl", Layout, instanced: true, defines: defines)));
-
-    /// <summary>
-    /// Leaves the shadow lookups out of the program altogether: a software driver pays for code in a pixel's path
-    /// even where a uniform switches it off.
-    /// </summary>
-    public const string WithoutShadows = "NO_SHADOWS";
 
     public void ApplyScene(SceneLighting lighting)
     {
@@ -54,11 +48,11 @@ internal sealed class LitShader : IDisposable
         Instanced.ApplyShadows(worldToMap, parameters, kernel, map);
     }
 
-    /// <summary>Shadow map <paramref name="index"/> of a lamp: the light in <paramref name="lightSlot"/> (-1: none) and how to read its map.</summary>
-    public void ApplyLocalShadow(int index, int lightSlot, in Matrix4x4 worldToMap, Vector4 parameters, Raylib_cs.Texture2D map)
+    /// <summary>Shadow map <paramref name="index"/> of a lamp: the light in <paramref name="lightSlot"/> (-1: none), its faces and its atlas.</summary>
+    public void ApplyLocalShadow(int index, int lightSlot, LampShadow? faces, Raylib_cs.Texture2D map)
     {
-        Single.ApplyLocalShadow(index, lightSlot, worldToMap, parameters, map);
-        Instanced.ApplyLocalShadow(index, lightSlot, worldToMap, parameters, map);
+        Single.ApplyLocalShadow(index, lightSlot, faces, map);
+        Instanced.ApplyLocalShadow(index, lightSlot, faces, map);
     }
 
     public void Dispose()
@@ -83,6 +77,7 @@ internal sealed class LitShader : IDisposable
         private readonly int _lightColorCosInner = program.Location("lightColorCosInner");
         private readonly int _fogColor = program.Location("fogColor");
         private readonly int _fogParams = program.Location("fogParams");
+        private readonly int _heightFog = program.Location("heightFog");
         private readonly int _alphaMode = program.Location("alphaMode");
         private readonly int _unlit = program.Location("unlit");
         private readonly int _shadowMatrix = program.Location("shadowMatrix");
@@ -90,14 +85,27 @@ internal sealed class LitShader : IDisposable
         private readonly int _shadowKernel = program.Location("shadowKernel");
         private readonly int _shadowMap = program.Location("shadowMap");
         private readonly int[] _localLight = [program.Location("localShadowLight0"), program.Location("localShadowLight1")];
-        private readonly int[] _localMatrix = [program.Location("localShadowMatrix0"), program.Location("localShadowMatrix1")];
+        private readonly int[] _localFaces = Locations(program, "localShadowFaces", SceneLighting.MaxLocalShadows * LampShadow.MaxFaces);
+        private readonly int[] _localTiles = Locations(program, "localShadowTiles", SceneLighting.MaxLocalShadows * LampShadow.MaxFaces);
         private readonly int[] _localParams = [program.Location("localShadowParams0"), program.Location("localShadowParams1")];
+        private readonly int _localAtlas = program.Location("localShadowAtlas");
         private readonly int[] _localMap = [program.Location("localShadowMap0"), program.Location("localShadowMap1")];
         private readonly LookUniforms _look = new(program);
         private int _lastAlphaMode = -1;
         private int _lastUnlit = -1;
 
         public ShaderProgram Program { get; } = program;
+
+        private static int[] Locations(ShaderProgram program, string array, int count)
+        {
+            var locations = new int[count];
+            for (var i = 0; i < count; i++)
+            {
+                locations[i] = program.Location($"{array}[{i}]");
+            }
+
+            return locations;
+        }
 
         public void ApplyScene(SceneLighting l)
         {
@@ -114,6 +122,7 @@ internal sealed class LitShader : IDisposable
             Program.SetVector4Array(_lightColorCosInner, l.ColorCosInner);
             Program.SetVector4(_fogColor, l.FogColor);
             Program.SetVector4(_fogParams, l.FogParams);
+            Program.SetVector4(_heightFog, l.HeightFog);
             _look.Apply(l);
         }
 
@@ -126,17 +135,24 @@ internal sealed class LitShader : IDisposable
             Program.SetExtraTexture(_shadowMap, map);
         }
 
-        public void ApplyLocalShadow(int index, int lightSlot, in Matrix4x4 worldToMap, Vector4 parameters, Raylib_cs.Texture2D map)
+        public void ApplyLocalShadow(int index, int lightSlot, LampShadow? faces, Raylib_cs.Texture2D map)
         {
             // The shader reads one more than the slot, so that a uniform never set means no shadow.
-            Program.SetInt(_localLight[index], lightSlot + 1);
-            if (lightSlot < 0)
+            Program.SetInt(_localLight[index], faces is null ? 0 : lightSlot + 1);
+            if (faces is null || lightSlot < 0)
             {
                 return;
             }
 
-            Program.SetMatrix(_localMatrix[index], worldToMap);
-            Program.SetVector4(_localParams[index], parameters);
+            var first = index * LampShadow.MaxFaces;
+            for (var face = 0; face < faces.FaceCount; face++)
+            {
+                Program.SetMatrix(_localFaces[first + face], faces.ViewProjections[face]);
+                Program.SetVector4(_localTiles[first + face], faces.Tiles[face]);
+            }
+
+            Program.SetVector4(_localParams[index], new Vector4(faces.FaceCount, faces.TexelPerMetre, LampShadow.Near, faces.Far));
+            Program.SetVector2(_localAtlas, new Vector2(map.Width, map.Height));
             Program.SetExtraTexture(_localMap[index], map, slot: 1 + index);
         }
 

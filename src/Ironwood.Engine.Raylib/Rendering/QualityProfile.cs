@@ -3,7 +3,8 @@ using Ironwood.Engine.Rendering;
 namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>
-/// What one quality preset spends: the sun's shadow map, shadow maps for the strongest lamps near the view, and the
+/// What one quality preset spends: the sun's shadow map, shadow maps for the strongest lamps near the view (each face of
+/// a point light's all-round map, or half the side of a spot light's, is <c>LocalShadowResolution</c> texels), and the
 /// passes over the finished picture.
 /// </summary>
 internal readonly record struct QualityProfile(int ShadowResolution, float ShadowDistance, int ShadowKernel, bool PostProcess, bool Bloom,
@@ -11,15 +12,12 @@ internal readonly record struct QualityProfile(int ShadowResolution, float Shado
 {
     public bool Shadows => ShadowResolution > 0;
 
-    /// <summary>Neither the sun nor a lamp casts a shadow: the lit shader without its shadow lookups serves.</summary>
-    public bool ShadowFree => !Shadows && LocalShadows == 0;
-
     public static QualityProfile For(RenderQuality quality) => quality switch
     {
         // Straight to the window: the picture is graded in the lit shader itself, nothing else is added.
         RenderQuality.Low => new(0, 0f, 0, PostProcess: false, Bloom: false),
-        RenderQuality.High => new(2048, 70f, 2, PostProcess: true, Bloom: true, LocalShadows: 2, LocalShadowResolution: 1024),
+        RenderQuality.High => new(2048, 70f, 2, PostProcess: true, Bloom: true, LocalShadows: 2, LocalShadowResolution: 512),
         // Shadows cost little under a software driver; a full-screen pass costs as much again as the scene.
-        _ => new(1024, 45f, 1, PostProcess: false, Bloom: false, LocalShadows: 1, LocalShadowResolution: 512),
+        _ => new(1024, 45f, 1, PostProcess: false, Bloom: false, LocalShadows: 1, LocalShadowResolution: 256),
     };
 }

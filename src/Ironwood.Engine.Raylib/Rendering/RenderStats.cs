@@ -20,8 +20,12 @@ public sealed class RenderStats
     /// <summary>Objects drawn into the sun's shadow map outside the merged static meshes.</summary>
     public int ShadowCasters { get; internal set; }
 
+    /// <summary>Meshes and textures uploaded while drawing the frame: none once a scene has been prepared or preloaded.</summary>
+    public int Uploads { get; internal set; }
+
     internal void Reset()
     {
+        Uploads = 0;
         VisibleObjects = 0;
         DrawCalls = 0;
         InstancedObjects = 0;

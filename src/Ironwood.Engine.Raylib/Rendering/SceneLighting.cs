@@ -27,6 +27,9 @@ internal sealed class SceneLighting
     public readonly Vector4[] ColorCosInner = new Vector4[MaxLights];
     public Vector4 FogColor;
     public Vector4 FogParams;
+
+    /// <summary>Ground mist: density at the base (0 for none), base height, metres over which it thins by e.</summary>
+    public Vector4 HeightFog;
     public ColorGrade Grade = ColorGrade.Neutral;
 
     /// <summary>The lights chosen to cast shadows (<see cref="ChooseLocalShadows"/>) and their slots among the lights.</summary>
@@ -75,6 +78,9 @@ internal sealed class SceneLighting
         FogColor = settings.FogColor.ToVector4();
         FogParams = settings.Fog
             ? new Vector4(settings.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f }, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity)
+            : Vector4.Zero;
+        HeightFog = settings.HeightFogDensity > 0f
+            ? new Vector4(settings.HeightFogDensity, settings.HeightFogBase, MathF.Max(settings.HeightFogFalloff, 0.01f), 0f)
             : Vector4.Zero;
     }
 

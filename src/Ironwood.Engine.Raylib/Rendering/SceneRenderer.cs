@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ironwood.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Ironwood.Engine.Rendering.Material;
 using EngineMesh = Ironwood.Engine.Rendering.Mesh;
+using EngineTexture = Ironwood.Engine.Rendering.Texture;
 
 namespace Ironwood.Engine.Raylib.Rendering;
 
@@ -19,27 +21,32 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Casters this far towards the sun beyond the view still throw their shadows into it.
     private const float ShadowCasterReach = 60f;
 
-    // A point light's shadow covers this wide a cone below it.
-    private const float PointShadowCone = 150f;
-    private const float LocalShadowNear = 0.1f;
-
     private readonly GpuResourceCache _cache = new();
-    private readonly LitShader _litWithShadows;
-    private LitShader? _litShadowFree;
-    // The form the current frame draws with.
-    private LitShader _lit;
-    private readonly SkyShader _sky;
+    // The lit shader's forms are compiled the first time a preset asks for them, the rest by CompilePrograms, for the
+    // first frame with a camera.
+    private readonly LitShaderForms _litForms = new();
+    // The form the current view draws with.
+    private LitShader _lit = null!;
+    private SkyShader _sky = null!;
     private readonly SceneLighting _lighting = new();
     private readonly DrawBatchTable _batches = new();
     private readonly DrawBatchTable _shadowBatches = new();
-    private readonly ShadowMap _shadowMap;
-    private readonly ShadowMap[] _localMaps;
+    private ShadowMap _shadowMap = null!;
+    private ShadowMap[] _localMaps = [];
+    private LampShadow[] _lampFaces = [];
+    private ShadowMap[] _lampStaticMaps = [];
+    private LampStaticKey[] _lampStaticKeys = [];
+    private readonly List<LampCaster> _lampCasters = [];
     private Frustum _casterFrustum;
-    private readonly PostProcess _post;
+    private PostProcess _post = null!;
     private ShadowFit _shadowFit;
     private uint _target;
     private double _engineTime;
-    private readonly StaticBatcher _static = new();
+    private StaticBatcher _static = new();
+    private readonly StaticBatcher _warmUpStatic = new();
+    private ShaderWarmUp? _warmUp;
+    private Scene? _drawnScene;
+    private bool _warmedUp;
     private readonly TransparentQueue _transparent = new();
     private readonly BillboardDrawer _billboards = new();
     private readonly List<Camera> _cameras = [];
@@ -48,18 +55,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Frustum _frustum;
     private long _frame;
 
-    /// <summary>Compiles the shaders; call after the window (and its GL context) exists.</summary>
-    public SceneRenderer(Diagnostics.Log log)
+    /// <summary>Call after the window (and its GL context) exists; the shaders are compiled for the first frame with a camera.</summary>
+    public SceneRenderer(Diagnostics.Log log) => _log = log;
+
+    // Not before: a first frame of widgets alone (the splash's) shows that much sooner.
+    private void CompilePrograms()
     {
-        _log = log;
-        _litWithShadows = LitShader.Load();
-        _lit = _litWithShadows;
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
+        _lampFaces = new LampShadow[SceneLighting.MaxLocalShadows];
+        _lampStaticMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
+        _lampStaticKeys = new LampStaticKey[SceneLighting.MaxLocalShadows];
         for (var i = 0; i < _localMaps.Length; i++)
         {
             _localMaps[i] = new ShadowMap(_shadowMap);
+            _lampFaces[i] = new LampShadow();
+            _lampStaticMaps[i] = new ShadowMap(_shadowMap);
         }
 
         _post = new PostProcess();
@@ -72,7 +84,157 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Engine engine, int width, int height)
     {
         Stats.Reset();
+        var uploadsBefore = _cache.UploadCount;
         var world = RenderWorld.Of(engine);
+        var scene = engine.Scenes.ActiveScene;
+        var firstOfScene = !ReferenceEquals(scene, _drawnScene);
+        var notUploaded = firstOfScene ? NotUploaded(world.Preload) : 0;
+        DrawWorld(engine, world, width, height);
+
+        if (_cache.EvictsAtEndOfFrame)
+        {
+            KeepLiveResourcesUploaded(world);
+        }
+
+        Stats.Uploads = (int)(_cache.UploadCount - uploadsBefore);
+        if (firstOfScene)
+        {
+            _drawnScene = scene;
+            var preloaded = world.Preload.Meshes.Count + world.Preload.Textures.Count;
+            _log.Debug($"First frame of scene '{scene.Name}': {Stats.Uploads} meshes and textures uploaded for it, " +
+                       $"{notUploaded} of the {preloaded} preloaded were not on the card, {_cache.Count} on the card.");
+        }
+
+        _cache.EndFrame();
+        _frame++;
+    }
+
+    private int NotUploaded(RenderPreload preload)
+    {
+        var missing = 0;
+        var meshes = preload.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            missing += _cache.Holds(meshes[i]) ? 0 : 1;
+        }
+
+        var textures = preload.Textures;
+        for (var i = 0; i < textures.Count; i++)
+        {
+            missing += _cache.Holds(textures[i]) ? 0 : 1;
+        }
+
+        return missing;
+    }
+
+    /// <summary>
+    /// Work ahead for the scenes to come, for about <paramref name="budgetMilliseconds"/> a call: once content has
+    /// asked for anything (<see cref="RenderWorld.Preload"/>), first one stage a frame of a small world drawn through
+    /// every pass and cleared away again, so the GL driver has compiled the programs a scene's first frame draws with,
+    /// then uploads of what content asked for, one at least. Call every frame on the main thread, after beginning the
+    /// frame and before <see cref="Draw"/>, while a splash or a menu shows; returns how many things it uploaded.
+    /// </summary>
+    public int Preload(Engine engine, int width, int height, double budgetMilliseconds)
+    {
+        var preload = RenderWorld.Of(engine).Preload;
+        if (preload.Meshes.Count + preload.Textures.Count == 0)
+        {
+            return 0;
+        }
+
+        if (!_warmedUp)
+        {
+            WarmUpStage(RenderWorld.Of(engine).Quality, width, height);
+            return 0;
+        }
+
+        return UploadPreloads(preload, budgetMilliseconds);
+    }
+
+    /// <summary>
+    /// Uploads everything content asked for that is still waiting: call when a scene has just loaded, before its
+    /// first frame is drawn, which then finds it all on the card.
+    /// </summary>
+    public int FinishPreloads(Engine engine) => UploadPreloads(RenderWorld.Of(engine).Preload, double.PositiveInfinity);
+
+    private int UploadPreloads(RenderPreload preload, double budgetMilliseconds)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (preload.TryTake(out var next))
+        {
+            if (next is EngineMesh mesh)
+            {
+                _cache.GetMesh(mesh);
+            }
+            else if (next is EngineTexture texture)
+            {
+                _cache.GetTexture(texture);
+            }
+
+            uploaded++;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
+            {
+                break;
+            }
+        }
+
+        return uploaded;
+    }
+
+    private void WarmUpStage(RenderQuality quality, int width, int height)
+    {
+        // A frame of its own for compiling the programs, before the first stage draws with them.
+        if (_sky is null)
+        {
+            CompilePrograms();
+            var profile = QualityProfile.For(quality);
+            _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
+            return;
+        }
+
+        _warmUp ??= new ShaderWarmUp(quality);
+        _warmUp.Advance();
+        var kept = _static;
+        _static = _warmUpStatic;
+        try
+        {
+            DrawWorld(_warmUp.Engine, RenderWorld.Of(_warmUp.Engine), width, height);
+        }
+        finally
+        {
+            _static = kept;
+        }
+
+        // Nothing of it is seen: the frame drawn next starts from black.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        if (_warmUp.Done)
+        {
+            foreach (var chunk in _warmUpStatic.Chunks)
+            {
+                _cache.Release(chunk.Mesh);
+            }
+
+            _warmUp = null;
+            _warmedUp = true;
+        }
+    }
+
+    private void DrawWorld(Engine engine, RenderWorld world, int width, int height)
+    {
+        if (_sky is null)
+        {
+            if (world.Cameras.Count == 0)
+            {
+                Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+                return;
+            }
+
+            CompilePrograms();
+        }
+
         _engineTime = engine.Time.TimeAsDouble;
         world.ScreenSize = new Vector2(width, height);
         var settings = engine.Scenes.ActiveScene.RenderSettings;
@@ -83,8 +245,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        // Compiled the first time a preset without shadows asks for it.
-        _lit = profile.ShadowFree ? _litShadowFree ??= LitShader.Load(LitShader.WithoutShadows) : _litWithShadows;
+        _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
+        _lit = _litForms.Get(profile.Shadows, lampShadows: false);
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -104,29 +266,33 @@ public sealed unsafe class SceneRenderer : IDisposable
             _post.Finish(width, height, profile.Bloom);
             _target = 0;
         }
-
-        if (_cache.EvictsAtEndOfFrame)
-        {
-            KeepLiveResourcesUploaded(world);
-        }
-
-        _cache.EndFrame();
-        _frame++;
     }
+
+    /// <summary>Meshes and textures on the card now, for tests and diagnostics.</summary>
+    public int UploadedCount => _cache.Count;
 
     public void Dispose()
     {
-        _litWithShadows.Dispose();
-        _litShadowFree?.Dispose();
+        _cache.Dispose();
+        _litForms.Dispose();
+        if (_sky is null)
+        {
+            return;
+        }
+
         _sky.Dispose();
         foreach (var map in _localMaps)
         {
             map.Dispose();
         }
 
+        foreach (var map in _lampStaticMaps)
+        {
+            map.Dispose();
+        }
+
         _shadowMap.Dispose();
         _post.Dispose();
-        _cache.Dispose();
     }
 
     // Out of view is not gone: without this a level's meshes would be freed and uploaded again as the camera turns.
@@ -157,6 +323,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 _cache.KeepAlive(texture);
             }
+        }
+
+        // What content preloads for the scenes to come stays, however long the menu shows.
+        var preloadedMeshes = world.Preload.Meshes;
+        for (var i = 0; i < preloadedMeshes.Count; i++)
+        {
+            _cache.KeepAlive(preloadedMeshes[i]);
+        }
+
+        var preloadedTextures = world.Preload.Textures;
+        for (var i = 0; i < preloadedTextures.Count; i++)
+        {
+            _cache.KeepAlive(preloadedTextures[i]);
         }
     }
 
@@ -223,6 +402,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lighting.Gather(world, settings, eye);
         // Wrapped so that the sway keeps its precision in long sessions.
         _lighting.Time = (float)(_engineTime % 3600.0);
+        // Cameras that only add to the picture keep the form and the shadow maps of the camera before them.
+        if (camera.ClearFlags is not (CameraClearFlags.Depth or CameraClearFlags.Nothing))
+        {
+            var profile = QualityProfile.For(world.Quality);
+            _lighting.ChooseLocalShadows(profile.LocalShadows);
+            _lit = _litForms.Get(profile.Shadows, _lighting.LocalShadowCount > 0);
+        }
+
         _lit.ApplyScene(_lighting);
         // Before the clear: the shadow pass draws into its own target and comes back to this one.
         DrawShadows(world, camera, width, height);
@@ -280,7 +467,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        DrawCasters(world, camera, local: false);
+        DrawCasters(world, camera);
         ShadowMap.End(_target, width, height);
 
         var texel = _shadowFit.TexelSize;
@@ -288,7 +475,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.ApplyShadows(_shadowFit.ViewProjection, parameters, profile.ShadowKernel, _shadowMap.Texture);
     }
 
-    // The strongest lamps near the view that cast shadows, each drawn into a map of its own through its cone.
+    // The strongest lamps near the view that cast shadows, each drawn into an atlas of its own: all round a point
+    // light, through the cone of a spot light. The merged static geometry is drawn once into a map kept per lamp,
+    // copied in each frame under what moves.
     private void DrawLocalShadows(RenderWorld world, Camera camera, int width, int height)
     {
         if (camera.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
@@ -297,86 +486,204 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _lighting.ChooseLocalShadows(profile.LocalShadows);
+        var (atlasWidth, atlasHeight) = LampShadow.AtlasSize(profile.LocalShadowResolution);
+        KeepStaticMapsWithTheirLamps();
         for (var i = 0; i < _localMaps.Length; i++)
         {
             if (i >= _lighting.LocalShadowCount)
             {
-                _lit.ApplyLocalShadow(i, -1, Matrix4x4.Identity, Vector4.Zero, default);
+                _lit.ApplyLocalShadow(i, -1, null, default);
                 continue;
             }
 
             var light = _lighting.LocalShadowLights[i]!;
-            var spot = light.Type == LightType.Spot;
-            var cone = spot ? Math.Clamp(light.SpotAngle + 4f, 10f, 150f) : PointShadowCone;
-            // A point light looks straight down.
-            var rotation = spot ? light.Transform.Rotation : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-            var view = Camera.ViewFrom(light.Transform.Position, rotation);
-            var projection = Camera.Perspective(cone, 1f, LocalShadowNear, light.Range);
-            var viewProjection = view * projection;
-            if (!_localMaps[i].Begin(profile.LocalShadowResolution, view, projection))
+            var faces = _lampFaces[i];
+            faces.Aim(light, profile.LocalShadowResolution);
+            var key = new LampStaticKey(light, light.Transform.Position, light.Transform.Rotation, light.Range, light.SpotAngle,
+                profile.LocalShadowResolution, _static.Version, camera.CullingMask);
+            if (!key.Equals(_lampStaticKeys[i]) && DrawLampStatics(i, camera, atlasWidth, atlasHeight, width, height))
             {
-                _lit.ApplyLocalShadow(i, -1, Matrix4x4.Identity, Vector4.Zero, default);
+                _lampStaticKeys[i] = key;
+            }
+
+            if (!_localMaps[i].BeginTarget(atlasWidth, atlasHeight, copyOf: key.Equals(_lampStaticKeys[i]) ? _lampStaticMaps[i] : null))
+            {
+                _lit.ApplyLocalShadow(i, -1, null, default);
                 continue;
             }
 
-            _casterFrustum.Set(viewProjection);
-            DrawCasters(world, camera, local: true);
+            GatherLampCasters(world, camera, new Bounds(light.Transform.Position, new Vector3(faces.Far)));
+            for (var face = 0; face < faces.FaceCount; face++)
+            {
+                // A face that looks at nothing in view needs nothing that moves.
+                if (_lampCasters.Count == 0 || !_frustum.Intersects(faces.Reach[face]))
+                {
+                    continue;
+                }
+
+                var tile = faces.Tiles[face];
+                ShadowMap.Face((int)tile.X, (int)tile.Y, (int)tile.Z, faces.Views[face], faces.Projection);
+                _casterFrustum.Set(faces.ViewProjections[face]);
+                DrawLampCasters();
+            }
+
             ShadowMap.End(_target, width, height);
-            var texelPerMetre = 2f * MathF.Tan(cone * MathF.PI / 360f) / profile.LocalShadowResolution;
-            _lit.ApplyLocalShadow(i, _lighting.LocalShadowSlots[i], viewProjection,
-                new Vector4(profile.LocalShadowResolution, texelPerMetre, LocalShadowNear, light.Range), _localMaps[i].Texture);
+            _lit.ApplyLocalShadow(i, _lighting.LocalShadowSlots[i], faces, _localMaps[i].Texture);
         }
     }
 
-    private bool CastsInto(in Bounds bounds, bool local) => local ? _casterFrustum.Intersects(bounds) : _shadowFit.Covers(bounds);
+    // A lamp chosen into the other slot than last frame takes its map of the static geometry along.
+    private void KeepStaticMapsWithTheirLamps()
+    {
+        for (var i = 0; i < _lighting.LocalShadowCount; i++)
+        {
+            var light = _lighting.LocalShadowLights[i];
+            for (var j = 0; j < _lampStaticKeys.Length; j++)
+            {
+                if (j != i && ReferenceEquals(_lampStaticKeys[j].Light, light) && !ReferenceEquals(_lampStaticKeys[i].Light, light))
+                {
+                    (_lampStaticKeys[i], _lampStaticKeys[j]) = (_lampStaticKeys[j], _lampStaticKeys[i]);
+                    (_lampStaticMaps[i], _lampStaticMaps[j]) = (_lampStaticMaps[j], _lampStaticMaps[i]);
+                }
+            }
+        }
+    }
 
-    private void DrawCasters(RenderWorld world, Camera camera, bool local)
+    // Every face of lamp <paramref name="slot"/>, whether in view or not, with the merged static geometry it reaches.
+    private bool DrawLampStatics(int slot, Camera camera, int atlasWidth, int atlasHeight, int width, int height)
+    {
+        if (!_lampStaticMaps[slot].BeginTarget(atlasWidth, atlasHeight))
+        {
+            return false;
+        }
+
+        var faces = _lampFaces[slot];
+        var chunks = _static.Chunks;
+        for (var face = 0; face < faces.FaceCount; face++)
+        {
+            var tile = faces.Tiles[face];
+            ShadowMap.Face((int)tile.X, (int)tile.Y, (int)tile.Z, faces.Views[face], faces.Projection);
+            _casterFrustum.Set(faces.ViewProjections[face]);
+            for (var c = 0; c < chunks.Count; c++)
+            {
+                if (CastsShadow(chunks[c], camera) && _casterFrustum.Intersects(chunks[c].Bounds))
+                {
+                    DrawChunkCaster(chunks[c]);
+                }
+            }
+        }
+
+        ShadowMap.End(_target, width, height);
+        return true;
+    }
+
+    // What moves or is drawn on its own near a lamp, found once for all its faces.
+    private void GatherLampCasters(RenderWorld world, Camera camera, in Bounds reach)
+    {
+        _lampCasters.Clear();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!CastsShadow(r, camera))
+            {
+                continue;
+            }
+
+            var matrix = r.Transform.LocalToWorldMatrix;
+            var bounds = r.Mesh!.Bounds.Transformed(matrix);
+            if (Overlap(bounds, reach))
+            {
+                _lampCasters.Add(new LampCaster(r, GlMatrices.Model(matrix), bounds));
+            }
+        }
+    }
+
+    private void DrawLampCasters()
+    {
+        _shadowBatches.BeginPass(_frame);
+        for (var i = 0; i < _lampCasters.Count; i++)
+        {
+            var caster = _lampCasters[i];
+            if (_casterFrustum.Intersects(caster.Bounds))
+            {
+                AddCaster(caster.Renderer, caster.Model);
+            }
+        }
+
+        DrawShadowBatches();
+    }
+
+    private void DrawCasters(RenderWorld world, Camera camera)
     {
         _shadowBatches.BeginPass(_frame);
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r.Mesh;
-            var materials = r.SharedMaterials;
-            if (mesh is null || materials.Length == 0 || !camera.DrawsLayer(r.GameObject.Layer) || StaticBatcher.Handles(r))
+            if (!CastsShadow(r, camera))
             {
                 continue;
             }
 
             var matrix = r.Transform.LocalToWorldMatrix;
-            if (!CastsInto(mesh.Bounds.Transformed(matrix), local))
+            if (_shadowFit.Covers(r.Mesh!.Bounds.Transformed(matrix)))
             {
-                continue;
-            }
-
-            var model = GlMatrices.Model(matrix);
-            for (var s = 0; s < materials.Length; s++)
-            {
-                var material = materials[s];
-                if (material is not null && !material.IsTransparent && material.Shader != ShaderNames.Unlit)
-                {
-                    _shadowBatches.Get(mesh, Math.Min(s, mesh.SubMeshCount - 1), material).Add(model);
-                }
+                AddCaster(r, GlMatrices.Model(matrix));
             }
         }
 
         var chunks = _static.Chunks;
         for (var c = 0; c < chunks.Count; c++)
         {
-            var chunk = chunks[c];
-            if (camera.DrawsLayer(chunk.Layer) && !chunk.Material.IsKeywordEnabled(ShaderNames.NoShadowsKeyword) && CastsInto(chunk.Bounds, local))
+            if (CastsShadow(chunks[c], camera) && _shadowFit.Covers(chunks[c].Bounds))
             {
-                var gpu = _cache.GetMesh(chunk.Mesh);
-                if (!gpu.IsEmpty(0))
-                {
-                    _shadowMap.Draw(gpu.Part(0), chunk.Material, Matrix4x4.Identity, _cache);
-                    Stats.ShadowDrawCalls++;
-                }
+                DrawChunkCaster(chunks[c]);
             }
         }
 
+        DrawShadowBatches();
+    }
+
+    private static bool CastsShadow(MeshRenderer r, Camera camera) =>
+        r.Mesh is not null && r.SharedMaterials.Length > 0 && camera.DrawsLayer(r.GameObject.Layer) && !StaticBatcher.Handles(r);
+
+    private static bool CastsShadow(StaticBatcher.Chunk chunk, Camera camera) =>
+        camera.DrawsLayer(chunk.Layer) && !chunk.Material.IsKeywordEnabled(ShaderNames.NoShadowsKeyword);
+
+    private static bool Overlap(in Bounds a, in Bounds b)
+    {
+        var d = Vector3.Abs(a.Center - b.Center);
+        var reach = a.Extents + b.Extents;
+        return d.X <= reach.X && d.Y <= reach.Y && d.Z <= reach.Z;
+    }
+
+    private void AddCaster(MeshRenderer r, in Matrix4x4 raylibModel)
+    {
+        var mesh = r.Mesh!;
+        var materials = r.SharedMaterials;
+        for (var s = 0; s < materials.Length; s++)
+        {
+            var material = materials[s];
+            if (material is not null && !material.IsTransparent && material.Shader != ShaderNames.Unlit)
+            {
+                _shadowBatches.Get(mesh, Math.Min(s, mesh.SubMeshCount - 1), material).Add(raylibModel);
+            }
+        }
+    }
+
+    private void DrawChunkCaster(in StaticBatcher.Chunk chunk)
+    {
+        var gpu = _cache.GetMesh(chunk.Mesh);
+        if (!gpu.IsEmpty(0))
+        {
+            _shadowMap.Draw(gpu.Part(0), chunk.Material, Matrix4x4.Identity, _cache);
+            Stats.ShadowDrawCalls++;
+        }
+    }
+
+    private void DrawShadowBatches()
+    {
         foreach (var batch in _shadowBatches.Active)
         {
             var gpu = _cache.GetMesh(batch.Mesh);
@@ -398,6 +705,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             Stats.ShadowCasters += batch.Count;
         }
     }
+
+    /// <summary>A caster near a lamp, with its matrix in raylib's layout and its world box.</summary>
+    private readonly record struct LampCaster(MeshRenderer Renderer, Matrix4x4 Model, Bounds Bounds);
+
+    /// <summary>What a lamp's map of the static geometry was drawn for; any change draws it again.</summary>
+    private readonly record struct LampStaticKey(Light? Light, Vector3 Position, Quaternion Rotation, float Range, float SpotAngle,
+        int Resolution, int StaticVersion, int CullingMask);
 
     private static void Clear(Camera camera, EngineMaterial? sky)
     {

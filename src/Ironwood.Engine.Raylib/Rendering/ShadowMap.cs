@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironwood.Engine.Rendering;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMaterial = Ironwood.Engine.Rendering.Material;
 
@@ -7,9 +8,10 @@ namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>
 /// A shadow map: a depth texture drawn from a light (the sun over the box <see cref="ShadowFit"/> fits to the view,
-/// or a lamp through its cone), with depth-only shaders (cut-out materials leave their holes).
+/// or a lamp through the faces <see cref="LampShadow"/> lays out), with depth-only shaders (cut-out materials leave their holes, and so do dissolving ones,
+/// through programs of their own so that no other caster pays for the dissolve).
 /// </summary>
-internal sealed unsafe class ShadowMap : IDisposable
+internal sealed unsafe partial class ShadowMap : IDisposable
 {
     private static readonly MaterialUniform[] Layout =
     [
@@ -18,77 +20,117 @@ internal sealed unsafe class ShadowMap : IDisposable
         new("_Cutoff", UniformSource.Float, new Vector4(0.5f)),
     ];
 
-    private readonly ShaderProgram _single;
-    private readonly ShaderProgram _instanced;
-    private readonly int _singleAlphaMode;
-    private readonly int _instancedAlphaMode;
+    private const string Dissolve = "DISSOLVE";
+
+    private static readonly MaterialUniform DissolveAmount = new("_DissolveAmount", UniformSource.Float, Vector4.Zero);
+
+    private static readonly MaterialUniform[] DissolveLayout = [.. Layout, DissolveAmount];
+
+    private readonly MaterialUniforms _dissolveProbe;
+
+    private readonly Programs _plain;
+    private readonly Programs _dissolving;
     private readonly bool _ownsShaders;
     private uint _framebuffer;
     private Texture2D _depth;
 
     public ShadowMap()
     {
-        _single = ShaderProgram.Load("shadow depth", "depth.vert.glsl", "depth.frag.glsl", Layout);
-        _instanced = ShaderProgram.Load("shadow depth instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", Layout, instanced: true);
-        _singleAlphaMode = _single.Location("alphaMode");
-        _instancedAlphaMode = _instanced.Location("alphaMode");
+        _plain = new Programs(
+            ShaderProgram.Load("shadow depth", "depth.vert.glsl", "depth.frag.glsl", Layout),
+            ShaderProgram.Load("shadow depth instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", Layout, instanced: true));
+        _dissolving = new Programs(
+            ShaderProgram.Load("shadow depth dissolving", "depth.vert.glsl", "depth.frag.glsl", DissolveLayout, defines: Dissolve),
+            ShaderProgram.Load("shadow depth dissolving instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", DissolveLayout, instanced: true, defines: Dissolve));
+        _dissolveProbe = new MaterialUniforms([DissolveAmount]);
         _ownsShaders = true;
     }
 
     /// <summary>A further map drawn with the depth shaders of <paramref name="sharing"/>.</summary>
     public ShadowMap(ShadowMap sharing)
     {
-        _single = sharing._single;
-        _instanced = sharing._instanced;
-        _singleAlphaMode = sharing._singleAlphaMode;
-        _instancedAlphaMode = sharing._instancedAlphaMode;
+        _plain = sharing._plain;
+        _dissolving = sharing._dissolving;
+        _dissolveProbe = sharing._dissolveProbe;
     }
 
     /// <summary>The depth texture, for the lit shader to read.</summary>
     public Texture2D Texture => _depth;
 
-    public int Resolution => _depth.Width;
-
     /// <summary>Binds the map as the target, sized <paramref name="resolution"/>, cleared, seen from the sun.</summary>
-    public bool Begin(int resolution, in ShadowFit fit) => Begin(resolution, fit.View, fit.Projection);
-
-    /// <summary>Binds the map as the target, sized <paramref name="resolution"/>, cleared, seen through <paramref name="view"/> and <paramref name="projection"/>.</summary>
-    public bool Begin(int resolution, in Matrix4x4 view, in Matrix4x4 projection)
+    public bool Begin(int resolution, in ShadowFit fit)
     {
-        if (!Ensure(resolution))
+        if (!BeginTarget(resolution, resolution))
+        {
+            return false;
+        }
+
+        Face(0, 0, resolution, fit.View, fit.Projection);
+        return true;
+    }
+
+    /// <summary>
+    /// Binds the map as the target, sized <paramref name="width"/> by <paramref name="height"/>, cleared or holding a copy
+    /// of <paramref name="copyOf"/> (a map of the same size); each <see cref="Face"/> then draws into a square of it.
+    /// </summary>
+    public bool BeginTarget(int width, int height, ShadowMap? copyOf = null)
+    {
+        if (!Ensure(width, height))
         {
             return false;
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, resolution, resolution);
-        Rlgl.ClearScreenBuffers();
+        if (copyOf is not null && copyOf._framebuffer != 0 && copyOf._depth.Width == width && copyOf._depth.Height == height)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, copyOf._framebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, DepthBufferBit);
+            Rlgl.EnableFramebuffer(_framebuffer);
+            Rlgl.Viewport(0, 0, width, height);
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(_framebuffer);
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.ClearScreenBuffers();
+        }
+
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
+        Rlgl.EnableDepthTest();
+        return true;
+    }
+
+    /// <summary>Draws what follows into the square at (<paramref name="x"/>, <paramref name="y"/>) seen through <paramref name="view"/> and <paramref name="projection"/>.</summary>
+    public static void Face(int x, int y, int size, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, size, size);
+        Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlMatrices.Projection(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlMatrices.View(view));
-        Rlgl.EnableDepthTest();
-        return true;
     }
 
     /// <summary>Draws one caster; <paramref name="raylibModel"/> is already in raylib's layout.</summary>
     public void Draw(in Raylib_cs.Mesh mesh, EngineMaterial material, in Matrix4x4 raylibModel, GpuResourceCache cache)
     {
-        Bind(_single, _singleAlphaMode, material, cache);
-        Raylib_cs.Raylib.DrawMesh(mesh, _single.RaylibMaterial, raylibModel);
+        var programs = For(material);
+        Bind(programs.Single, programs.SingleAlphaMode, material, cache);
+        Raylib_cs.Raylib.DrawMesh(mesh, programs.Single.RaylibMaterial, raylibModel);
     }
 
     /// <summary>Draws many copies of one caster in one call.</summary>
     public void DrawInstanced(in Raylib_cs.Mesh mesh, EngineMaterial material, Matrix4x4[] transforms, int count, GpuResourceCache cache)
     {
-        Bind(_instanced, _instancedAlphaMode, material, cache);
+        var programs = For(material);
+        Bind(programs.Instanced, programs.InstancedAlphaMode, material, cache);
         fixed (Matrix4x4* p = transforms)
         {
-            Raylib_cs.Raylib.DrawMeshInstanced(mesh, _instanced.RaylibMaterial, p, count);
+            Raylib_cs.Raylib.DrawMeshInstanced(mesh, programs.Instanced.RaylibMaterial, p, count);
         }
     }
 
@@ -120,9 +162,12 @@ internal sealed unsafe class ShadowMap : IDisposable
             return;
         }
 
-        _single.Dispose();
-        _instanced.Dispose();
+        _plain.Dispose();
+        _dissolving.Dispose();
     }
+
+    // The amount is read from values packed once per material change, not looked up by name on every draw.
+    private Programs For(EngineMaterial material) => _dissolveProbe.Get(material).Values[0].X > 0f ? _dissolving : _plain;
 
     private static void Bind(ShaderProgram program, int alphaModeLocation, EngineMaterial material, GpuResourceCache cache)
     {
@@ -130,18 +175,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         program.SetInt(alphaModeLocation, material.RenderMode == RenderMode.Cutout ? 1 : 0);
     }
 
-    private bool Ensure(int resolution)
+    private bool Ensure(int width, int height)
     {
-        if (_framebuffer != 0 && _depth.Width == resolution)
+        if (_framebuffer != 0 && _depth.Width == width && _depth.Height == height)
         {
             return true;
         }
 
         Release();
         _framebuffer = Rlgl.LoadFramebuffer();
-        var id = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        var id = Rlgl.LoadTextureDepth(width, height, false);
         Rlgl.FramebufferAttach(_framebuffer, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        _depth = new Texture2D { Id = id, Width = resolution, Height = resolution, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        _depth = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
         if (!Rlgl.FramebufferComplete(_framebuffer))
         {
             Release();
@@ -166,4 +211,30 @@ internal sealed unsafe class ShadowMap : IDisposable
         _framebuffer = 0;
         _depth = default;
     }
+
+    /// <summary>The depth programs of one kind of caster, one object or many per draw.</summary>
+    private sealed class Programs(ShaderProgram single, ShaderProgram instanced) : IDisposable
+    {
+        public ShaderProgram Single { get; } = single;
+
+        public ShaderProgram Instanced { get; } = instanced;
+
+        public int SingleAlphaMode { get; } = single.Location("alphaMode");
+
+        public int InstancedAlphaMode { get; } = instanced.Location("alphaMode");
+
+        public void Dispose()
+        {
+            Single.Dispose();
+            Instanced.Dispose();
+        }
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+
+    // The bindings' own wrapper of this call takes no arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

@@ -19,6 +19,9 @@ internal sealed class StaticBatcher
 
     public List<Chunk> Chunks => _chunks;
 
+    /// <summary>Counts rebuilds, so that what is drawn from the merged meshes once can tell when to draw again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>True when a renderer is drawn through the merged meshes instead of on its own.</summary>
     public static bool Handles(MeshRenderer renderer)
     {
@@ -127,6 +130,7 @@ internal sealed class StaticBatcher
         // instead of being shaded and then hidden.
         _chunks.Sort(static (a, b) => a.Bounds.Extents.LengthSquared().CompareTo(b.Bounds.Extents.LengthSquared()));
         _builtVersion = world.StaticVersion;
+        Version++;
     }
 
     internal readonly record struct Chunk(Mesh Mesh, Material Material, int Layer, Bounds Bounds);

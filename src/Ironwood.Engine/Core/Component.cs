@@ -122,6 +122,12 @@ public abstract class Component
         return Routine.Kept(this);
     }
 
+    /// <summary>
+    /// Makes room now (while a level loads) for <paramref name="count"/> routines of this component running at once,
+    /// so that starting them in play does not grow the component's list of routines.
+    /// </summary>
+    public void ReserveRoutines(int count) => (Routines ??= new List<Routine>(count)).EnsureCapacity(count);
+
     /// <summary>Stops a routine this component started; null or another component's routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

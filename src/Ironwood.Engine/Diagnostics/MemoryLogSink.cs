@@ -4,7 +4,8 @@ namespace Ironwood.Engine.Diagnostics;
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly object _gate = new();
-    private readonly List<LogEntry> _entries = [];
+    // Room for a long run's lines from the start, so writing one in play does not grow the list.
+    private readonly List<LogEntry> _entries = new(256);
 
     /// <summary>A snapshot of the lines written so far, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries

@@ -27,4 +27,7 @@ public static class Paintings
 
     /// <summary>Paints <paramref name="key"/> now unless it is painted already, without handing out a copy: start-up work done ahead on a worker.</summary>
     public static void PaintAhead(string key, Func<Texture> paint) => _ = Textures.GetOrAdd(key, static (_, p) => new Lazy<Texture>(p), paint).Value;
+
+    /// <summary>Paints the sprite <paramref name="key"/> now unless it is painted already, as <see cref="PaintAhead(string, Func{Texture})"/> does.</summary>
+    public static void PaintAhead(string key, Func<Sprite> paint) => _ = Sprites.GetOrAdd(key, static (_, p) => new Lazy<Sprite>(p), paint).Value;
 }

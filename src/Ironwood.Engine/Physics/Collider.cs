@@ -28,6 +28,13 @@ public abstract class Collider : Component
     internal Vector3 BodyOffset;
     internal Quaternion BodyRotation = Quaternion.Identity;
 
+    // The shape last taken out of a rigid body, and where it sat there: a collider disabled and enabled again in the
+    // same place on the same body takes it back instead of making a new one, so the toggle allocates nothing.
+    internal RigidBodyShape? KeptShape;
+    internal PhysicsBody? KeptFor;
+    internal Vector3 KeptOffset, KeptScale;
+    internal Quaternion KeptRotation;
+
     // Partners set by IgnoreCollision, so the pairs can be forgotten when this collider goes away.
     internal List<Collider>? IgnoredPartners;
 
@@ -101,6 +108,7 @@ public abstract class Collider : Component
     {
         if (field.Equals(value)) return;
         field = value;
+        KeptShape = null;
         OnShapeChanged();
     }
 

@@ -133,7 +133,15 @@ internal sealed class PhysicsBody
 
     public void Detach(Collider collider)
     {
-        if (collider.Shape is not null) Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        if (collider.Shape is { } shape)
+        {
+            Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            collider.KeptShape = shape;
+            collider.KeptFor = this;
+            collider.KeptOffset = collider.BodyOffset;
+            collider.KeptRotation = collider.BodyRotation;
+            collider.KeptScale = collider.SyncedScale;
+        }
         collider.Shape = null;
         collider.Body = null;
         _colliders.Remove(collider);
@@ -144,6 +152,7 @@ internal sealed class PhysicsBody
     public void RebuildShapeInBody(Collider collider)
     {
         if (collider.Shape is not null) Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        collider.KeptShape = null;
         AddShapeInBody(collider);
         ApplySettings();
     }
@@ -156,15 +165,30 @@ internal sealed class PhysicsBody
         collider.SyncedScale = scale;
         collider.SyncedVersion = collider.Transform.Version;
 
-        var shape = collider.CreateShape(scale);
-        var rotated = MathF.Abs(rotation.W) < 1f - 1e-6f;
-        if (offset.LengthSquared() > 1e-12f || rotated)
+        var shape = TakeKeptShape(collider, offset, rotation, scale);
+        if (shape is null)
         {
-            var matrix = JMatrix.CreateFromQuaternion(rotation.ToJitter());
-            shape = new TransformedShape(shape, offset.ToJitter(), matrix);
+            shape = collider.CreateShape(scale);
+            var rotated = MathF.Abs(rotation.W) < 1f - 1e-6f;
+            if (offset.LengthSquared() > 1e-12f || rotated)
+            {
+                var matrix = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+                shape = new TransformedShape(shape, offset.ToJitter(), matrix);
+            }
         }
         collider.Shape = shape;
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    // The collider's shape from its last time in this body, when it would come out the same now.
+    private RigidBodyShape? TakeKeptShape(Collider collider, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        var kept = collider.KeptShape;
+        var same = kept is not null && collider.KeptFor == this && offset == collider.KeptOffset && rotation == collider.KeptRotation &&
+                   scale == collider.KeptScale;
+        collider.KeptShape = null;
+        collider.KeptFor = null;
+        return same ? kept : null;
     }
 
     /// <summary>Pose of a collider's shape in this body's frame, and its world scale.</summary>

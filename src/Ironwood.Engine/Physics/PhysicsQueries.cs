@@ -21,7 +21,8 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.SweepCastFilterPre _capsuleSweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    // Made with the world, not on the first sorted query in play.
+    private readonly Comparison<RaycastHit> _byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     // Settings of the query under way.
     private int _layerMask;
@@ -86,7 +87,7 @@ internal sealed class PhysicsQueries
         {
             _allHits = null;
         }
-        if (sortByDistance && results.Count > 1) results.Sort(ByDistance);
+        if (sortByDistance && results.Count > 1) results.Sort(_byDistance);
         return results.Count;
     }
 

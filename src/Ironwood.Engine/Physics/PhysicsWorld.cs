@@ -122,6 +122,29 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal BodyRegistry Bodies => _bodies;
 
+    // ---- Room ----
+
+    private int _reservedContacts;
+
+    /// <summary>
+    /// Makes room now, while a level loads, for <paramref name="count"/> contacts at once: Jitter2 grows its contact
+    /// tables the first time they fill and keeps what it grew, so contacts made in play then allocate nothing there.
+    /// </summary>
+    public void ReserveContacts(int count)
+    {
+        if (count <= _reservedContacts) return;
+        // Contacts between two empty bodies, under ids no shape will have, made and taken away again.
+        var a = _world.CreateRigidBody();
+        var b = _world.CreateRigidBody();
+        var (first, _) = World.RequestId(2 * count);
+        var made = new Jitter2.Dynamics.Arbiter[count];
+        for (var i = 0; i < count; i++) _world.GetOrCreateArbiter(first + (ulong)(2 * i), first + (ulong)(2 * i + 1), a, b, out made[i]);
+        foreach (var arbiter in made) _world.Remove(arbiter);
+        _world.Remove(a);
+        _world.Remove(b);
+        _reservedContacts = count;
+    }
+
     // ---- Pairs ----
 
     /// <summary>Stops (or restarts) contacts and trigger reports between two colliders; lasts until either is destroyed.</summary>

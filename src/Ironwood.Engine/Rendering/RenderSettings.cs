@@ -35,6 +35,16 @@ public sealed class RenderSettings
 
     public float FogEndDistance { get; set; } = 300f;
 
+    /// <summary>
+    /// Mist lying on the ground, in the fog colour: fog this dense (per metre) up to <see cref="HeightFogBase"/>, thinning
+    /// by a factor e every <see cref="HeightFogFalloff"/> metres above it, on top of the distance fog; 0 for none.
+    /// </summary>
+    public float HeightFogDensity { get; set; }
+
+    public float HeightFogBase { get; set; }
+
+    public float HeightFogFalloff { get; set; } = 2f;
+
     /// <summary>The look laid over the tone-mapped picture.</summary>
     public ColorGrade Grade { get; set; } = ColorGrade.Neutral;
 

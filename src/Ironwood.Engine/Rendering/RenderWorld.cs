@@ -25,6 +25,9 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>How much the backend spends on the picture; content may read it (for example to thin grass).</summary>
     public RenderQuality Quality { get; set; } = RenderQuality.Medium;
 
+    /// <summary>What content wants uploaded before the scenes that draw it are loaded.</summary>
+    public RenderPreload Preload { get; } = new();
+
     public float AspectRatio => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;

@@ -203,11 +203,16 @@ public sealed class PlayerWeapons : Component, IWeaponInventory
     // Switches may overlap (a grenade throw during a switch), so there is one object per switch still running.
     private readonly List<WeaponSwitch> _switches = new(2);
 
-    // What reloads and switches need, made while the level loads: the first of them in play allocates nothing.
+    // What reloads, switches and throws need, made while the level loads: the first of them in play allocates nothing.
     private void PrepareForPlay()
     {
         for (var i = 0; i < weaponOrder.Length; i++) BehaviourOf(i)?.PrepareReload();
-        for (var i = 0; i < grenadeOrder.Length; i++) grenadeOrder[i].GetComponent<WeaponBehaviour>()?.PrepareReload();
+        for (var i = 0; i < grenadeOrder.Length; i++)
+            if (grenadeOrder[i].GetComponent<WeaponBehaviour>() is { } grenade)
+            {
+                grenade.PrepareReload();
+                grenade.PrepareThrows();
+            }
         _lowerWait ??= new WaitForSeconds(0.2f);
         while (_switches.Count < 2) _switches.Add(new WeaponSwitch(this) { Handle = KeptRoutine() });
     }

@@ -20,6 +20,7 @@ public static class CodeWarmUp
     private static Thread StartWorker()
     {
         Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
+        Economy.EconomyArt.PaintPicturesAhead();
         Sounds.GameSounds.RenderAhead();
         Sounds.EnemySounds.RenderAhead();
         // The game's own assemblies and the libraries it draws and simulates with, as far as they are loaded by now

@@ -20,8 +20,12 @@ public static class SplashScene
     public const int SegmentCount = 16;
     public const float SegmentSeconds = 0.15f;
 
-    /// <summary>Starts the splash's slow part, the music, on a worker thread: call it before the window opens.</summary>
-    public static void PrepareInBackground() => GameSounds.PrepareMusic();
+    /// <summary>Starts the splash's slow parts, the music and its pictures, on worker threads: call it before the window opens.</summary>
+    public static void PrepareInBackground()
+    {
+        GameSounds.PrepareMusic();
+        MenuArt.PaintSplashAhead();
+    }
 
     public static void Build(Scene scene)
     {

@@ -10,29 +10,26 @@ namespace Ironwood.Game.Enemies;
 // Watch, patrol, attack, the shot sequence, search and the commands friendly NPCs take.
 public sealed partial class AI
 {
-    /// <summary>Watch loop: hold the post (or carry out a move order, or follow the player) and attack what is noticed.</summary>
-    private IEnumerator StandWatch()
+    /// <summary>Starts the watch loop: hold the post (or carry out a move order, or follow the player) and attack what is noticed.</summary>
+    private Routine StandWatch() => StartBehaviour(ref _watchRoutine, ref _watchLoop, patrol: false);
+
+    // Steps 1 to 5 of the watch loop, once; the loop runs step 6 after them (or after the attack they start) and waits (7).
+    private BehaviourStep WatchOnce()
     {
-        while (true)
+        // 1
+        if (huntPlayer)
         {
-            // 1
-            if (huntPlayer)
-            {
-                StartRoutine(SpawnNPC(), nameof(SpawnNPC));
-                yield break;
-            }
-            // 2, 3, 4
-            UpdateAttackRange();
-            IgnorePlayerCollisions();
-            CanSeeTarget();
-            // 5
-            if (NoticesTarget) yield return StartAttackTarget();
-            else NPCRegistryComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
-            // 6
-            if (Time.Time > attackTime) WatchMovement();
-            // 7
-            yield return animInit ? null : StepWait;
+            StartRoutine(SpawnNPC(), nameof(SpawnNPC));
+            return BehaviourStep.End;
         }
+        // 2, 3, 4
+        UpdateAttackRange();
+        IgnorePlayerCollisions();
+        CanSeeTarget();
+        // 5
+        if (NoticesTarget) return BehaviourStep.Attack;
+        NPCRegistryComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
+        return BehaviourStep.Wait;
     }
 
     private void WatchMovement()
@@ -81,72 +78,129 @@ public sealed partial class AI
         else if (lastRunTime + 2f < Time.Time) speedAmt = walkSpeed;
     }
 
-    /// <summary>Patrol loop: walk the route back and forth (or once), attacking what is noticed on the way.</summary>
-    private IEnumerator Patrol()
+    /// <summary>Starts the patrol loop: walk the route back and forth (or once), attacking what is noticed on the way.</summary>
+    private Routine Patrol() => StartBehaviour(ref _patrolRoutine, ref _patrolLoop, patrol: true);
+
+    // Steps 1 to 8 of the patrol loop, once; the loop waits (9) after them or after the attack they start.
+    private BehaviourStep PatrolOnce()
     {
-        while (true)
+        // 1
+        if (huntPlayer)
         {
-            // 1
-            if (huntPlayer)
+            StartRoutine(SpawnNPC(), nameof(SpawnNPC));
+            return BehaviourStep.End;
+        }
+        // 2
+        if (curWayPoint is null || curWayPoint.GameObject.IsDestroyed || waypointGroup is null)
+        {
+            StandWatch();
+            return BehaviourStep.End;
+        }
+        // 3
+        var w = curWayPoint.Position;
+        var d = DistanceTo(w);
+        var route = waypointGroup.wayPoints;
+        var i = route.IndexOf(curWayPoint);
+        // 4, 5
+        if (patrolOnce && i == route.Count - 1)
+        {
+            if (d < pickNextDestDist)
             {
-                StartRoutine(SpawnNPC(), nameof(SpawnNPC));
-                yield break;
+                StandWatchAt(w);
+                return BehaviourStep.End;
             }
-            // 2
-            if (curWayPoint is null || curWayPoint.GameObject.IsDestroyed || waypointGroup is null)
+        }
+        else if (d < pickNextDestDist)
+        {
+            if (route.Count == 1)
             {
-                StartRoutine(StandWatch(), nameof(StandWatch));
-                yield break;
+                StandWatchAt(w);
+                return BehaviourStep.End;
             }
-            // 3
-            var w = curWayPoint.Position;
-            var d = DistanceTo(w);
-            var route = waypointGroup.wayPoints;
-            var i = route.IndexOf(curWayPoint);
-            // 4, 5
-            if (patrolOnce && i == route.Count - 1)
+            curWayPoint = PickNextWaypoint(curWayPoint, i);
+            if (spawned) walkOnPatrol = true;
+        }
+        // 6
+        UpdateAttackRange();
+        IgnorePlayerCollisions();
+        CanSeeTarget();
+        // 7, 8
+        if (NoticesTarget) return BehaviourStep.Attack;
+        NPCRegistryComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
+        if (Time.Time > attackTime && !PatrolMovement(w))
+        {
+            StandWatch();
+            return BehaviourStep.End;
+        }
+        return BehaviourStep.Wait;
+    }
+
+    private enum BehaviourStep { Wait, Attack, End }
+
+    private Routine? _watchRoutine, _patrolRoutine;
+    private BehaviourLoop? _watchLoop, _patrolLoop;
+
+    // Watch and patrol run in kept loop objects and handles, so switching between them allocates nothing. A loop
+    // started again while its earlier run still goes on gets an object of its own.
+    private Routine StartBehaviour(ref Routine? handle, ref BehaviourLoop? loop, bool patrol)
+    {
+        var name = patrol ? nameof(Patrol) : nameof(StandWatch);
+        if (handle is { IsDone: false }) return StartRoutine(new BehaviourLoop(this, patrol).Begin(), name);
+        return StartRoutine(ref handle, (loop ??= new BehaviourLoop(this, patrol)).Begin(), name);
+    }
+
+    // The watch or patrol loop as a reusable enumerator: one step, the attack it may start (waited for), then the
+    // watch's movement (step 6) and the wait (watch step 7, patrol step 9).
+    private sealed class BehaviourLoop(AI ai, bool patrol) : IEnumerator
+    {
+        private bool _afterStep;
+
+        public object? Current { get; private set; }
+
+        public BehaviourLoop Begin()
+        {
+            _afterStep = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_afterStep)
             {
-                if (d < pickNextDestDist)
+                switch (patrol ? ai.PatrolOnce() : ai.WatchOnce())
                 {
-                    StandWatchAt(w);
-                    yield break;
+                    case BehaviourStep.End:
+                        Current = null;
+                        return false;
+                    case BehaviourStep.Attack:
+                        Current = ai.StartAttackTarget();
+                        _afterStep = true;
+                        return true;
                 }
             }
-            else if (d < pickNextDestDist)
+            _afterStep = false;
+            if (patrol)
             {
-                if (route.Count == 1)
-                {
-                    StandWatchAt(w);
-                    yield break;
-                }
-                curWayPoint = PickNextWaypoint(curWayPoint, i);
-                if (spawned) walkOnPatrol = true;
+                // 9
+                Current = StepWait;
+                return true;
             }
             // 6
-            UpdateAttackRange();
-            IgnorePlayerCollisions();
-            CanSeeTarget();
-            // 7, 8
-            if (NoticesTarget) yield return StartAttackTarget();
-            else
-            {
-                NPCRegistryComponent?.FindClosestTarget(GameObject, this, Transform.Position, attackRangeAmt, factionNum);
-                if (Time.Time > attackTime && !PatrolMovement(w))
-                {
-                    StartRoutine(StandWatch(), nameof(StandWatch));
-                    yield break;
-                }
-            }
-            // 9
-            yield return StepWait;
+            if (ai.Time.Time > ai.attackTime) ai.WatchMovement();
+            // 7
+            Current = ai.animInit ? null : StepWait;
+            return true;
         }
+
+        public void Reset() => Begin();
     }
 
     private void StandWatchAt(Vector3 post)
     {
         startPosition = post;
         speedAmt = 0f;
-        StartRoutine(StandWatch(), nameof(StandWatch));
+        StandWatch();
     }
 
     // One step of patrol movement; false when a move order has been carried out and the patrol hands over to watch.
@@ -198,6 +252,21 @@ public sealed partial class AI
     {
         if (_attackRoutine is { IsDone: false }) return StartRoutine(new AttackLoop(this).Begin(), AttackTarget);
         return StartRoutine(ref _attackRoutine, (_attackLoop ??= new AttackLoop(this)).Begin(), AttackTarget);
+    }
+
+    // What the behaviours need, made while the level loads: starting, switching and shooting in play allocate nothing.
+    private void PrepareBehaviours()
+    {
+        ReserveRoutines(8);
+        _watchRoutine ??= KeptRoutine();
+        _patrolRoutine ??= KeptRoutine();
+        _attackRoutine ??= KeptRoutine();
+        _turnRoutine ??= KeptRoutine();
+        _watchLoop ??= new BehaviourLoop(this, patrol: false);
+        _patrolLoop ??= new BehaviourLoop(this, patrol: true);
+        _attackLoop ??= new AttackLoop(this);
+        _shot ??= new ShotSequence(this);
+        _turnSequence ??= new TurnSequence(this);
     }
 
     // The attack loop as a reusable enumerator: step 1 waits out the level's first second, steps 2 to 10 are one

@@ -44,13 +44,15 @@ public sealed partial class AI
         }
     }
 
-    // The turns this NPC's own steps start run in one lasting routine, so a turn allocates nothing. Callers start a
-    // turn only while none is running (turning is false), so a request never cuts one short.
+    // The turns this NPC's own steps start run in a kept handle and turn object, so a turn allocates nothing. Callers
+    // start a turn only while none is running (turning is false); one asked for while a turn still runs follows it.
     private Routine? _turnRoutine;
+    private TurnSequence? _turnSequence;
     private bool _turnRequested;
     private Vector3 _turnPosition;
     private float _turnSpeed, _turnTimer;
     private bool _turnAttacking;
+    private const string TurnRoutineName = "TurnRequests";
 
     // Stops a running turn of this NPC and starts a new one.
     private void StartTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
@@ -58,23 +60,42 @@ public sealed partial class AI
         // A turn the kit started (by this name) gives way too.
         StopRoutine(nameof(RotateTowards));
         (_turnPosition, _turnSpeed, _turnTimer, _turnAttacking, _turnRequested) = (position, rotationSpeed, turnTimer, attacking, true);
-        if (_turnRoutine is not { IsDone: false }) _turnRoutine = StartRoutine(TurnRequests(), nameof(TurnRequests));
+        if (_turnRoutine is not { IsDone: false })
+            StartRoutine(ref _turnRoutine, (_turnSequence ??= new TurnSequence(this)).Begin(), TurnRoutineName);
     }
 
-    private IEnumerator TurnRequests()
+    // RotateTowards for the requests of StartTurn, as a reusable enumerator: each request is one turn (steps 1 to 3).
+    private sealed class TurnSequence(AI ai) : IEnumerator
     {
-        while (true)
+        private bool _turning;
+        private float _startTime;
+
+        public object? Current => null;
+
+        public TurnSequence Begin()
         {
-            if (!_turnRequested)
-            {
-                yield return null;
-                continue;
-            }
-            _turnRequested = false;
-            var startTime = BeginTurn();
-            while (TurnFrame(startTime, _turnTimer, ref _turnPosition, _turnSpeed, _turnAttacking)) yield return null;
-            EndTurn();
+            _turning = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                if (!_turning)
+                {
+                    if (!ai._turnRequested) return false;
+                    ai._turnRequested = false;
+                    _startTime = ai.BeginTurn();
+                    _turning = true;
+                }
+                if (ai.TurnFrame(_startTime, ai._turnTimer, ref ai._turnPosition, ai._turnSpeed, ai._turnAttacking)) return true;
+                ai.EndTurn();
+                _turning = false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>Turns the NPC toward an aim point for up to <paramref name="turnTimer"/> seconds.</summary>

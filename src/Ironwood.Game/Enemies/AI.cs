@@ -120,7 +120,8 @@ public sealed partial class AI : Component, INpcAi
     public bool cancelRotate;
     public float targetDistance;
     public Vector3 targetDirection;
-    public readonly List<RaycastHit> hits = new();
+    // Room for what a sight ray meets in a crowd, made with the NPC rather than grown in play.
+    public readonly List<RaycastHit> hits = new(64);
     public bool sightBlocked;
     public bool playerIsBehind;
     public float targetEyeHeight;
@@ -172,6 +173,7 @@ public sealed partial class AI : Component, INpcAi
         // 9
         attackRangeAmt = attackRange;
         SetAnimState(0);
+        PrepareBehaviours();
         // 10
         if (!spawned)
         {
@@ -256,6 +258,9 @@ public sealed partial class AI : Component, INpcAi
         }
         // 4
         spawnTime = Time.Time;
+        // The two footstep waits are made now rather than at the first steps in play.
+        StepWaitFor(walkStepTime);
+        StepWaitFor(runStepTime);
         // A second spawn (a watch turned hunter) keeps the footsteps and model yaw already running.
         if (_footstepsRoutine is not { IsDone: false }) _footstepsRoutine = StartRoutine(PlayFootSteps(), nameof(PlayFootSteps));
         if (objectWithAnims != Transform && _modelYawRoutine is not { IsDone: false }) _modelYawRoutine = StartRoutine(UpdateModelYaw(), nameof(UpdateModelYaw));
@@ -281,12 +286,12 @@ public sealed partial class AI : Component, INpcAi
             speedAmt = runSpeed;
             startPosition = first.Position;
             TravelToPoint(startPosition);
-            StartRoutine(Patrol(), nameof(Patrol));
+            Patrol();
             yield break;
         }
         // 7
         TravelToPoint(startPosition);
-        StartRoutine(StandWatch(), nameof(StandWatch));
+        StandWatch();
     }
 
     /// <summary>0.25 of the player's capsule height: where NPCs aim on the player's body.</summary>

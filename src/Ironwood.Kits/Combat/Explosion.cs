@@ -26,12 +26,42 @@ public static class Explosion
     public static int Explode(Ironwood.Engine.Engine engine, Vector3 centre, float radius, float damage, float force, GameObject? attacker,
         int layerMask = ShotTracing.AllLayers)
     {
-        var touched = new List<GameObject>();
-        ShotTracing.For(engine).Overlap(centre, radius, layerMask, touched);
-        var damaged = new HashSet<IDamageable>();
-        var pushed = new HashSet<GameObject>();
-        foreach (var go in touched)
+        // A blast set off by this one's damage (a chained drum) gets sets of its own.
+        var scratch = s_scratch is { InUse: false } kept ? kept : new Scratch();
+        s_scratch ??= scratch;
+        scratch.InUse = true;
+        var (touched, damaged, pushed) = (scratch.Touched, scratch.Damaged, scratch.Pushed);
+        try
         {
+            ShotTracing.For(engine).Overlap(centre, radius, layerMask, touched);
+            return Apply(touched, damaged, pushed, centre, radius, damage, force, attacker);
+        }
+        finally
+        {
+            touched.Clear();
+            damaged.Clear();
+            pushed.Clear();
+            scratch.InUse = false;
+        }
+    }
+
+    // The sets of one blast, kept per thread (each engine runs on its own), so a blast allocates nothing once warm.
+    [ThreadStatic] private static Scratch? s_scratch;
+
+    private sealed class Scratch
+    {
+        public readonly List<GameObject> Touched = new(64);
+        public readonly HashSet<IDamageable> Damaged = new(64);
+        public readonly HashSet<GameObject> Pushed = new(64);
+        public bool InUse;
+    }
+
+    private static int Apply(List<GameObject> touched, HashSet<IDamageable> damaged, HashSet<GameObject> pushed, Vector3 centre,
+        float radius, float damage, float force, GameObject? attacker)
+    {
+        for (var i = 0; i < touched.Count; i++)
+        {
+            var go = touched[i];
             if (go.IsDestroyed) continue;
             var offset = go.Transform.Position - centre;
             var distance = offset.Length();

@@ -9,12 +9,19 @@ internal static class ColliderPairs
     public static void IgnoreBetween(GameObject thrown, GameObject thrower)
     {
         var own = new List<Collider>();
-        var theirs = new List<Collider>();
         thrown.GetComponentsInChildren(own);
-        thrower.GetComponentsInChildren(theirs);
-        var physics = PhysicsWorld.Of(thrown.Engine);
-        foreach (var a in own)
-        foreach (var b in theirs)
-            physics.IgnoreCollision(a, b);
+        IgnoreBetween(own, thrower, new List<Collider>());
+    }
+
+    /// <summary>As above for colliders already gathered, with <paramref name="scratch"/> for the thrower's: allocates nothing once warm.</summary>
+    public static void IgnoreBetween(List<Collider> own, GameObject thrower, List<Collider> scratch)
+    {
+        scratch.Clear();
+        thrower.GetComponentsInChildren(scratch);
+        var physics = PhysicsWorld.Of(thrower.Engine);
+        for (var i = 0; i < own.Count; i++)
+        for (var j = 0; j < scratch.Count; j++)
+            physics.IgnoreCollision(own[i], scratch[j]);
+        scratch.Clear();
     }
 }

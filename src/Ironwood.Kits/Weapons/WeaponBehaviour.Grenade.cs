@@ -22,6 +22,24 @@ public sealed partial class WeaponBehaviour
     /// <summary>Raised with the projectile when a grenade leaves the hand.</summary>
     public event Action<WeaponBehaviour, GameObject>? Thrown;
 
+    private GrenadePool? _grenadePool;
+    private Prefab? _pooledTemplate;
+
+    /// <summary>
+    /// Makes the grenades this weapon throws now, while the level loads: as many as it can carry, or as many as can
+    /// be out at once if that is fewer. A throw then takes one of them. Returns the pool (null without a template).
+    /// </summary>
+    public GrenadePool? PrepareThrows()
+    {
+        if (grenadeTemplate is null) return null;
+        if (_grenadePool is null || _pooledTemplate != grenadeTemplate)
+        {
+            _grenadePool = new GrenadePool(Engine, grenadeTemplate, Math.Max(ammo, maxAmmo), pullTime + releaseDelay);
+            _pooledTemplate = grenadeTemplate;
+        }
+        return _grenadePool;
+    }
+
     private float _pullStartedAt;
     private bool _releaseRequested;
     private float _handFreeAt = -1f;
@@ -91,9 +109,9 @@ public sealed partial class WeaponBehaviour
         if (walker is not null) velocity += walker.velocity;
         if (grenadeTemplate is not null)
         {
-            var grenade = Engine.Instantiate(grenadeTemplate, origin, aim.Rotation);
-            grenade.GetComponent<GrenadeProjectile>()?.Launch(velocity, player?.GameObject);
-            Thrown?.Invoke(this, grenade);
+            var grenade = PrepareThrows()!.Take(origin, aim.Rotation);
+            grenade.Launch(velocity, player?.GameObject);
+            Thrown?.Invoke(this, grenade.GameObject);
         }
         _handFreeAt = Time.Time + releaseDelay;
     }

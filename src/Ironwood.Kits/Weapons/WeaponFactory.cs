@@ -100,11 +100,11 @@ public static class WeaponFactory
             projectile.damage = 240f;
             projectile.force = 14f;
             projectile.bodyRadius = 0.04f;
+            projectile.blastSound = explosion;
             var sound = root.AddComponent<AudioSource>();
             sound.PlayOnAwake = false;
             sound.SpatialBlend = 1f;
             sound.MaxDistance = 60f;
-            projectile.Exploded += (p, _) => sound.PlayOneShot(explosion);
         });
     }
 

@@ -36,14 +36,8 @@ internal static class DesktopRun
             // A replay plays the recorded input only.
             ReadsInput = options.Replaying is null,
         });
-        // Once the splash has been on screen for two frames, the code the first level runs is compiled, its surfaces
-        // painted and its sounds rendered on workers while the logo shows: started sooner, that work competes with
-        // opening the window and drawing the first frames.
-        var framesShown = 0;
-        host.FrameEnded = () =>
-        {
-            if (++framesShown == 2) CodeWarmUp.Start();
-        };
+        var warmUp = new SplashWarmUp(engine);
+        host.FrameEnded = warmUp.FrameShown;
         host.Layers.Add(new InterfaceLayer());
         host.Layers.Add(new WindowSettingsLayer(sizeFromSettings: !sizeGiven && !options.Fullscreen));
         using var recording = options.AudioOut is { } path ? new WavRecorder(path) : null;

@@ -70,6 +70,20 @@ public sealed class AutopilotWindowTests(AutopilotRunsFixture runs, ITestOutputH
         Assert.Equal(1, runs.Zombie.Pref("ShootingLevelZombies2"));
     }
 
+    // The renderer says, at each scene's first frame, how much of what the splash preloaded it still lacked.
+    [WindowFact]
+    public void The_missions_first_frame_finds_everything_the_splash_preloaded_on_the_card()
+    {
+        Single(runs.Campaign);
+        var log = File.ReadAllLines(Path.Combine(runs.Campaign.Profile.FullName, "ironwood.log"));
+        var line = log.FirstOrDefault(l => l.Contains("First frame of scene 'Campaign'", StringComparison.Ordinal));
+        Assert.True(line is not null, "the log has no line for the mission's first frame");
+        var match = System.Text.RegularExpressions.Regex.Match(line!, @"(\d+) of the (\d+) preloaded were not on the card");
+        Assert.True(match.Success, line);
+        Assert.True(int.Parse(match.Groups[2].Value) > 20, line);
+        Assert.Equal("0", match.Groups[1].Value);
+    }
+
     // A fresh profile's first mission, from the splash back to the level grid.
     private static void AssertFirstMission(AutopilotRun.Launch launch, Vector3 accent)
     {

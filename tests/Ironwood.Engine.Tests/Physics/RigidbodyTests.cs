@@ -146,6 +146,70 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_collider_turned_off_and_on_again_in_its_body_takes_its_shape_back_unless_its_size_or_place_changed()
+    {
+        var scene = new PhysicsScene();
+        var root = scene.Engine.CreateObject("Ball");
+        root.Transform.Position = new Vector3(0, 2, 0);
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var ball = root.AddComponent<SphereCollider>();
+        ball.Radius = 0.5f;
+        var arm = scene.Box("Arm", new Vector3(2, 2, 0), Vector3.One, parent: root.Transform);
+        bool Top(float x, out float y)
+        {
+            var found = scene.World.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out var hit);
+            y = hit.Point.Y;
+            return found && hit.Rigidbody == body;
+        }
+        scene.Step();
+
+        ball.Enabled = false;
+        arm.Enabled = false;
+        Assert.False(Top(0f, out _));
+        Assert.False(Top(2f, out _));
+        ball.Enabled = true;
+        arm.Enabled = true;
+        Assert.True(Top(0f, out var y) && MathF.Abs(y - 2.5f) < 1e-3f, $"the ball's top at {y}");
+        Assert.True(Top(2f, out y) && MathF.Abs(y - 2.5f) < 1e-3f, $"the arm's top at {y}");
+
+        // Resized or moved while off, each comes back as it now is.
+        ball.Enabled = false;
+        arm.Enabled = false;
+        ball.Radius = 1f;
+        arm.Transform.LocalPosition = new Vector3(3, 0.5f, 0);
+        ball.Enabled = true;
+        arm.Enabled = true;
+        Assert.True(Top(0f, out y) && MathF.Abs(y - 3f) < 1e-3f, $"the resized ball's top at {y}");
+        Assert.False(Top(2f, out _));
+        Assert.True(Top(3f, out y) && MathF.Abs(y - 3f) < 1e-3f, $"the moved arm's top at {y}");
+
+        // Dynamic again, the body falls and lands on its shapes as they are.
+        scene.Floor();
+        body.IsKinematic = false;
+        scene.Host.RunFor(3f);
+        Assert.InRange(root.Transform.Position.Y, 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void Room_made_for_contacts_leaves_the_world_as_it_was()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var body = DynamicBox(scene, "Crate", new Vector3(0, 3, 0), mass: 5f);
+        scene.Host.RunFor(0.3f);
+        scene.World.ReserveContacts(64);
+        scene.World.ReserveContacts(16); // already there
+
+        scene.Host.RunFor(3f);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(body.IsTouching);
+        Assert.Equal(2, scene.World.BodyCount);
+        Assert.True(scene.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(body, hit.Rigidbody);
+    }
+
+    [Fact]
     public void An_impulse_given_while_inactive_applies_when_the_object_wakes()
     {
         var scene = new PhysicsScene();

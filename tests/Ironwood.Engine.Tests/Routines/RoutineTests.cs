@@ -285,4 +285,20 @@ public class RoutineTests
         Assert.Equal("resumed", log[^1]);
         Assert.False(fresh.IsDone);
     }
+
+    [Fact]
+    public void Reserved_room_for_routines_is_made_at_once_and_starting_that_many_does_not_grow_it()
+    {
+        var (host, owner) = Setup();
+        owner.ReserveRoutines(8);
+        var room = owner.Routines!.Capacity;
+        Assert.True(room >= 8);
+        var log = new List<string>();
+        for (var i = 0; i < 8; i++) owner.Run(WaitThen(null!, log, "r" + i));
+        Assert.Equal(8, owner.Routines.Count);
+        Assert.Equal(room, owner.Routines.Capacity);
+        host.Step();
+        Assert.Equal(8, log.Count);
+        Assert.Empty(owner.Routines);
+    }
 }

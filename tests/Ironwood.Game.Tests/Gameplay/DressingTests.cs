@@ -1,4 +1,5 @@
 using Ironwood.Engine;
+using Ironwood.Engine.Rendering;
 using Ironwood.Game.Flow;
 
 namespace Ironwood.Game.Tests.Gameplay;
@@ -40,6 +41,18 @@ public sealed class DressingTests : GameStaticsTest
         using var rig = new LevelRunRig(GameModes.zombie, level);
         var shown = rig.Game.zoombieEnvo.Select(e => e!.ActiveSelf).ToArray();
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == environment).ToArray(), shown);
+    }
+
+    [Fact]
+    public void The_fog_looks_mist_goes_with_it_when_another_look_is_shown()
+    {
+        using var start = new LevelStart(GameModes.zombie, 4, 1f / 60f);
+        start.Host.Step(2);
+        var settings = start.Host.ActiveScene.RenderSettings;
+        Assert.True(settings.HeightFogDensity > 0f, "the fog look has no ground mist");
+        start.Game.zoombieEnvo[1]!.SetActive(false);
+        start.Game.zoombieEnvo[0]!.SetActive(true);
+        Assert.Equal(0f, settings.HeightFogDensity);
     }
 
     [Theory]
@@ -146,6 +159,7 @@ public sealed class DressingTests : GameStaticsTest
         rig.Run(0.5f);
         Assert.False(game.xpCounter.ActiveSelf);
     }
+
     public static TheoryData<int> CampaignLevels() => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
 
     [Theory]
@@ -153,17 +167,7 @@ public sealed class DressingTests : GameStaticsTest
     public void The_forest_backdrop_stands_outside_the_walls_of_every_campaign_level(int level)
     {
         using var start = new LevelStart(GameModes.forest, level, 1f / 60f);
-        // The walls' centres lie on the sides of the level's rectangle.
-        var (halfX, halfZ) = (0f, 0f);
-        var pieces = new Stack<Transform>([start.Game.levels[level]!.Transform]);
-        while (pieces.TryPop(out var piece))
-        {
-            foreach (var child in piece.Children) pieces.Push(child);
-            if (!piece.GameObject.Name.StartsWith("Perimeter", StringComparison.Ordinal)) continue;
-            halfX = MathF.Max(halfX, MathF.Abs(piece.Position.X));
-            halfZ = MathF.Max(halfZ, MathF.Abs(piece.Position.Z));
-        }
-        Assert.True(halfX > 0f && halfZ > 0f, $"level {level} has no perimeter walls");
+        var (halfX, halfZ) = PerimeterHalfSize(start, level);
 
         var faults = new List<string>();
         foreach (var part in start.Host.Engine.Find("Forest")!.Transform.Children)
@@ -175,5 +179,44 @@ public sealed class DressingTests : GameStaticsTest
             if (outside < clearance) faults.Add($"a {name} at {part.Position}");
         }
         Assert.True(faults.Count == 0, $"{faults.Count} inside the walls of level {level}, e.g. {string.Join("; ", faults.Take(5))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(CampaignLevels))]
+    public void The_town_ruins_stand_outside_the_walls_of_every_zombie_level(int level)
+    {
+        using var start = new LevelStart(GameModes.zombie, level, 1f / 60f);
+        // Out to the walls' outer faces (a metre thick).
+        var (halfX, halfZ) = PerimeterHalfSize(start, level);
+        halfX += 0.5f;
+        halfZ += 0.5f;
+
+        var faults = new List<string>();
+        var parts = new Stack<Transform>([start.Host.Engine.Find("Town")!.Transform]);
+        while (parts.TryPop(out var part))
+        {
+            foreach (var child in part.Children) parts.Push(child);
+            if (part.GameObject.GetComponent<MeshRenderer>() is not { Mesh: { } mesh } || part.GameObject.Name == "Ground") continue;
+            var box = mesh.Bounds.Transformed(part.LocalToWorldMatrix);
+            if (box.Min.X < halfX && box.Max.X > -halfX && box.Min.Z < halfZ && box.Max.Z > -halfZ)
+                faults.Add($"{part.GameObject.Name} from {box.Min} to {box.Max}");
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} inside the walls of level {level}, e.g. {string.Join("; ", faults.Take(5))}");
+    }
+
+    // Half the width and depth of the level's walls: their centres lie on the sides of its rectangle.
+    private static (float X, float Z) PerimeterHalfSize(LevelStart start, int level)
+    {
+        var (halfX, halfZ) = (0f, 0f);
+        var pieces = new Stack<Transform>([start.Game.levels[level]!.Transform]);
+        while (pieces.TryPop(out var piece))
+        {
+            foreach (var child in piece.Children) pieces.Push(child);
+            if (!piece.GameObject.Name.StartsWith("Perimeter", StringComparison.Ordinal)) continue;
+            halfX = MathF.Max(halfX, MathF.Abs(piece.Position.X));
+            halfZ = MathF.Max(halfZ, MathF.Abs(piece.Position.Z));
+        }
+        Assert.True(halfX > 0f && halfZ > 0f, $"level {level} has no perimeter walls");
+        return (halfX, halfZ);
     }
 }

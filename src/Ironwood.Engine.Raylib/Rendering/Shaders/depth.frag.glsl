@@ -1,5 +1,6 @@
 #version 330
-// Depth only, for the sun's shadow map; cut-out materials leave holes where their texture does.
+// Depth only, for shadow maps; cut-out materials leave holes where their texture does, and, compiled with DISSOLVE for
+// dissolving materials, the holes the lit pass cuts let the light through.
 in vec2 fragTexCoord;
 
 uniform sampler2D texture0;
@@ -8,10 +9,18 @@ uniform vec4 _MainTex_ST;
 uniform float _Cutoff;
 uniform int alphaMode;
 
+#ifdef DISSOLVE
+in vec3 fragPosition;
+#include "dissolve.glsl"
+#endif
+
 out vec4 finalColor;
 
 void main()
 {
     if (alphaMode == 1 && texture(texture0, fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw).a * _Color.a < _Cutoff) discard;
+#ifdef DISSOLVE
+    if (dissolveNoise(fragPosition) < _DissolveAmount) discard;
+#endif
     finalColor = vec4(1.0);
 }

@@ -8,8 +8,17 @@ uniform mat4 mvp;
 
 out vec2 fragTexCoord;
 
+#ifdef DISSOLVE
+// The world position the dissolve noise is laid on.
+out vec3 fragPosition;
+#endif
+
 void main()
 {
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
     fragTexCoord = vertexTexCoord;
-    gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+#ifdef DISSOLVE
+    fragPosition = world.xyz;
+#endif
+    gl_Position = mvp * world;
 }

@@ -19,7 +19,6 @@ uniform float _Glossiness;
 uniform float _EMISSION;
 uniform vec4 _EmissionColor;
 uniform float _EmissiveExposureWeight;
-uniform float _DissolveAmount;
 uniform vec4 _DissolveEdgeColor;
 uniform int alphaMode;          // 0 opaque, 1 cutout, 2 blended
 uniform int unlit;
@@ -37,6 +36,7 @@ uniform vec4 lightDirCosOuter[MAX_LIGHTS];  // xyz spot direction, w cos of the 
 uniform vec4 lightColorCosInner[MAX_LIGHTS];// rgb colour times intensity, w cos of the inner cone
 uniform vec4 fogColor;
 uniform vec4 fogParams;         // x mode (0 off, 1 linear, 2 exp, 3 exp2), y start, z end, w density
+uniform vec4 heightFog;         // ground mist: x density at the base (0 for none), y base height, z metres over which it thins by e
 
 // The sun's shadow map
 uniform sampler2D shadowMap;
@@ -44,37 +44,21 @@ uniform mat4 shadowMatrix;      // world to the map's clip space
 uniform vec4 shadowParams;      // x texels across, y normal offset in metres, z distance where shadows end, w depth bias
 uniform int shadowKernel;       // 0 no shadows; k filters a square of 2k texels, its edge texels weighted bilinearly
 
-// Shadow maps of up to two lamps, seen through each light's cone
+// Shadow maps of up to two lamps: atlases of square faces, six all round a point light, one for a spot light's cone
 uniform int localShadowLight0;  // one more than the light's index in the arrays above, 0 for none
 uniform int localShadowLight1;
-uniform mat4 localShadowMatrix0;
-uniform mat4 localShadowMatrix1;
-uniform vec4 localShadowParams0;// x texels across, y texel size per metre from the light, z near, w far
+uniform mat4 localShadowFaces[12];  // world to each face's clip space, lamp 0's six faces first
+uniform vec4 localShadowTiles[12];  // each face's square in its atlas: x, y of the corner and the size, in texels
+uniform vec4 localShadowParams0;// x faces, y texel size per metre from the light, z near, w far
 uniform vec4 localShadowParams1;
+uniform vec2 localShadowAtlas;  // texels across and up of both atlases
 uniform sampler2D localShadowMap0;
 uniform sampler2D localShadowMap1;
 
 #include "look.glsl"
+#include "dissolve.glsl"
 
 out vec4 finalColor;
-
-float hash3(vec3 p)
-{
-    p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
-    p *= 17.0;
-    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-}
-
-float valueNoise(vec3 p)
-{
-    vec3 i = floor(p);
-    vec3 f = fract(p);
-    f = f * f * (3.0 - 2.0 * f);
-    return mix(mix(mix(hash3(i), hash3(i + vec3(1, 0, 0)), f.x),
-                   mix(hash3(i + vec3(0, 1, 0)), hash3(i + vec3(1, 1, 0)), f.x), f.y),
-               mix(mix(hash3(i + vec3(0, 0, 1)), hash3(i + vec3(1, 0, 1)), f.x),
-                   mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
-}
 
 // How much of the emission shows: all of it at an exposure weight of 0, none at 1.
 float emissionWeight() { return 1.0 - clamp(_EmissiveExposureWeight, 0.0, 1.0); }
@@ -85,15 +69,26 @@ vec3 ambientFor(vec3 n)
     return up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
 }
 
+// The mist's density integrated along the line from the eye to the fragment; below the base it is as dense as at it.
+float mistAlong(float d)
+{
+    float h = heightFog.z;
+    float e0 = exp(-max(viewPos.y - heightFog.y, 0.0) / h);
+    float e1 = exp(-max(fragPosition.y - heightFog.y, 0.0) / h);
+    float k = (fragPosition.y - viewPos.y) / h;
+    return heightFog.x * d * (abs(k) < 0.001 ? e0 : (e0 - e1) / k);
+}
+
 float fogFactor()
 {
     int mode = int(fogParams.x);
-    if (mode == 0) return 1.0;
+    if (mode == 0 && heightFog.x <= 0.0) return 1.0;
     float d = length(viewPos - fragPosition);
-    float f;
+    float f = 1.0;
     if (mode == 1) f = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
     else if (mode == 2) f = exp(-fogParams.w * d);
-    else f = exp(-(fogParams.w * d) * (fogParams.w * d));
+    else if (mode == 3) f = exp(-(fogParams.w * d) * (fogParams.w * d));
+    if (heightFog.x > 0.0) f *= exp(-mistAlong(d));
     return f;
 }
 
@@ -103,7 +98,7 @@ vec3 applyFogDisplay(vec3 color) { return mix(fogColor.rgb, color, fogFactor());
 
 float sunShadow(vec3 n, float ndl)
 {
-#ifdef NO_SHADOWS
+#ifdef NO_SUN_SHADOWS
     return 1.0;
 #else
     if (shadowKernel == 0) return 1.0;
@@ -142,24 +137,38 @@ float linearDepth(float windowDepth, float near, float far)
     return 2.0 * near * far / (far + near - z * (far - near));
 }
 
-// Lit share of a point through a lamp's map: four texels weighted bilinearly, compared in metres from the light.
-float localShadow(sampler2D map, mat4 worldToMap, vec4 p, vec3 n, float dist)
+// Lit share of a point through a lamp's map: the face the point lies in (for a point light, the cube face of the
+// direction's largest axis), four texels of it weighted bilinearly, compared in metres from the light.
+float localShadow(sampler2D map, int firstFace, vec4 p, vec3 lightPos, vec3 n)
 {
-    float texel = p.y * dist;
-    vec4 c = worldToMap * vec4(fragPosition + n * texel * 1.5, 1.0);
+    float texel = p.y * length(lightPos - fragPosition);
+    vec3 q = fragPosition + n * texel * 1.5;
+    int face = firstFace;
+    if (p.x > 1.5)
+    {
+        vec3 d = q - lightPos;
+        vec3 a = abs(d);
+        face += a.x >= a.y && a.x >= a.z ? (d.x > 0.0 ? 0 : 1) : (a.y >= a.z ? (d.y > 0.0 ? 2 : 3) : (d.z > 0.0 ? 4 : 5));
+    }
+    vec4 c = localShadowFaces[face] * vec4(q, 1.0);
     if (c.w <= 0.0) return 1.0;
     vec3 s = c.xyz / c.w * 0.5 + 0.5;
-    if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+    if (s.x < 0.0 || s.x > 1.0 || s.y < 0.0 || s.y > 1.0 || s.z >= 1.0) return 1.0;
     float depth = linearDepth(s.z, p.z, p.w) - texel * 2.0 - 0.03;
-    vec2 t = s.xy * p.x - 0.5;
+    vec4 tile = localShadowTiles[face];
+    vec2 t = tile.xy + s.xy * tile.z - 0.5;
     vec2 base = floor(t);
     vec2 f = t - base;
+    // Taps stay inside the face's own square: its neighbour in the atlas looks another way.
+    vec2 lo = tile.xy;
+    vec2 hi = tile.xy + tile.z - 1.0;
     float lit = 0.0;
     for (int j = 0; j <= 1; j++)
     {
         for (int i = 0; i <= 1; i++)
         {
-            float stored = linearDepth(texture(map, (base + vec2(float(i), float(j)) + 0.5) / p.x).r, p.z, p.w);
+            vec2 at = clamp(base + vec2(float(i), float(j)), lo, hi);
+            float stored = linearDepth(texture(map, (at + 0.5) / localShadowAtlas).r, p.z, p.w);
             float w = (i == 0 ? 1.0 - f.x : f.x) * (j == 0 ? 1.0 - f.y : f.y);
             lit += w * (depth <= stored ? 1.0 : 0.0);
         }
@@ -185,7 +194,7 @@ void main()
     vec3 edgeGlow = vec3(0.0);
     if (_DissolveAmount > 0.0)
     {
-        float n = valueNoise(fragPosition * 6.0) * 0.7 + valueNoise(fragPosition * 17.0) * 0.3;
+        float n = dissolveNoise(fragPosition);
         if (n < _DissolveAmount) discard;
         edgeGlow = _DissolveEdgeColor.rgb * (1.0 - smoothstep(0.0, 0.06, n - _DissolveAmount));
     }
@@ -218,11 +227,11 @@ void main()
         // The lamps' shadows, looked up outside the loop: a software driver pays for a lookup inside it on every light.
         float lamp0 = 1.0;
         float lamp1 = 1.0;
-#ifndef NO_SHADOWS
+#ifndef NO_LAMP_SHADOWS
         if (localShadowLight0 > 0)
-            lamp0 = localShadow(localShadowMap0, localShadowMatrix0, localShadowParams0, n, length(lightPosRange[localShadowLight0 - 1].xyz - fragPosition));
+            lamp0 = localShadow(localShadowMap0, 0, localShadowParams0, lightPosRange[localShadowLight0 - 1].xyz, n);
         if (localShadowLight1 > 0)
-            lamp1 = localShadow(localShadowMap1, localShadowMatrix1, localShadowParams1, n, length(lightPosRange[localShadowLight1 - 1].xyz - fragPosition));
+            lamp1 = localShadow(localShadowMap1, 6, localShadowParams1, lightPosRange[localShadowLight1 - 1].xyz, n);
 #endif
 
         for (int i = 0; i < MAX_LIGHTS; i++)
@@ -242,7 +251,7 @@ void main()
                 atten *= smoothstep(cosOuter, lightColorCosInner[i].w, c);
             }
             float d = max(dot(n, li), 0.0);
-#ifndef NO_SHADOWS
+#ifndef NO_LAMP_SHADOWS
             atten *= i + 1 == localShadowLight0 ? lamp0 : (i + 1 == localShadowLight1 ? lamp1 : 1.0);
 #endif
             vec3 lc = lightColorCosInner[i].rgb * atten;

@@ -45,6 +45,22 @@ internal sealed class EconomyArt
     /// <summary>Menu gun n seen from its right side, 256 by 112 pixels.</summary>
     public Sprite[] GunPictures => _pictures ??= PaintPictures();
 
+    /// <summary>
+    /// Paints every gun's picture on a worker, each built in an engine of the worker's own that nothing else sees, so
+    /// the first panel that shows them does not wait for the painting.
+    /// </summary>
+    public static void PaintPicturesAhead() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            var engine = new Engine.Engine(new EngineOptions { Log = new Engine.Diagnostics.Log() });
+            foreach (var gun in GunTable.MenuGuns) Paintings.PaintAhead(PictureKey(gun), () => PaintPicture(engine, gun.Model));
+        }
+        catch (Exception) { }
+    });
+
+    private static string PictureKey(MenuGun gun) => "Picture " + gun.Name;
+
     private static Texture[] PaintFactory() => Array.ConvertAll(GunTable.MenuGuns, static gun =>
     {
         var colour = FurnitureColour(gun.Model);
@@ -77,7 +93,7 @@ internal sealed class EconomyArt
         for (var i = 0; i < pictures.Length; i++)
         {
             var gun = GunTable.MenuGuns[i];
-            pictures[i] = Paintings.CopyOf("Picture " + gun.Name, () => PaintPicture(engine, gun.Model));
+            pictures[i] = Paintings.CopyOf(PictureKey(gun), () => PaintPicture(engine, gun.Model));
         }
         return pictures;
     }

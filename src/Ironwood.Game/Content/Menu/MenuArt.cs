@@ -26,10 +26,24 @@ internal sealed class MenuArt
 
     public Sprite Coin => _coin ??= Paintings.CopyOf("Menu Coin", PaintCoin);
     public Sprite Padlock => _padlock ??= Paintings.CopyOf("Menu Padlock", PaintPadlock);
-    public Sprite Emblem => _emblem ??= Paintings.CopyOf("Menu Emblem", PaintEmblem);
+    public Sprite Emblem => _emblem ??= Paintings.CopyOf(EmblemKey, PaintEmblem);
 
     /// <summary>Dark at the edges and the bottom, clear in the middle: keeps text readable over the 3D view.</summary>
-    public Sprite Vignette => _vignette ??= Paintings.CopyOf("Menu Vignette", PaintVignette);
+    public Sprite Vignette => _vignette ??= Paintings.CopyOf(VignetteKey, PaintVignette);
+
+    /// <summary>Paints what the splash shows on a worker, while the window opens.</summary>
+    public static void PaintSplashAhead() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            Paintings.PaintAhead(EmblemKey, PaintEmblem);
+            Paintings.PaintAhead(VignetteKey, PaintVignette);
+        }
+        catch (Exception) { }
+    });
+
+    private const string EmblemKey = "Menu Emblem";
+    private const string VignetteKey = "Menu Vignette";
 
     public Sprite[] Portraits => _portraits ??= Array.ConvertAll(MenuTables.Portraits, static look => Paintings.CopyOf("Menu Portrait " + look.Name, () => PaintPortrait(look)));
 

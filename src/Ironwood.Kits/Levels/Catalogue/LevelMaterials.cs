@@ -15,20 +15,31 @@ public sealed class LevelMaterials
     public static LevelMaterials Of(Engine.Engine engine) => engine.Assets.Get<LevelMaterials>();
 
     private static readonly Surface[] AllSurfaces = Enum.GetValues<Surface>();
+    // Painted once a process, and ahead on workers (PaintAhead) with the surfaces.
+    private static readonly NamedPainting CratePainting = new("Level Crate", static () => ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.2f), new Color(0.45f, 0.3f, 0.15f), 6));
+    private static readonly NamedPainting SandbagPainting = new("Level Sandbag", static () => ProceduralTextures.Noise(64, new Color(0.56f, 0.5f, 0.36f), new Color(0.68f, 0.62f, 0.46f), seed: 3, cells: 5));
+    private static readonly NamedPainting BarkPainting = new("Level Bark", static () => SurfaceTextures.Planks(128, new Color(0.36f, 0.26f, 0.18f), planks: 9, seed: 21));
+    private static readonly NamedPainting NeedlesPainting = new("Level Needles", static () => SurfaceTextures.Ground(128, new Color(0.09f, 0.2f, 0.1f), new Color(0.16f, 0.3f, 0.14f), new Color(0.25f, 0.36f, 0.16f), seed: 22, speckle: 0.2f));
+    private static readonly NamedPainting RockPainting = new("Level Rock", static () => SurfaceTextures.Ground(256, new Color(0.38f, 0.37f, 0.35f), new Color(0.56f, 0.55f, 0.52f), new Color(0.25f, 0.27f, 0.22f), seed: 12, speckle: 0.1f));
+    private static readonly NamedPainting CopingPainting = new("Level Coping", static () => SurfaceTextures.Ground(128, new Color(0.42f, 0.41f, 0.39f), new Color(0.52f, 0.51f, 0.48f), new Color(0.3f, 0.3f, 0.28f), seed: 31));
+    private static readonly NamedPainting CharredPainting = new("Level Charred", static () => SurfaceTextures.Ground(256, new Color(0.2f, 0.12f, 0.08f), new Color(0.07f, 0.065f, 0.06f), new Color(0.45f, 0.22f, 0.1f), seed: 41, speckle: 0.15f));
+
+    private static readonly NamedPainting[] NamedPaintings = [CratePainting, SandbagPainting, BarkPainting, NeedlesPainting, RockPainting, CopingPainting, CharredPainting];
+
     private readonly Dictionary<Surface, Material> _blocks = new();
     private readonly Dictionary<Surface, Material> _grounds = new();
 
-    public Material Crate { get; } = Textured(Paintings.CopyOf("Level Crate", static () => ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.2f), new Color(0.45f, 0.3f, 0.15f), 6)), "Crate", 1f);
-    public Material Sandbag { get; } = Textured(Paintings.CopyOf("Level Sandbag", static () => ProceduralTextures.Noise(64, new Color(0.56f, 0.5f, 0.36f), new Color(0.68f, 0.62f, 0.46f), seed: 3, cells: 5)), "Sandbag", 1f);
+    public Material Crate { get; } = Textured(CratePainting.Copy(), "Crate", 1f);
+    public Material Sandbag { get; } = Textured(SandbagPainting.Copy(), "Sandbag", 1f);
     public Material BarrelBlue { get; } = KitMaterials.Glossy(new Color(0.16f, 0.27f, 0.45f), 0.5f, "Barrel");
     public Material HealthWhite { get; } = Material.Lit(new Color(0.92f, 0.92f, 0.9f), name: "Health Pack");
     public Material HealthCross { get; } = Material.Lit(new Color(0.85f, 0.1f, 0.1f), name: "Health Cross");
     public Material AmmoGreen { get; } = Material.Lit(new Color(0.25f, 0.32f, 0.18f), name: "Ammo Box");
     public Material Syringe { get; } = KitMaterials.Glossy(new Color(0.75f, 0.9f, 0.95f), 0.8f, "Syringe");
     public Material Serum { get; } = KitMaterials.Glossy(new Color(0.2f, 0.85f, 0.35f), 0.6f, "Serum");
-    public Material Bark { get; } = Textured(Paintings.CopyOf("Level Bark", static () => SurfaceTextures.Planks(128, new Color(0.36f, 0.26f, 0.18f), planks: 9, seed: 21)), "Bark", 1f);
-    public Material Leaves { get; } = Swaying(Textured(Paintings.CopyOf("Level Needles", static () => SurfaceTextures.Ground(128, new Color(0.09f, 0.2f, 0.1f), new Color(0.16f, 0.3f, 0.14f), new Color(0.25f, 0.36f, 0.16f), seed: 22, speckle: 0.2f)), "Leaves", 3f), 0.08f);
-    public Material Rock { get; } = Laid(Paintings.CopyOf("Level Rock", static () => SurfaceTextures.Ground(256, new Color(0.38f, 0.37f, 0.35f), new Color(0.56f, 0.55f, 0.52f), new Color(0.25f, 0.27f, 0.22f), seed: 12, speckle: 0.1f)), "Rock", 1.5f);
+    public Material Bark { get; } = Textured(BarkPainting.Copy(), "Bark", 1f);
+    public Material Leaves { get; } = Swaying(Textured(NeedlesPainting.Copy(), "Leaves", 3f), 0.08f);
+    public Material Rock { get; } = Laid(RockPainting.Copy(), "Rock", 1.5f);
 
     /// <summary>Blades of green grass: coloured by their vertices, swaying, casting no shadow.</summary>
     public Material GrassBlades { get; } = Blades("Grass Blades");
@@ -43,10 +54,10 @@ public sealed class LevelMaterials
     public Material Pipe { get; } = KitMaterials.Glossy(new Color(0.38f, 0.4f, 0.42f), 0.7f, "Pipe");
 
     /// <summary>The capping course along the top of masonry walls.</summary>
-    public Material Coping { get; } = Laid(Paintings.CopyOf("Level Coping", static () => SurfaceTextures.Ground(128, new Color(0.42f, 0.41f, 0.39f), new Color(0.52f, 0.51f, 0.48f), new Color(0.3f, 0.3f, 0.28f), seed: 31)), "Coping", 1.5f);
+    public Material Coping { get; } = Laid(CopingPainting.Copy(), "Coping", 1.5f);
 
     /// <summary>Burnt paint and rust: the shells of burnt-out cars.</summary>
-    public Material Charred { get; } = Laid(Paintings.CopyOf("Level Charred", static () => SurfaceTextures.Ground(256, new Color(0.2f, 0.12f, 0.08f), new Color(0.07f, 0.065f, 0.06f), new Color(0.45f, 0.22f, 0.1f), seed: 41, speckle: 0.15f)), "Charred", 1.2f);
+    public Material Charred { get; } = Laid(CharredPainting.Copy(), "Charred", 1.2f);
 
     /// <summary>Soot-black: empty windows, charred wood.</summary>
     public Material Soot { get; } = Material.Lit(new Color(0.06f, 0.055f, 0.05f), name: "Soot");
@@ -58,6 +69,11 @@ public sealed class LevelMaterials
 
     /// <summary>The glowing bed of a fire.</summary>
     public Material Embers { get; } = KitMaterials.Glowing(new Color(1f, 0.38f, 0.08f), "Embers");
+
+    /// <summary>True once every painting that <see cref="PaintAhead"/> started is painted, so the set is made without waiting.</summary>
+    public static bool PaintedAhead => Volatile.Read(ref _paintingsLeft) == 0;
+
+    private static int _paintingsLeft = -1;
 
     /// <summary>The material of a block, wall or building of <paramref name="surface"/>.</summary>
     public Material Block(Surface surface) => For(_blocks, surface, 2.5f);
@@ -103,17 +119,28 @@ public sealed class LevelMaterials
     private static string PaintingKey(Surface surface) => "Level Surface " + surface;
 
     /// <summary>
-    /// Paints every surface on worker threads, one each, so the first level built does not wait for its ground and
-    /// walls to be painted; a level that asks for one still being painted waits for that one only.
+    /// Paints every surface and every other painting of the set on worker threads, one each, so the first level built
+    /// does not wait for its ground, walls and props to be painted; a level that asks for one still being painted
+    /// waits for that one only.
     /// </summary>
     public static void PaintAhead()
     {
-        foreach (var surface in Enum.GetValues<Surface>())
+        var surfaces = Enum.GetValues<Surface>();
+        if (Interlocked.CompareExchange(ref _paintingsLeft, surfaces.Length + NamedPaintings.Length, -1) != -1) return;
+        foreach (var surface in surfaces)
             ThreadPool.QueueUserWorkItem(static s =>
             {
                 try { Paintings.PaintAhead(PaintingKey(s), () => Paint(s)); }
                 catch (Exception) { }
+                finally { Interlocked.Decrement(ref _paintingsLeft); }
             }, surface, preferLocal: false);
+        foreach (var painting in NamedPaintings)
+            ThreadPool.QueueUserWorkItem(static p =>
+            {
+                try { p.Ahead(); }
+                catch (Exception) { }
+                finally { Interlocked.Decrement(ref _paintingsLeft); }
+            }, painting, preferLocal: false);
     }
 
     private static Texture Paint(Surface surface) => surface switch
@@ -159,5 +186,12 @@ public sealed class LevelMaterials
         material.MainTextureScale = new Vector2(tiling, tiling);
         material.SetFloat("_Glossiness", 0.08f);
         return material;
+    }
+
+    private sealed record NamedPainting(string Key, Func<Texture> Paint)
+    {
+        public Texture Copy() => Paintings.CopyOf(Key, Paint);
+
+        public void Ahead() => Paintings.PaintAhead(Key, Paint);
     }
 }

@@ -74,7 +74,6 @@ internal static class Dressing
         return m;
     }
 
-    /// <summary>Points on a ring around the play area, jittered, for trees, rocks and ruins.</summary>
     /// <summary>
     /// <paramref name="count"/> points spread round a square band about the origin, from <paramref name="halfSize"/>
     /// out to <paramref name="halfSize"/> + <paramref name="depth"/>: square like the levels' walls, so a band laid
@@ -99,6 +98,11 @@ internal static class Dressing
         }
     }
 
+    /// <summary>The way out of the square band <see cref="Frame"/> lays <paramref name="at"/> in: across the side it lies on.</summary>
+    public static Vector3 FrameOutward(Vector3 at) =>
+        MathF.Abs(at.X) >= MathF.Abs(at.Z) ? new Vector3(MathF.Sign(at.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(at.Z));
+
+    /// <summary>Points on a ring around the play area, jittered, for trees, rocks and ruins.</summary>
     public static IEnumerable<Vector3> Ring(Random random, int count, float radius, float jitter)
     {
         for (var i = 0; i < count; i++)

@@ -11,7 +11,9 @@ namespace Ironwood.Game.Content.Gameplay.Environments;
 /// </summary>
 internal static class Town
 {
-    public const float PlayRadius = 32f;
+    // Half the widest level's walls (the third level's depth); the ruins stand beyond them.
+    private const float WallsHalfWidth = 38.5f;
+    private const float RuinDepth = 5f;
 
     public static (GameObject Root, GameObject[] Variants) Build(Scene scene)
     {
@@ -26,18 +28,21 @@ internal static class Town
         var random = new Random(29);
         var i = 0;
         var roofs = new List<Vector3>();
-        foreach (var at in Dressing.Ring(random, 22, PlayRadius + 7f, 1.5f))
+        // Ruins stand in a square band beyond the widest level's walls, each facing in across its side.
+        foreach (var at in Dressing.Frame(random, 30, WallsHalfWidth + RuinDepth * 0.5f + 2f, 2f))
         {
             var height = 4f + (float)random.NextDouble() * 7f;
             var width = 6f + (float)random.NextDouble() * 4f;
-            var yaw = MathF.Atan2(at.X, at.Z) * 180f / MathF.PI;
+            var outward = Dressing.FrameOutward(at);
+            var along = new Vector3(-outward.Z, 0f, outward.X);
+            var yaw = MathF.Atan2(outward.X, outward.Z) * 180f / MathF.PI;
             var wall = i++ % 3 == 0 ? plaster : brick;
-            Dressing.Block(t, "Ruin", wall, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 5f), yaw: yaw);
+            Dressing.Block(t, "Ruin", wall, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, RuinDepth), yaw: yaw);
             // A broken top: a lower stub beside the full wall.
-            Dressing.Block(t, "Ruin Stub", wall, at + new Vector3(0f, height + 0.6f, 0f), new Vector3(width * 0.45f, 1.2f, 5f), solid: false, yaw: yaw + 4f);
+            Dressing.Block(t, "Ruin Stub", wall, at + new Vector3(0f, height + 0.6f, 0f), new Vector3(width * 0.45f, 1.2f, RuinDepth), solid: false, yaw: yaw + 4f);
             // Beside the stub, on the flat of the broken top.
-            if (i % 4 == 1) roofs.Add(at + new Vector3(0f, height, 0f) + (Vector3.Normalize(new Vector3(-at.Z, 0f, at.X)) * (width * 0.32f)));
-            Dressing.Block(t, "Burnt Window", soot, at + new Vector3(0f, height * 0.6f, 0f) - Vector3.Normalize(at) * 2.52f, new Vector3(1.6f, 1.4f, 0.05f), solid: false, yaw: yaw);
+            if (i % 4 == 1) roofs.Add(at + new Vector3(0f, height, 0f) + (along * (width * 0.32f)));
+            Dressing.Block(t, "Burnt Window", soot, at + new Vector3(0f, height * 0.6f, 0f) - (outward * (RuinDepth * 0.5f + 0.02f)), new Vector3(1.6f, 1.4f, 0.05f), solid: false, yaw: yaw);
         }
 
         var variants = new[]
@@ -49,14 +54,13 @@ internal static class Town
             Variant(scene, t, "Fog", new TownLook(
                 Dressing.Sky("Fog Sky", new Color(0.38f, 0.4f, 0.42f), new Color(0.55f, 0.57f, 0.58f), new Color(0.2f, 0.2f, 0.2f),
                     new Color(0.8f, 0.8f, 0.8f), 0.5f, 0f, new Vector3(0.2f, -0.9f, 0.3f), moon: false, ColorGrade.Murky),
-                new Color(0.5f, 0.52f, 0.54f), 0.03f, new Color(0.75f, 0.78f, 0.82f), 0.55f, new Vector3(60f, 20f, 0f))),
+                new Color(0.5f, 0.52f, 0.54f), 0.03f, new Color(0.75f, 0.78f, 0.82f), 0.55f, new Vector3(60f, 20f, 0f), Mist: 0.03f)),
             Variant(scene, t, "Fire", new TownLook(
                 Dressing.Sky("Fire Sky", new Color(0.03f, 0.02f, 0.03f), new Color(0.3f, 0.1f, 0.05f), new Color(0.05f, 0.03f, 0.02f),
                     new Color(0.9f, 0.5f, 0.3f), 1.2f, 0.25f, new Vector3(0.4f, -0.3f, -0.85f), moon: true, ColorGrade.Firelight),
                 new Color(0.16f, 0.07f, 0.05f), 0.02f, new Color(0.65f, 0.4f, 0.34f), 0.42f, new Vector3(30f, -40f, 0f))),
         };
         Fires(variants[2].Transform, roofs);
-        Fog(variants[1].Transform, plaster);
         return (root, variants);
     }
 
@@ -75,27 +79,16 @@ internal static class Town
         var fire = Ruins.Fire(reach: 16f);
         foreach (var at in roofs) t.GameObject.Engine.Instantiate(fire, at, Quaternion.Identity, t);
     }
-
-    // Low banks of mist between the ruins.
-    private static void Fog(Transform t, Material plaster)
-    {
-        var mist = Material.Unlit(new Color(0.75f, 0.77f, 0.8f, 0.25f), name: "Mist");
-        mist.RenderMode = RenderMode.Transparent;
-        for (var i = 0; i < 8; i++)
-        {
-            var angle = i / 8f * MathF.Tau;
-            var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (PlayRadius + 2f);
-            Dressing.Shape(t, "Mist", PrimitiveType.Sphere, mist, at + new Vector3(0f, 0.6f, 0f), new Vector3(14f, 2f, 8f), solid: false);
-        }
-    }
 }
 
-/// <summary>Sky, fog and sunlight of one environment look.</summary>
-internal sealed record TownLook(Material Sky, Color Fog, float FogDensity, Color Sun, float SunIntensity, Vector3 SunAngles);
+/// <summary>Sky, fog, ground mist (its density at the ground, per metre) and sunlight of one environment look.</summary>
+internal sealed record TownLook(Material Sky, Color Fog, float FogDensity, Color Sun, float SunIntensity, Vector3 SunAngles, float Mist = 0f);
 
 /// <summary>Shows its look in the scene when its environment object is shown.</summary>
 internal sealed class EnvironmentLook : Component
 {
+    private const float MistFalloff = 1.5f;
+
     public TownLook? look;
     public Light? sun;
 
@@ -108,6 +101,10 @@ internal sealed class EnvironmentLook : Component
         settings.Fog = true;
         settings.FogColor = look.Fog;
         settings.FogDensity = look.FogDensity;
+        // Mist in the streets, thinning over a man's height: it reads the same from the ground and from above.
+        settings.HeightFogDensity = look.Mist;
+        settings.HeightFogBase = 0f;
+        settings.HeightFogFalloff = MistFalloff;
         sun ??= Engine.FindObjectOfType<SceneSun>()?.GetComponent<Light>();
         if (sun is null) return;
         sun.Color = look.Sun;

@@ -1,0 +1,31 @@
+using Ironwood.Game.Settings;
+
+namespace Ironwood.Game.Content;
+
+/// <summary>
+/// The start-up work a window does while its first scenes show, told of each frame shown: the bindings after the
+/// first. Once the splash has been on
+/// screen for two frames, the code the first level runs is compiled, its surfaces painted and its sounds rendered on
+/// workers while the logo shows (started sooner, that work competes with opening the window and drawing the first
+/// frames); once painted, the surfaces are gathered on a worker and queued to go up to the card between frames.
+/// </summary>
+public sealed class SplashWarmUp(Engine.Engine engine)
+{
+    private int _framesShown;
+    private Task<LevelPreload.Content>? _gathering;
+    private bool _queued;
+
+    public void FrameShown()
+    {
+        // Read once something is on screen, so a first run writes the default bindings for the player to find and edit.
+        if (++_framesShown == 1) _ = engine.GetSystem<GameSettings>()?.Bindings;
+        if (_framesShown == 2) CodeWarmUp.Start();
+        if (_framesShown > 2 && _gathering is null && LevelPreload.Ready) _gathering = LevelPreload.GatherAhead(engine);
+        if (_gathering is { IsCompleted: true } && !_queued)
+        {
+            _queued = true;
+            // Nothing is preloaded if gathering failed: the levels then upload what they draw as they load.
+            if (_gathering.IsCompletedSuccessfully) LevelPreload.Queue(engine, _gathering.Result);
+        }
+    }
+}
