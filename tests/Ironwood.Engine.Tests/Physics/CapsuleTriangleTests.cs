@@ -102,12 +102,7 @@ public class CapsuleTriangleTests
         Assert.True(CapsuleTriangle.TrySweep(center - axis, center + axis, Radius, direction, reach, t[0], t[1], t[2],
             out var met, out var distance, out var point, out var normal));
 
-        var mesh = new TriangleMesh([t[0].ToJitter(), t[1].ToJitter(), t[2].ToJitter()], [0, 1, 2]);
-        var shape = new TriangleShape(mesh, 0);
-        var capsule = SupportPrimitives.CreateCapsule(Radius, HalfLength);
-        var identity = JQuaternion.Identity;
-        var position = center.ToJitter();
-        var origin = JVector.Zero;
+        var (shape, capsule, identity, position, origin) = SolverCase(t, center);
         var sweep = direction.ToJitter();
         var still = JVector.Zero;
         var solverMet = NarrowPhase.Sweep(in capsule, in shape, in identity, in identity, in position, in origin, in sweep, in still,
@@ -127,15 +122,17 @@ public class CapsuleTriangleTests
 
     private static bool SolverPenetration(Vector3[] t, Vector3 center, out Vector3 push, out float depth)
     {
-        var mesh = new TriangleMesh([t[0].ToJitter(), t[1].ToJitter(), t[2].ToJitter()], [0, 1, 2]);
-        var shape = new TriangleShape(mesh, 0);
-        var capsule = SupportPrimitives.CreateCapsule(Radius, HalfLength);
-        var identity = JQuaternion.Identity;
-        var position = center.ToJitter();
-        var origin = JVector.Zero;
+        var (shape, capsule, identity, position, origin) = SolverCase(t, center);
         var overlaps = NarrowPhase.Collision(in capsule, in shape, in identity, in identity, in position, in origin,
             out _, out _, out var normal, out depth);
         push = Vector3.Normalize(-normal.ToNumerics());
         return overlaps;
+    }
+
+    // The triangle as the general solver sees it, and the capsule at its start.
+    private static (TriangleShape Shape, SupportPrimitives.Capsule Capsule, JQuaternion Identity, JVector Position, JVector Origin) SolverCase(Vector3[] t, Vector3 center)
+    {
+        var mesh = new TriangleMesh([t[0].ToJitter(), t[1].ToJitter(), t[2].ToJitter()], [0, 1, 2]);
+        return (new TriangleShape(mesh, 0), SupportPrimitives.CreateCapsule(Radius, HalfLength), JQuaternion.Identity, center.ToJitter(), JVector.Zero);
     }
 }
