@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ironwood.Engine.Mathematics;
 using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Engine.Raylib.Rendering;
@@ -14,15 +13,18 @@ internal sealed class LampShadow
     public const int MaxFaces = 6;
     public const float Near = 0.1f;
 
-    private static readonly Quaternion[] CubeFaces =
+    // Each face's right and up (forward is right x up): the lit shader reads a point's place on a face from them.
+    private static readonly (Vector3 Right, Vector3 Up)[] CubeBases =
     [
-        Rotations.LookRotation(Vector3.UnitX, Vector3.UnitY),
-        Rotations.LookRotation(-Vector3.UnitX, Vector3.UnitY),
-        Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ),
-        Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ),
-        Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY),
-        Rotations.LookRotation(-Vector3.UnitZ, Vector3.UnitY),
+        (-Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitZ, Vector3.UnitY),
+        (-Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitX, Vector3.UnitY),
     ];
+
+    private static readonly Quaternion[] CubeFaces = Array.ConvertAll(CubeBases, b => Basis(b.Right, b.Up));
 
     private static readonly Vector3[] CubeAxes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
 
@@ -42,6 +44,14 @@ internal sealed class LampShadow
     public float TexelPerMetre;
 
     public float Far;
+
+    // The rotation that turns +X, +Y and +Z to right, up and their forward.
+    private static Quaternion Basis(Vector3 right, Vector3 up)
+    {
+        var forward = Vector3.Cross(right, up);
+        var m = new Matrix4x4(right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.CreateFromRotationMatrix(m);
+    }
 
     /// <summary>The atlas for faces of <paramref name="tile"/> texels.</summary>
     public static (int Width, int Height) AtlasSize(int tile) => (tile * 3, tile * 2);

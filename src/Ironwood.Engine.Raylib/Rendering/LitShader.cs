@@ -85,8 +85,7 @@ internal sealed class LitShader : IDisposable
         private readonly int _shadowKernel = program.Location("shadowKernel");
         private readonly int _shadowMap = program.Location("shadowMap");
         private readonly int[] _localLight = [program.Location("localShadowLight0"), program.Location("localShadowLight1")];
-        private readonly int[] _localFaces = Locations(program, "localShadowFaces", SceneLighting.MaxLocalShadows * LampShadow.MaxFaces);
-        private readonly int[] _localTiles = Locations(program, "localShadowTiles", SceneLighting.MaxLocalShadows * LampShadow.MaxFaces);
+        private readonly int[] _localSpot = [program.Location("localShadowSpot0"), program.Location("localShadowSpot1")];
         private readonly int[] _localParams = [program.Location("localShadowParams0"), program.Location("localShadowParams1")];
         private readonly int _localAtlas = program.Location("localShadowAtlas");
         private readonly int[] _localMap = [program.Location("localShadowMap0"), program.Location("localShadowMap1")];
@@ -95,17 +94,6 @@ internal sealed class LitShader : IDisposable
         private int _lastUnlit = -1;
 
         public ShaderProgram Program { get; } = program;
-
-        private static int[] Locations(ShaderProgram program, string array, int count)
-        {
-            var locations = new int[count];
-            for (var i = 0; i < count; i++)
-            {
-                locations[i] = program.Location($"{array}[{i}]");
-            }
-
-            return locations;
-        }
 
         public void ApplyScene(SceneLighting l)
         {
@@ -144,11 +132,10 @@ internal sealed class LitShader : IDisposable
                 return;
             }
 
-            var first = index * LampShadow.MaxFaces;
-            for (var face = 0; face < faces.FaceCount; face++)
+            // A point light's faces are laid out the way the shader finds them; a spot light's one face needs its matrix.
+            if (faces.FaceCount == 1)
             {
-                Program.SetMatrix(_localFaces[first + face], faces.ViewProjections[face]);
-                Program.SetVector4(_localTiles[first + face], faces.Tiles[face]);
+                Program.SetMatrix(_localSpot[index], faces.ViewProjections[0]);
             }
 
             Program.SetVector4(_localParams[index], new Vector4(faces.FaceCount, faces.TexelPerMetre, LampShadow.Near, faces.Far));

@@ -47,11 +47,11 @@ uniform int shadowKernel;       // 0 no shadows; k filters a square of 2k texels
 // Shadow maps of up to two lamps: atlases of square faces, six all round a point light, one for a spot light's cone
 uniform int localShadowLight0;  // one more than the light's index in the arrays above, 0 for none
 uniform int localShadowLight1;
-uniform mat4 localShadowFaces[12];  // world to each face's clip space, lamp 0's six faces first
-uniform vec4 localShadowTiles[12];  // each face's square in its atlas: x, y of the corner and the size, in texels
-uniform vec4 localShadowParams0;// x faces, y texel size per metre from the light, z near, w far
+uniform mat4 localShadowSpot0;  // a spot light's world to its map's clip space
+uniform mat4 localShadowSpot1;
+uniform vec4 localShadowParams0;// x faces (6 for a point light, 1 for a spot light), y texel size per metre from the light, z near, w far
 uniform vec4 localShadowParams1;
-uniform vec2 localShadowAtlas;  // texels across and up of both atlases
+uniform vec2 localShadowAtlas;  // texels across and up of both atlases: three by two faces
 uniform sampler2D localShadowMap0;
 uniform sampler2D localShadowMap1;
 
@@ -137,26 +137,55 @@ float linearDepth(float windowDepth, float near, float far)
     return 2.0 * near * far / (far + near - z * (far - near));
 }
 
-// Lit share of a point through a lamp's map: the face the point lies in (for a point light, the cube face of the
-// direction's largest axis), four texels of it weighted bilinearly, compared in metres from the light.
-float localShadow(sampler2D map, int firstFace, vec4 p, vec3 lightPos, vec3 n)
+// Where a point d from a point light falls on the light's cube: x and y across the face (0 to 1), its distance along
+// the face's axis, and the face (+X, -X, +Y, -Y, +Z, -Z). Each face's right and up are the ones its map is drawn with.
+vec3 cubeFace(vec3 d, out int face)
+{
+    vec3 a = abs(d);
+    float along;
+    vec2 across;
+    if (a.x >= a.y && a.x >= a.z) { along = a.x; face = d.x > 0.0 ? 0 : 1; across = vec2(d.x > 0.0 ? -d.z : d.z, d.y); }
+    else if (a.y >= a.z) { along = a.y; face = d.y > 0.0 ? 2 : 3; across = vec2(d.y > 0.0 ? -d.x : d.x, d.z); }
+    else { along = a.z; face = d.z > 0.0 ? 4 : 5; across = vec2(d.z > 0.0 ? d.x : -d.x, d.y); }
+    return vec3(across / along * 0.5 + 0.5, along);
+}
+
+// A distance from the light as the map stores it.
+float windowDepth(float linear, float near, float far)
+{
+    return ((far + near - 2.0 * near * far / max(linear, near)) / (far - near)) * 0.5 + 0.5;
+}
+
+// Lit share of a point through a lamp's map: the face the point lies in, four texels of it weighted bilinearly.
+float localShadow(sampler2D map, mat4 spot, vec4 p, vec3 lightPos, vec3 n)
 {
     float texel = p.y * length(lightPos - fragPosition);
     vec3 q = fragPosition + n * texel * 1.5;
-    int face = firstFace;
+    vec2 s;
+    float linear;
+    vec3 tile;                  // x, y of the face's corner in the atlas and its size, in texels
     if (p.x > 1.5)
     {
-        vec3 d = q - lightPos;
-        vec3 a = abs(d);
-        face += a.x >= a.y && a.x >= a.z ? (d.x > 0.0 ? 0 : 1) : (a.y >= a.z ? (d.y > 0.0 ? 2 : 3) : (d.z > 0.0 ? 4 : 5));
+        int face;
+        vec3 c = cubeFace(q - lightPos, face);
+        s = c.xy;
+        linear = c.z;
+        float size = localShadowAtlas.y * 0.5;
+        tile = vec3(float(face - face / 3 * 3) * size, float(face / 3) * size, size);
     }
-    vec4 c = localShadowFaces[face] * vec4(q, 1.0);
-    if (c.w <= 0.0) return 1.0;
-    vec3 s = c.xyz / c.w * 0.5 + 0.5;
-    if (s.x < 0.0 || s.x > 1.0 || s.y < 0.0 || s.y > 1.0 || s.z >= 1.0) return 1.0;
-    float depth = linearDepth(s.z, p.z, p.w) - texel * 2.0 - 0.03;
-    vec4 tile = localShadowTiles[face];
-    vec2 t = tile.xy + s.xy * tile.z - 0.5;
+    else
+    {
+        vec4 c = spot * vec4(q, 1.0);
+        if (c.w <= 0.0) return 1.0;
+        vec3 w = c.xyz / c.w * 0.5 + 0.5;
+        if (w.x < 0.0 || w.x > 1.0 || w.y < 0.0 || w.y > 1.0 || w.z >= 1.0) return 1.0;
+        s = w.xy;
+        linear = linearDepth(w.z, p.z, p.w);
+        tile = vec3(0.0, 0.0, localShadowAtlas.y);
+    }
+    if (linear >= p.w) return 1.0;
+    float depth = windowDepth(linear - texel * 2.0 - 0.03, p.z, p.w);
+    vec2 t = tile.xy + s * tile.z - 0.5;
     vec2 base = floor(t);
     vec2 f = t - base;
     // Taps stay inside the face's own square: its neighbour in the atlas looks another way.
@@ -168,7 +197,7 @@ float localShadow(sampler2D map, int firstFace, vec4 p, vec3 lightPos, vec3 n)
         for (int i = 0; i <= 1; i++)
         {
             vec2 at = clamp(base + vec2(float(i), float(j)), lo, hi);
-            float stored = linearDepth(texture(map, (at + 0.5) / localShadowAtlas).r, p.z, p.w);
+            float stored = texture(map, (at + 0.5) / localShadowAtlas).r;
             float w = (i == 0 ? 1.0 - f.x : f.x) * (j == 0 ? 1.0 - f.y : f.y);
             lit += w * (depth <= stored ? 1.0 : 0.0);
         }
@@ -229,9 +258,9 @@ void main()
         float lamp1 = 1.0;
 #ifndef NO_LAMP_SHADOWS
         if (localShadowLight0 > 0)
-            lamp0 = localShadow(localShadowMap0, 0, localShadowParams0, lightPosRange[localShadowLight0 - 1].xyz, n);
+            lamp0 = localShadow(localShadowMap0, localShadowSpot0, localShadowParams0, lightPosRange[localShadowLight0 - 1].xyz, n);
         if (localShadowLight1 > 0)
-            lamp1 = localShadow(localShadowMap1, 6, localShadowParams1, lightPosRange[localShadowLight1 - 1].xyz, n);
+            lamp1 = localShadow(localShadowMap1, localShadowSpot1, localShadowParams1, lightPosRange[localShadowLight1 - 1].xyz, n);
 #endif
 
         for (int i = 0; i < MAX_LIGHTS; i++)
