@@ -18,6 +18,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPost _rayPostNearest;
     private readonly DynamicTree.RayCastFilterPost _rayPostAll;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPre _capsuleSweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     // Made with the world, not on the first sorted query in play.
@@ -30,6 +31,7 @@ internal sealed class PhysicsQueries
     private Transform? _skipUnder;
     private bool _acceptStartInside;
     private List<RaycastHit>? _allHits;
+    private SweptCapsule _capsule;
     private Vector3 _origin;
     private Vector3 _direction;
 
@@ -38,6 +40,7 @@ internal sealed class PhysicsQueries
         _tree = tree;
         _filter = filter;
         _sweepPre = Accepts;
+        _capsuleSweepPre = AcceptsCapsuleSweep;
         _rayPostNearest = AcceptsRayHit;
         _rayPostAll = RecordRayHit;
         _sweepPost = AcceptsSweepHit;
@@ -111,10 +114,44 @@ internal sealed class PhysicsQueries
         var o = center.ToJitter();
         var d = unit.ToJitter();
         var orientation = JQuaternion.Identity;
-        var found = _tree.SweepCastCapsule(radius, halfLength, orientation, o, d, ClampLambda(maxDistance), _sweepPre,
+        var reach = ClampLambda(maxDistance);
+        // The ground's triangles are swept in closed form by the pre filter, the rest by the tree's own test.
+        _capsule = new SweptCapsule(center, radius, halfLength, unit, reach);
+        var found = _tree.SweepCastCapsule(radius, halfLength, orientation, o, d, reach, _capsuleSweepPre,
             _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        var triangle = _capsule.Best;
+        _capsule = default;
+        if (triangle.Proxy is not null && (!found || triangle.Distance < lambda))
+            return MakeSweepHit(triangle.Proxy, triangle.Point.ToJitter(), (-triangle.Normal).ToJitter(), triangle.Distance, out hit);
         return found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
     }
+
+    private bool AcceptsCapsuleSweep(IDynamicTreeProxy proxy)
+    {
+        if (!Accepts(proxy)) return false;
+        if (proxy is not TriangleShape triangle) return true;
+        ref var sweep = ref _capsule;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var axis = new Vector3(0f, sweep.HalfLength, 0f);
+        if (!CapsuleTriangle.TrySweep(sweep.Center - axis, sweep.Center + axis, sweep.Radius, sweep.Direction, sweep.Reach,
+                a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out var met, out var distance, out var point, out var normal))
+            return true;
+        if (met && (_acceptStartInside || distance > 0f) && (sweep.Best.Proxy is null || distance < sweep.Best.Distance))
+            sweep.Best = new TriangleHit(proxy, distance, point, normal);
+        return false;
+    }
+
+    private struct SweptCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float reach)
+    {
+        public readonly Vector3 Center = center;
+        public readonly float Radius = radius;
+        public readonly float HalfLength = halfLength;
+        public readonly Vector3 Direction = direction;
+        public readonly float Reach = reach;
+        public TriangleHit Best;
+    }
+
+    private readonly record struct TriangleHit(IDynamicTreeProxy? Proxy, float Distance, Vector3 Point, Vector3 Normal);
 
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggers triggers)
     {
@@ -165,20 +202,38 @@ internal sealed class PhysicsQueries
         {
             var proxy = _candidates[i];
             if (!Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
-            var body = shape.RigidBody;
-            var bodyPosition = body.Position;
-            var bodyOrientation = body.Orientation;
-            if (!NarrowPhase.Collision(in capsule, in shape, in identity, in bodyOrientation, in position,
-                    in bodyPosition, out _, out _, out var normal, out var penetration)) continue;
-            if (penetration <= depth) continue;
-            // The normal points from the capsule into the other shape; the capsule leaves the opposite way.
-            var push = -normal.ToNumerics();
+            Vector3 push;
+            float penetration;
+            // The ground's triangles, most of what a walker touches, have a closed form.
+            if (shape is TriangleShape triangle && TriangleOverlap(triangle, center, radius, halfLength, out push, out penetration))
+            {
+                if (penetration <= depth) continue;
+            }
+            else
+            {
+                var body = shape.RigidBody;
+                var bodyPosition = body.Position;
+                var bodyOrientation = body.Orientation;
+                if (!NarrowPhase.Collision(in capsule, in shape, in identity, in bodyOrientation, in position,
+                        in bodyPosition, out _, out _, out var normal, out penetration)) continue;
+                if (penetration <= depth) continue;
+                // The normal points from the capsule into the other shape; the capsule leaves the opposite way.
+                push = -normal.ToNumerics();
+            }
             if (push.LengthSquared() < 1e-12f) continue;
             depth = penetration;
             pushDirection = Vector3.Normalize(push);
         }
         _candidates.Clear();
         return depth > 0f;
+    }
+
+    private static bool TriangleOverlap(TriangleShape triangle, Vector3 center, float radius, float halfLength, out Vector3 push, out float depth)
+    {
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var axis = new Vector3(0f, halfLength, 0f);
+        return CapsuleTriangle.TryPenetration(center - axis, center + axis, radius, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(),
+            out push, out depth);
     }
 
     private void Begin(int layerMask, QueryTriggers triggers, Collider? self, bool acceptStartInside)

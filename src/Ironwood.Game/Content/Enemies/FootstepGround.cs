@@ -22,13 +22,8 @@ public sealed class FootstepGround : Component
         ai.footSteps = EnemySounds.Steps(KindOf(surface));
     }
 
-    private Surface? SurfaceOf(Material material)
-    {
-        var materials = LevelMaterials.Of(Engine);
-        foreach (var surface in Enum.GetValues<Surface>())
-            if (materials.Ground(surface) == material || materials.Block(surface) == material) return surface;
-        return null;
-    }
+    private Surface? SurfaceOf(Material material) =>
+        LevelMaterials.Of(Engine).TryGetSurface(material, out var surface) ? surface : null;
 
     public static GroundKind KindOf(Surface surface) => surface switch
     {

@@ -14,6 +14,7 @@ public sealed class LevelMaterials
     /// <summary>The engine's set.</summary>
     public static LevelMaterials Of(Engine.Engine engine) => engine.Assets.Get<LevelMaterials>();
 
+    private static readonly Surface[] AllSurfaces = Enum.GetValues<Surface>();
     // Painted once a process, and ahead on workers (PaintAhead) with the surfaces.
     private static readonly NamedPainting CratePainting = new("Level Crate", static () => ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.2f), new Color(0.45f, 0.3f, 0.15f), 6));
     private static readonly NamedPainting SandbagPainting = new("Level Sandbag", static () => ProceduralTextures.Noise(64, new Color(0.56f, 0.5f, 0.36f), new Color(0.68f, 0.62f, 0.46f), seed: 3, cells: 5));
@@ -79,6 +80,29 @@ public sealed class LevelMaterials
 
     /// <summary>The material of a ground slab of <paramref name="surface"/>.</summary>
     public Material Ground(Surface surface) => For(_grounds, surface, 6f);
+
+    /// <summary>
+    /// The surface whose ground or block material <paramref name="material"/> is. Only materials already made are
+    /// looked at: one not made yet is on nothing, and making it would paint its texture in the middle of play.
+    /// </summary>
+    public bool TryGetSurface(Material material, out Surface surface)
+    {
+        foreach (var surfaceOf in AllSurfaces)
+        {
+            if (Made(_grounds, surfaceOf) == material || Made(_blocks, surfaceOf) == material)
+            {
+                surface = surfaceOf;
+                return true;
+            }
+        }
+        surface = default;
+        return false;
+    }
+
+    private static Material? Made(Dictionary<Surface, Material> cache, Surface surface)
+    {
+        lock (cache) return cache.GetValueOrDefault(surface);
+    }
 
     private static Material For(Dictionary<Surface, Material> cache, Surface surface, float metres)
     {
