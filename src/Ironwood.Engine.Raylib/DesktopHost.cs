@@ -1,6 +1,7 @@
 using Ironwood.Engine.Raylib.Input;
 using Ironwood.Engine.Raylib.Platform;
 using Ironwood.Engine.Raylib.Rendering;
+using Ironwood.Engine.Timing;
 using Raylib_cs;
 
 namespace Ironwood.Engine.Raylib;
@@ -36,6 +37,8 @@ public sealed class DesktopHost
 
     private string? _requestedScreenshot;
     private bool _sceneJustLoaded;
+
+    private readonly LoadSpanningFrames _loadSpanningFrames = new();
 
     private void OnSceneLoaded(Scene scene) => _sceneJustLoaded = true;
 
@@ -101,7 +104,7 @@ public sealed class DesktopHost
                 layer.BeforeStep(_engine);
             }
 
-            _engine.Step(Raylib_cs.Raylib.GetFrameTime());
+            _engine.Step(_loadSpanningFrames.FrameTime(Raylib_cs.Raylib.GetFrameTime(), _engine.TargetFrameRate));
             foreach (var layer in Layers)
             {
                 layer.AfterStep(_engine);
@@ -113,6 +116,7 @@ public sealed class DesktopHost
             if (_sceneJustLoaded)
             {
                 _sceneJustLoaded = false;
+                _loadSpanningFrames.SceneLoaded();
                 // Its first frame finds what content preloaded on the card, even when the splash or the menu was short.
                 renderer.FinishPreloads(_engine);
                 Raylib_cs.Raylib.PollInputEvents();

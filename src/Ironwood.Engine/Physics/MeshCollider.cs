@@ -15,6 +15,11 @@ public sealed class MeshCollider : Collider
     private int[] _indices = [];
     private TriangleMesh? _mesh;
 
+    // The triangles' neighbours at unit scale, worked out on a worker from the moment the mesh is set: a level's
+    // ground is set while the scene builds and turned on a frame later, and a large one takes milliseconds. Needed
+    // before a worker took it up, it is worked out on the spot.
+    private Lazy<TriangleMesh>? _unitMesh;
+
     public int TriangleCount => _indices.Length / 3;
 
     /// <summary>Sets the mesh in the object's local space; <paramref name="indices"/> holds three per triangle.</summary>
@@ -26,6 +31,7 @@ public sealed class MeshCollider : Collider
                 throw new ArgumentOutOfRangeException(nameof(indices), index, "Index outside the vertex list.");
         _vertices = vertices.ToArray();
         _indices = indices.ToArray();
+        _unitMesh = _indices.Length == 0 ? null : StartUnitMesh(_vertices, _indices);
         OnShapeChanged();
     }
 
@@ -57,15 +63,33 @@ public sealed class MeshCollider : Collider
         Shape = null;
         _mesh = null;
         if (_indices.Length == 0) return;
-        var scaled = new JVector[_vertices.Length];
-        for (var i = 0; i < scaled.Length; i++) scaled[i] = (_vertices[i] * scale).ToJitter();
-        _mesh = new TriangleMesh(scaled, _indices, ignoreDegenerated: true);
+        _mesh = scale == Vector3.One && _unitMesh is { } unit ? unit.Value : BuildMesh(_vertices, _indices, scale);
         var first = true;
+        // Shapes are made here, on the simulation's thread, so they number in the same order every run.
         foreach (var triangle in TriangleShape.CreateAllShapes(_mesh))
         {
             body.AddShape(triangle, MassInertiaUpdateMode.Preserve);
             if (first) Shape = triangle;
             first = false;
         }
+    }
+
+    private static Lazy<TriangleMesh> StartUnitMesh(Vector3[] vertices, int[] indices)
+    {
+        var mesh = new Lazy<TriangleMesh>(() => BuildMesh(vertices, indices, Vector3.One), LazyThreadSafetyMode.ExecutionAndPublication);
+        ThreadPool.UnsafeQueueUserWorkItem(static m =>
+        {
+            // A mesh the simulation refuses fails where the collider turns on, as it would without the worker.
+            try { _ = m.Value; }
+            catch (Exception) { }
+        }, mesh, preferLocal: false);
+        return mesh;
+    }
+
+    private static TriangleMesh BuildMesh(Vector3[] vertices, int[] indices, Vector3 scale)
+    {
+        var scaled = new JVector[vertices.Length];
+        for (var i = 0; i < scaled.Length; i++) scaled[i] = (vertices[i] * scale).ToJitter();
+        return new TriangleMesh(scaled, indices, ignoreDegenerated: true);
     }
 }

@@ -49,4 +49,25 @@ public class MeshColliderTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetMesh(Square, [0, 1, 9]));
         Assert.Contains("outside the vertex list", e.Message);
     }
+
+    // The mesh worked out ahead is the last one set, and is not the one used at another scale.
+    [Theory]
+    [InlineData(1f, 3f)]
+    [InlineData(2f, 1f)]
+    public void The_mesh_in_the_simulation_is_the_last_one_set_at_the_objects_scale(float scale, float expectedDistance)
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.Engine.CreateObject("Ground");
+        ground.Transform.LocalScale = new Vector3(scale);
+        ground.SetActive(false);
+        var mesh = ground.AddComponent<MeshCollider>();
+        mesh.SetMesh(Square, Faces);
+        Vector3[] raised = [new(-5, 2, -5), new(-5, 2, 5), new(5, 2, 5), new(5, 2, -5)];
+        mesh.SetMesh(raised, Faces);
+        ground.SetActive(true);
+        scene.Step();
+
+        Assert.True(scene.World.Raycast(new Vector3(1, 5, -2), -Vector3.UnitY, out var hit));
+        Assert.Equal(expectedDistance, hit.Distance, 3);
+    }
 }
