@@ -189,7 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             CompilePrograms();
             var profile = QualityProfile.For(quality);
-            _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
+            _litForms.Prepare(profile.SunKernel, profile.LocalShadows > 0);
             return;
         }
 
@@ -245,8 +245,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
-        _lit = _litForms.Get(profile.Shadows, lampShadows: false);
+        _litForms.Prepare(profile.SunKernel, profile.LocalShadows > 0);
+        _lit = _litForms.Get(profile.SunKernel, lampShadows: false);
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -407,7 +407,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var profile = QualityProfile.For(world.Quality);
             _lighting.ChooseLocalShadows(profile.LocalShadows);
-            _lit = _litForms.Get(profile.Shadows, _lighting.LocalShadowCount > 0);
+            _lit = _litForms.Get(profile.SunKernel, _lighting.LocalShadowCount > 0);
         }
 
         _lit.ApplyScene(_lighting);

@@ -42,7 +42,10 @@ uniform vec4 heightFog;         // ground mist: x density at the base (0 for non
 uniform sampler2D shadowMap;
 uniform mat4 shadowMatrix;      // world to the map's clip space
 uniform vec4 shadowParams;      // x texels across, y normal offset in metres, z distance where shadows end, w depth bias
-uniform int shadowKernel;       // 0 no shadows; k filters a square of 2k texels, its edge texels weighted bilinearly
+uniform int shadowKernel;       // 0 no shadows this frame
+#ifndef SHADOW_KERNEL
+#define SHADOW_KERNEL 1         // k filters a square of 2k texels, its edge texels weighted bilinearly; fixed so the loop unrolls
+#endif
 
 // Shadow maps of up to two lamps: atlases of square faces, six all round a point light, one for a spot light's cone
 uniform int localShadowLight0;  // one more than the light's index in the arrays above, 0 for none
@@ -114,7 +117,7 @@ float sunShadow(vec3 n, float ndl)
     vec2 base = floor(t);
     vec2 f = t - base;
     float depth = s.z - shadowParams.w;
-    int k = shadowKernel;
+    const int k = SHADOW_KERNEL;
     float lit = 0.0;
     for (int j = 1 - k; j <= k; j++)
     {
