@@ -28,6 +28,7 @@ uniform vec3 viewPos;
 uniform vec3 ambientSky;
 uniform vec3 ambientEquator;
 uniform vec3 ambientGround;
+uniform vec3 viewFill;          // the least light a surface facing the eye gets (black for most objects)
 uniform vec3 sunDirection;      // the way the sunlight travels
 uniform vec3 sunColor;          // black when the sun is off
 uniform int lightCount;
@@ -291,6 +292,11 @@ void main()
             if (d > 0.0) specular += lc * pow(max(dot(n, normalize(li + v)), 0.0), shininess) * specStrength;
         }
 
+        // Soft light from the eye, only where the scene is darker, with a broad sheen on glossy parts: a held gun
+        // keeps its shape and its dark metal at night.
+        float facing = max(dot(n, v), 0.0);
+        diffuse = max(diffuse, viewFill * (0.35 + 0.65 * facing));
+        specular = max(specular, viewFill * pow(facing, shininess * 0.25) * specStrength * 2.0);
         color = base * diffuse + specular;
         if (_EMISSION > 0.5) color += toLinear(_EmissionColor.rgb) * emissionWeight();
         color += toLinear(edgeGlow);
