@@ -2,6 +2,7 @@ using Ironwood.Demos.Ads;
 using Ironwood.Demos.Arena;
 using Ironwood.Demos.Effects;
 using Ironwood.Demos.KitsShowcase;
+using Ironwood.Demos.Lighting;
 using Ironwood.Demos.Patrol;
 using Ironwood.Demos.Range;
 using Ironwood.Demos.Shadows;
@@ -22,12 +23,13 @@ public static class DemoScenes
     public const int PatrolIndex = 105;
     public const int EffectsIndex = 106;
     public const int ShadowsIndex = 107;
+    public const int HeldGunIndex = 108;
 
     /// <summary>The arena played by the scripted player, for demonstrations and screenshots.</summary>
     public const string ArenaBotName = "arena-bot";
 
     public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name, PatrolScene.Name, PatrolScene.HordeName, EffectsScene.Name,
-        ShadowScenes.DissolveName, ShadowScenes.LampName];
+        ShadowScenes.DissolveName, ShadowScenes.LampName, HeldGunScene.Name];
 
     /// <summary>Registers the named demonstration (any case) and returns its build index, or null if none has that name.</summary>
     /// <param name="engine">The engine whose build list gets the scene.</param>
@@ -78,6 +80,9 @@ public static class DemoScenes
             case ShadowScenes.LampName:
                 engine.Scenes.Register(ShadowsIndex, name, static scene => ShadowScenes.BuildLamp(scene));
                 return ShadowsIndex;
+            case HeldGunScene.Name:
+                engine.Scenes.Register(HeldGunIndex, name, static scene => HeldGunScene.Build(scene));
+                return HeldGunIndex;
             default:
                 return null;
         }

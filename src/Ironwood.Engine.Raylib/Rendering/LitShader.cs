@@ -42,6 +42,13 @@ internal sealed class LitShader : IDisposable
         Instanced.ApplyScene(lighting);
     }
 
+    /// <summary>The least light of the draws that follow (<see cref="SceneLighting.ViewFillFor"/>); zero for none.</summary>
+    public void ApplyViewFill(Vector3 fill)
+    {
+        Single.ApplyViewFill(fill);
+        Instanced.ApplyViewFill(fill);
+    }
+
     public void ApplyShadows(in Matrix4x4 worldToMap, Vector4 parameters, int kernel, Raylib_cs.Texture2D map)
     {
         Single.ApplyShadows(worldToMap, parameters, kernel, map);
@@ -69,6 +76,7 @@ internal sealed class LitShader : IDisposable
         private readonly int _ambientSky = program.Location("ambientSky");
         private readonly int _ambientEquator = program.Location("ambientEquator");
         private readonly int _ambientGround = program.Location("ambientGround");
+        private readonly int _viewFill = program.Location("viewFill");
         private readonly int _sunDirection = program.Location("sunDirection");
         private readonly int _sunColor = program.Location("sunColor");
         private readonly int _lightCount = program.Location("lightCount");
@@ -111,8 +119,11 @@ internal sealed class LitShader : IDisposable
             Program.SetVector4(_fogColor, l.FogColor);
             Program.SetVector4(_fogParams, l.FogParams);
             Program.SetVector4(_heightFog, l.HeightFog);
+            Program.SetVector3(_viewFill, Vector3.Zero);
             _look.Apply(l);
         }
+
+        public void ApplyViewFill(Vector3 fill) => Program.SetVector3(_viewFill, fill);
 
         /// <summary>The sun's shadow map for this frame's draws; a kernel of 0 turns shadows off.</summary>
         public void ApplyShadows(in Matrix4x4 worldToMap, Vector4 parameters, int kernel, Raylib_cs.Texture2D map)

@@ -12,11 +12,14 @@ internal readonly record struct QualityProfile(int ShadowResolution, float Shado
 {
     public bool Shadows => ShadowResolution > 0;
 
+    /// <summary>The sun's shadow filter the lit shader is compiled for; 0 without sun shadows.</summary>
+    public int SunKernel => Shadows ? ShadowKernel : 0;
+
     public static QualityProfile For(RenderQuality quality) => quality switch
     {
         // Straight to the window: the picture is graded in the lit shader itself, nothing else is added.
         RenderQuality.Low => new(0, 0f, 0, PostProcess: false, Bloom: false),
-        RenderQuality.High => new(2048, 70f, 2, PostProcess: true, Bloom: true, LocalShadows: 2, LocalShadowResolution: 512),
+        RenderQuality.High => new(1536, 70f, 2, PostProcess: true, Bloom: true, LocalShadows: 2, LocalShadowResolution: 512),
         // Shadows cost little under a software driver; a full-screen pass costs as much again as the scene.
         _ => new(1024, 45f, 1, PostProcess: false, Bloom: false, LocalShadows: 1, LocalShadowResolution: 256),
     };

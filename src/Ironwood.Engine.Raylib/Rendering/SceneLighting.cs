@@ -188,6 +188,20 @@ internal sealed class SceneLighting
         }
     }
 
+    /// <summary>
+    /// The least light for a level of 0 to 1 as shown on screen, in the hue of the scene's ambient (its brightest
+    /// channel at the level), so that it belongs to the scene: bluish at night, cyan in a cool base. White without ambient.
+    /// </summary>
+    public Vector3 ViewFillFor(float level)
+    {
+        var hue = AmbientSky + AmbientEquator;
+        var peak = MathF.Max(hue.X, MathF.Max(hue.Y, hue.Z));
+        hue = peak > 1e-5f ? hue / peak : Vector3.One;
+        // Towards white, so that a strongly tinted ambient still shows the held object's own colours.
+        hue = Vector3.Lerp(hue, Vector3.One, 0.5f);
+        return hue * Linear(Math.Clamp(level, 0f, 1f));
+    }
+
     // Colours are authored as shown on screen; the shaders light in linear light.
     private static Vector3 Rgb(Color c) => new(Linear(c.R), Linear(c.G), Linear(c.B));
 

@@ -30,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private SkyShader _sky = null!;
     private readonly SceneLighting _lighting = new();
     private readonly DrawBatchTable _batches = new();
+    private readonly DrawBatchTable _filledBatches = new();
     private readonly DrawBatchTable _shadowBatches = new();
     private ShadowMap _shadowMap = null!;
     private ShadowMap[] _localMaps = [];
@@ -189,7 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             CompilePrograms();
             var profile = QualityProfile.For(quality);
-            _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
+            _litForms.Prepare(profile.SunKernel, profile.LocalShadows > 0);
             return;
         }
 
@@ -245,8 +246,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _litForms.Prepare(profile.Shadows, profile.LocalShadows > 0);
-        _lit = _litForms.Get(profile.Shadows, lampShadows: false);
+        _litForms.Prepare(profile.SunKernel, profile.LocalShadows > 0);
+        _lit = _litForms.Get(profile.SunKernel, lampShadows: false);
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -407,7 +408,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var profile = QualityProfile.For(world.Quality);
             _lighting.ChooseLocalShadows(profile.LocalShadows);
-            _lit = _litForms.Get(profile.Shadows, _lighting.LocalShadowCount > 0);
+            _lit = _litForms.Get(profile.SunKernel, _lighting.LocalShadowCount > 0);
         }
 
         _lit.ApplyScene(_lighting);
@@ -740,6 +741,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void CollectAndDrawSolid(RenderWorld world, Camera camera, Vector3 eye)
     {
         _batches.BeginPass(_frame);
+        _filledBatches.BeginPass(_frame);
         _transparent.Clear();
 
         var renderers = world.Renderers;
@@ -777,7 +779,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    _batches.Get(mesh, subMesh, material).Add(model);
+                    (camera.FillsLayer(r.GameObject.Layer) ? _filledBatches : _batches).Get(mesh, subMesh, material).Add(model);
                 }
             }
         }
@@ -796,6 +798,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in _batches.Active)
         {
             DrawBatch(batch);
+        }
+
+        if (_filledBatches.Active.Count > 0)
+        {
+            _lit.ApplyViewFill(_lighting.ViewFillFor(camera.ViewFillLevel));
+            foreach (var batch in _filledBatches.Active)
+            {
+                DrawBatch(batch);
+            }
+
+            _lit.ApplyViewFill(Vector3.Zero);
         }
     }
 

@@ -44,6 +44,18 @@ internal sealed class PhysicsQueries
         _rayPostNearest = AcceptsRayHit;
         _rayPostAll = RecordRayHit;
         _sweepPost = AcceptsSweepHit;
+        WarmUpNarrowPhase();
+    }
+
+    // Jitter2's contact solver makes its working buffers (about 35 KB) the first time a thread asks it for an overlap
+    // of two general shapes: ask once here, with the world, not on the first push out of a body or a crate in play.
+    private static void WarmUpNarrowPhase()
+    {
+        var capsule = SupportPrimitives.CreateCapsule(0.4f, 0.5f);
+        RigidBodyShape box = new BoxShape(1f);
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        NarrowPhase.Collision(in capsule, in box, in identity, in identity, in origin, in origin, out _, out _, out _, out _);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,

@@ -46,6 +46,15 @@ public sealed class Camera : Component, IRegistered
     /// <summary>Bit i set draws objects on layer i.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// Objects on these layers (bit i for layer i) are never lit below <see cref="ViewFillLevel"/>: a soft light from
+    /// the eye, tinted like the scene's ambient, so that what is held before the eye reads in a dark scene.
+    /// </summary>
+    public int ViewFillLayers { get; set; }
+
+    /// <summary>The least light, 0 to 1, that <see cref="ViewFillLayers"/> get facing the eye; brighter scenes are left as they are.</summary>
+    public float ViewFillLevel { get; set; }
+
     /// <summary>Width over height of the surface drawn to.</summary>
     public float Aspect => RenderWorld.Of(Engine).AspectRatio;
 
@@ -76,6 +85,8 @@ public sealed class Camera : Component, IRegistered
         2f * MathF.Atan(MathF.Tan(verticalDegrees * MathF.PI / 360f) * aspect) * 180f / MathF.PI;
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    public bool FillsLayer(int layer) => ViewFillLevel > 0f && (ViewFillLayers & (1 << layer)) != 0;
 
     /// <summary>Where a world point appears: x and y in pixels from the top left, z its distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

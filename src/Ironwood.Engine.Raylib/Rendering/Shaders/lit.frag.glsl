@@ -28,6 +28,7 @@ uniform vec3 viewPos;
 uniform vec3 ambientSky;
 uniform vec3 ambientEquator;
 uniform vec3 ambientGround;
+uniform vec3 viewFill;          // the least light a surface facing the eye gets (black for most objects)
 uniform vec3 sunDirection;      // the way the sunlight travels
 uniform vec3 sunColor;          // black when the sun is off
 uniform int lightCount;
@@ -42,7 +43,10 @@ uniform vec4 heightFog;         // ground mist: x density at the base (0 for non
 uniform sampler2D shadowMap;
 uniform mat4 shadowMatrix;      // world to the map's clip space
 uniform vec4 shadowParams;      // x texels across, y normal offset in metres, z distance where shadows end, w depth bias
-uniform int shadowKernel;       // 0 no shadows; k filters a square of 2k texels, its edge texels weighted bilinearly
+uniform int shadowKernel;       // 0 no shadows this frame
+#ifndef SHADOW_KERNEL
+#define SHADOW_KERNEL 1         // k filters a square of 2k texels, its edge texels weighted bilinearly; fixed so the loop unrolls
+#endif
 
 // Shadow maps of up to two lamps: atlases of square faces, six all round a point light, one for a spot light's cone
 uniform int localShadowLight0;  // one more than the light's index in the arrays above, 0 for none
@@ -114,7 +118,7 @@ float sunShadow(vec3 n, float ndl)
     vec2 base = floor(t);
     vec2 f = t - base;
     float depth = s.z - shadowParams.w;
-    int k = shadowKernel;
+    const int k = SHADOW_KERNEL;
     float lit = 0.0;
     for (int j = 1 - k; j <= k; j++)
     {
@@ -288,6 +292,11 @@ void main()
             if (d > 0.0) specular += lc * pow(max(dot(n, normalize(li + v)), 0.0), shininess) * specStrength;
         }
 
+        // Soft light from the eye, only where the scene is darker, with a broad sheen on glossy parts: a held gun
+        // keeps its shape and its dark metal at night.
+        float facing = max(dot(n, v), 0.0);
+        diffuse = max(diffuse, viewFill * (0.35 + 0.65 * facing));
+        specular = max(specular, viewFill * pow(facing, shininess * 0.25) * specStrength * 2.0);
         color = base * diffuse + specular;
         if (_EMISSION > 0.5) color += toLinear(_EmissionColor.rgb) * emissionWeight();
         color += toLinear(edgeGlow);

@@ -45,6 +45,9 @@ public static class PlayerRig
     /// <summary>The player's own layer: the third-person camera's wall test and the aim ray leave it out.</summary>
     public const int PlayerLayer = 10;
 
+    /// <summary>The least light the gun in hand gets, as shown on screen; a daylit gun is brighter and left as it is.</summary>
+    public const float GunFillLevel = 0.6f;
+
     public static PlayerRigParts Build(Scene scene, Vector3 feet, float yaw = 0f, InputBindings? bindings = null)
     {
         var engine = scene.Engine;
@@ -67,6 +70,9 @@ public static class PlayerRig
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = rig.Ironsights.defaultFov;
         view.NearClipPlane = 0.02f;
+        // The gun in hand keeps a soft light from the eye, so the player can tell which one they hold at night.
+        view.ViewFillLayers = LayerMask.Of(PlayerCharacter.ViewModelLayer);
+        view.ViewFillLevel = GunFillLevel;
         camera.AddComponent<CameraFovFromSights>().ironsights = rig.Ironsights;
         camera.AddComponent<AudioListener>();
         camera.GetComponent<Engine.Animation.Animator>()!.Controller = CameraClips.Controller(engine);

@@ -84,7 +84,7 @@ public static class Pieces
     private static float GrassDensity(Surface surface, RenderQuality quality)
     {
         var full = surface switch { Surface.Grass => 1f, Surface.Dirt => 0.12f, _ => 0f };
-        return full * quality switch { RenderQuality.Low => 0f, RenderQuality.High => 1.5f, _ => 0.6f };
+        return full * quality switch { RenderQuality.Low => 0f, RenderQuality.High => 1.1f, _ => 0.6f };
     }
 
     // In square patches, so what is out of view is skipped a patch at a time.
