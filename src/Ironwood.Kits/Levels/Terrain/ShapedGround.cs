@@ -11,8 +11,8 @@ namespace Ironwood.Kits.Levels.Terrain;
 /// </summary>
 public sealed class ShapedGround
 {
-    // Shaping and meshing a large level's ground takes milliseconds; a few grounds are a few megabytes.
-    private const int Capacity = 8;
+    // Shaping and meshing a large level's ground and its grass takes milliseconds; each holds a few megabytes.
+    private const int Capacity = 4;
 
     private static readonly object Gate = new();
     // Most recently used last.
