@@ -14,13 +14,13 @@ namespace Ironwood.Game.Content;
 /// </summary>
 public static class CodeWarmUp
 {
-    // Once a process: the workers are started by the first call.
-    private static int _started;
+    // Once a process: the workers are started by the first call, which sets this to 1.
+    private static readonly StrongBox<int> Started = new();
 
     /// <summary>Starts the warm-up once per process, rehearsing at the player's picture <paramref name="quality"/>; later calls do nothing.</summary>
     public static void Start(RenderQuality quality = RenderQuality.Medium)
     {
-        if (Interlocked.Exchange(ref _started, 1) == 0) StartWorkers(quality);
+        if (Interlocked.Exchange(ref Started.Value, 1) == 0) StartWorkers(quality);
     }
 
     private static void StartWorkers(RenderQuality quality)
