@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ironwood.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -41,6 +44,9 @@ internal sealed class GpuMesh : IDisposable
         }
     }
 
+    // Compiled optimised from the first call: it runs once per mesh, over every vertex, and would otherwise stop to be
+    // recompiled mid-loop on a level's first frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static RlMesh UploadPart(Mesh mesh, int[] triangles)
     {
         if (triangles.Length == 0)
@@ -51,6 +57,11 @@ internal sealed class GpuMesh : IDisposable
         // A mesh of one part keeps its vertices as they are (merged level geometry is large); a part of several keeps
         // only the vertices it uses, in first-use order.
         var whole = mesh.SubMeshCount == 1 && mesh.VertexCount <= MaxIndexedVertices;
+        if (whole && mesh.Normals.Length == mesh.VertexCount && mesh.Uvs.Length == mesh.VertexCount)
+        {
+            return UploadInPlace(mesh, triangles);
+        }
+
         var remap = whole ? null : new Dictionary<int, int>(Math.Min(triangles.Length, mesh.VertexCount));
         var order = whole ? null : new List<int>();
         if (!whole)
@@ -108,5 +119,70 @@ internal sealed class GpuMesh : IDisposable
 
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
         return rl;
+    }
+
+    // Straight from the mesh's own arrays, which the driver copies: no second copy of a large mesh to make and fill.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe RlMesh UploadInPlace(Mesh mesh, int[] triangles)
+    {
+        var count = mesh.VertexCount;
+        // Byte buffers from the shared pool: its code is compiled ahead, a pool of another type is compiled on first use.
+        var indexBytes = ArrayPool<byte>.Shared.Rent(triangles.Length * sizeof(ushort));
+        var colorBytes = mesh.Colors is null ? null : ArrayPool<byte>.Shared.Rent(count * 4);
+        try
+        {
+            var indices = MemoryMarshal.Cast<byte, ushort>(indexBytes.AsSpan());
+            for (var i = 0; i < triangles.Length; i++)
+            {
+                indices[i] = (ushort)triangles[i];
+            }
+
+            if (colorBytes is not null)
+            {
+                var source = mesh.Colors!;
+                for (var v = 0; v < count; v++)
+                {
+                    var (r, g, b, a) = (v < source.Length ? source[v] : Color.White).ToBytes();
+                    colorBytes[(v * 4) + 0] = r;
+                    colorBytes[(v * 4) + 1] = g;
+                    colorBytes[(v * 4) + 2] = b;
+                    colorBytes[(v * 4) + 3] = a;
+                }
+            }
+
+            fixed (Vector3* positions = mesh.Positions)
+            fixed (Vector3* normals = mesh.Normals)
+            fixed (Vector2* uvs = mesh.Uvs)
+            fixed (byte* index = indexBytes)
+            fixed (byte* color = colorBytes)
+            {
+                var rl = new RlMesh
+                {
+                    VertexCount = count,
+                    TriangleCount = triangles.Length / 3,
+                    Vertices = (float*)positions,
+                    Normals = (float*)normals,
+                    TexCoords = (float*)uvs,
+                    Colors = color,
+                    Indices = (ushort*)index,
+                };
+                Raylib_cs.Raylib.UploadMesh(ref rl, false);
+                // The arrays stay the mesh's: unloading must not free them.
+                rl.Vertices = null;
+                rl.Normals = null;
+                rl.TexCoords = null;
+                rl.Colors = null;
+                rl.Indices = null;
+                return rl;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(indexBytes);
+            if (colorBytes is not null)
+            {
+                ArrayPool<byte>.Shared.Return(colorBytes);
+            }
+        }
     }
 }
