@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Ironwood.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -121,67 +120,60 @@ internal sealed class GpuMesh : IDisposable
         return rl;
     }
 
-    // Straight from the mesh's own arrays, which the driver copies: no second copy of a large mesh to make and fill.
+    // Straight from the mesh's own vertex arrays, which the driver copies: no second copy of a large mesh to make and
+    // fill. The indices stay raylib's own, as its drawing tells an indexed mesh by them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe RlMesh UploadInPlace(Mesh mesh, int[] triangles)
     {
         var count = mesh.VertexCount;
-        // Byte buffers from the shared pool: its code is compiled ahead, a pool of another type is compiled on first use.
-        var indexBytes = ArrayPool<byte>.Shared.Rent(triangles.Length * sizeof(ushort));
-        var colorBytes = mesh.Colors is null ? null : ArrayPool<byte>.Shared.Rent(count * 4);
+        var rl = new RlMesh { VertexCount = count, TriangleCount = triangles.Length / 3 };
+        rl.AllocIndices();
+        var indices = rl.IndicesAs<ushort>();
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            indices[i] = (ushort)triangles[i];
+        }
+
+        // A byte buffer from the shared pool: its code is compiled ahead, a pool of another type is compiled on first use.
+        var colors = mesh.Colors is null ? null : ArrayPool<byte>.Shared.Rent(count * 4);
         try
         {
-            var indices = MemoryMarshal.Cast<byte, ushort>(indexBytes.AsSpan());
-            for (var i = 0; i < triangles.Length; i++)
-            {
-                indices[i] = (ushort)triangles[i];
-            }
-
-            if (colorBytes is not null)
+            if (colors is not null)
             {
                 var source = mesh.Colors!;
                 for (var v = 0; v < count; v++)
                 {
                     var (r, g, b, a) = (v < source.Length ? source[v] : Color.White).ToBytes();
-                    colorBytes[(v * 4) + 0] = r;
-                    colorBytes[(v * 4) + 1] = g;
-                    colorBytes[(v * 4) + 2] = b;
-                    colorBytes[(v * 4) + 3] = a;
+                    colors[(v * 4) + 0] = r;
+                    colors[(v * 4) + 1] = g;
+                    colors[(v * 4) + 2] = b;
+                    colors[(v * 4) + 3] = a;
                 }
             }
 
             fixed (Vector3* positions = mesh.Positions)
             fixed (Vector3* normals = mesh.Normals)
             fixed (Vector2* uvs = mesh.Uvs)
-            fixed (byte* index = indexBytes)
-            fixed (byte* color = colorBytes)
+            fixed (byte* color = colors)
             {
-                var rl = new RlMesh
-                {
-                    VertexCount = count,
-                    TriangleCount = triangles.Length / 3,
-                    Vertices = (float*)positions,
-                    Normals = (float*)normals,
-                    TexCoords = (float*)uvs,
-                    Colors = color,
-                    Indices = (ushort*)index,
-                };
+                rl.Vertices = (float*)positions;
+                rl.Normals = (float*)normals;
+                rl.TexCoords = (float*)uvs;
+                rl.Colors = color;
                 Raylib_cs.Raylib.UploadMesh(ref rl, false);
                 // The arrays stay the mesh's: unloading must not free them.
                 rl.Vertices = null;
                 rl.Normals = null;
                 rl.TexCoords = null;
                 rl.Colors = null;
-                rl.Indices = null;
                 return rl;
             }
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(indexBytes);
-            if (colorBytes is not null)
+            if (colors is not null)
             {
-                ArrayPool<byte>.Shared.Return(colorBytes);
+                ArrayPool<byte>.Shared.Return(colors);
             }
         }
     }
