@@ -1,5 +1,6 @@
 using Ironwood.Engine;
 using Ironwood.Engine.Diagnostics;
+using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Rendering;
 using Ironwood.Engine.Storage;
 using Ironwood.Game.Content.Gameplay.Environments;
@@ -24,7 +25,7 @@ public static class LevelRehearsal
     {
         foreach (var mode in Modes)
         {
-            // An engine a mode, as each mode's scene has its own world; never stepped, so nothing built starts.
+            // An engine a mode, as each mode's scene has its own world.
             var engine = new Engine.Engine(new EngineOptions { Log = new Log(), Prefs = Prefs.InMemory(), Seed = 1 });
             RenderWorld.Of(engine).Quality = quality;
             var scene = engine.Scenes.ActiveScene;
@@ -32,7 +33,16 @@ public static class LevelRehearsal
             {
                 Environment(scene, mode);
                 var rows = GameplayScene.Rows(mode);
-                GameLevelBuilder.Build(scene, rows[Math.Clamp(MenuCtrl.levelNo, 0, rows.Count - 1)]);
+                var level = GameLevelBuilder.Build(scene, rows[Math.Clamp(MenuCtrl.levelNo, 0, rows.Count - 1)]).Level;
+                // The searches along its map, worked out once for every pathfinder on it.
+                _ = new NavPathfinder(level.NavigationMap);
+                // Its ground, taken out of the sleeping level and stood in the world for a step: the simulation's
+                // code for many static shapes runs before the player's level wakes. Nothing on the ground is the game's.
+                if (level.Root.Transform.Find("Ground") is { } ground)
+                {
+                    ground.SetParent(null, worldPositionStays: true);
+                    engine.Step(1f / 60f);
+                }
             }
             // A level that cannot be built says so when the player loads it; rehearsing it only saves time.
             catch (Exception) { }
