@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
@@ -8,8 +9,8 @@ namespace Ironwood.Engine.Physics;
 /// <summary>
 /// Room in Jitter2's per-body bookkeeping, made when a body is made. Jitter2 keeps each body's contacts, its links to
 /// the other moving bodies it touches, and each island's bodies in sets that start empty and grow the first time
-/// they fill, with no public way to size them: without this a body's first touch in play, or a pile of bodies
-/// joining one island, allocates.
+/// they fill, with no public way to size them: without this a body's first touch in play, a pile of bodies
+/// joining one island, or a level's islands falling asleep together, allocates.
 /// </summary>
 internal static class BodyRoom
 {
@@ -57,6 +58,8 @@ internal static class BodyRoom
             Contacts(body).EnsureCapacity(Math.Clamp(body.Shapes.Count * ContactsPerShape, ContactsPerShape, MostContacts));
             Connections(body).EnsureCapacity(Links);
             if (body.Island is { } island) Bodies(island).EnsureCapacity(Links);
+            // The world lines up the islands that fall asleep in one step: all of them, the first time a level settles.
+            IslandsFallingAsleep(body.World).EnsureCapacity(body.World.RigidBodies.Count);
         }
         catch (MissingFieldException)
         {
@@ -70,6 +73,9 @@ internal static class BodyRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<RigidBody> Connections(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island Island, bool RaiseEvent)> IslandsFallingAsleep(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<RigidBody> Bodies(Island island);

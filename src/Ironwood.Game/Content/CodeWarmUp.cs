@@ -17,13 +17,16 @@ public static class CodeWarmUp
     // Once a process: the workers are started by the first call, which sets this to 1.
     private static readonly StrongBox<int> Started = new();
 
-    /// <summary>Starts the warm-up once per process, rehearsing at the player's picture <paramref name="quality"/>; later calls do nothing.</summary>
-    public static void Start(RenderQuality quality = RenderQuality.Medium)
+    /// <summary>
+    /// Starts the warm-up once per process, rehearsing at the player's picture <paramref name="quality"/> the
+    /// <paramref name="levels"/> of the modes (<see cref="LevelRehearsal.Run"/>); later calls do nothing.
+    /// </summary>
+    public static void Start(RenderQuality quality = RenderQuality.Medium, IReadOnlyList<int>? levels = null)
     {
-        if (Interlocked.Exchange(ref Started.Value, 1) == 0) StartWorkers(quality);
+        if (Interlocked.Exchange(ref Started.Value, 1) == 0) StartWorkers(quality, levels);
     }
 
-    private static void StartWorkers(RenderQuality quality)
+    private static void StartWorkers(RenderQuality quality, IReadOnlyList<int>? levels)
     {
         Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
         Economy.EconomyArt.PaintPicturesAhead();
@@ -41,7 +44,7 @@ public static class CodeWarmUp
             if (!assemblies.Contains(loaded) && loaded.GetName().Name is { } name && (name.StartsWith("Ironwood.", StringComparison.Ordinal) || name == "Raylib-cs"))
                 assemblies.Add(loaded);
         new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
-        new Thread(() => LevelRehearsal.Run(quality)) { IsBackground = true, Name = "Level rehearsal", Priority = ThreadPriority.BelowNormal }.Start();
+        new Thread(() => LevelRehearsal.Run(quality, levels)) { IsBackground = true, Name = "Level rehearsal", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     private static void Prepare(List<Assembly> assemblies)

@@ -46,4 +46,15 @@ public sealed class LevelRehearsalTests : GameStaticsTest, IDisposable
         Assert.True(level.ActiveSelf);
         Assert.True(level.GetComponent<LevelNavigation>()!.Map.NodeCount > 1000);
     }
+
+    [Fact]
+    public void It_rehearses_the_newest_level_each_mode_has_unlocked()
+    {
+        var profile = new PlayerProfile(_host.Engine.Prefs);
+        for (var level = 0; level <= 4; level++) profile.UnlockLevel(GameModes.forest, level);
+        profile.UnlockLevel(GameModes.scifi, 0);
+        profile.UnlockLevel(GameModes.scifi, 9);
+
+        Assert.Equal([4, 9, 0], LevelRehearsal.NewestUnlocked(profile));
+    }
 }
