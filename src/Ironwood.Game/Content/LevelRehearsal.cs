@@ -10,10 +10,10 @@ using Ironwood.Game.Flow;
 namespace Ironwood.Game.Content;
 
 /// <summary>
-/// Builds one level of every mode once (the one the player is likely to play first), with the land round it, in an engine of its own on a worker while
-/// the splash shows, and throws the result away: what stays is what the process keeps between loads (the compiled
-/// code, type set-up, the pictures, meshes and navigation maps in the shared caches), so the player's first level
-/// loads as fast as a second one. Only the levels' trees are built: no game component wakes, nothing touches the
+/// Builds one level of every mode once (the one the player is likely to play first), with the land round it, in an
+/// engine of its own on a worker while the splash shows, and throws the result away: what stays is what the process
+/// keeps between loads (the compiled code, type set-up, the pictures, meshes, ground and navigation maps in the shared
+/// caches), so the player's first level loads about as fast as a second one. Only the levels' trees are built: no game component wakes, nothing touches the
 /// game's shared state, and the private engine shares nothing with the player's but those thread-safe caches.
 /// </summary>
 public static class LevelRehearsal
