@@ -185,6 +185,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         Release();
         _framebuffer = Rlgl.LoadFramebuffer();
         var id = Rlgl.LoadTextureDepth(width, height, false);
+        DepthCompare.Enable(id);
         Rlgl.FramebufferAttach(_framebuffer, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         _depth = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
         if (!Rlgl.FramebufferComplete(_framebuffer))

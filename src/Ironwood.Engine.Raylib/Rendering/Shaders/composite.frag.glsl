@@ -16,12 +16,15 @@ vec3 at(vec2 uv) { return texture(texture0, uv).rgb; }
 void main()
 {
     vec2 uv = fragTexCoord;
-    vec3 centre = at(uv);
+    // The neighbours whose brightness finds an edge are read as stored, unfiltered: cheaper on a software driver.
+    ivec2 last = textureSize(texture0, 0) - 1;
+    ivec2 at0 = ivec2(uv / texel);
+    vec3 centre = texelFetch(texture0, at0, 0).rgb;
     float lm = luma(centre);
-    float lnw = luma(at(uv + vec2(-texel.x, texel.y)));
-    float lne = luma(at(uv + texel));
-    float lsw = luma(at(uv - texel));
-    float lse = luma(at(uv + vec2(texel.x, -texel.y)));
+    float lnw = luma(texelFetch(texture0, clamp(at0 + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+    float lne = luma(texelFetch(texture0, clamp(at0 + ivec2(1, 1), ivec2(0), last), 0).rgb);
+    float lsw = luma(texelFetch(texture0, clamp(at0 + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+    float lse = luma(texelFetch(texture0, clamp(at0 + ivec2(1, -1), ivec2(0), last), 0).rgb);
     float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
     float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
 
