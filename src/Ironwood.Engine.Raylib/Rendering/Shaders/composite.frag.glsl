@@ -35,10 +35,8 @@ void main()
         vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
         float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
         dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
-        vec3 inner = 0.5 * (at(uv - dir * (1.0 / 6.0)) + at(uv + dir * (1.0 / 6.0)));
-        vec3 outer = 0.5 * inner + 0.25 * (at(uv - dir * 0.5) + at(uv + dir * 0.5));
-        float lOuter = luma(outer);
-        color = lOuter < lo || lOuter > hi ? inner : outer;
+        // Two reads along it: a further pair would smooth long, shallow edges a little more for as much again.
+        color = 0.5 * (at(uv - dir * (1.0 / 6.0)) + at(uv + dir * (1.0 / 6.0)));
     }
 
     if (bloomStrength > 0.0) color += texture(bloomTexture, uv).rgb * bloomStrength;

@@ -128,21 +128,18 @@ float sunShadow(vec3 n, float ndl)
     const int k = SHADOW_KERNEL;
     float lit = 0.0;
 #ifdef SHADOW_COMPARE
-    // The same weights from k lookups a side, each over a pair of texels: the first pair weighs 1 - f and 1, the
-    // last 1 and f, those between 1 and 1 (for k = 1 the one pair weighs 1 - f and f).
-    for (int j = 0; j < k; j++)
-    {
-        float ay = j == 0 ? 1.0 - f.y : 1.0;
-        float by = j == k - 1 ? f.y : 1.0;
-        float y = base.y + float(1 - k + 2 * j) + 0.5 + by / (ay + by);
-        for (int i = 0; i < k; i++)
-        {
-            float ax = i == 0 ? 1.0 - f.x : 1.0;
-            float bx = i == k - 1 ? f.x : 1.0;
-            float x = base.x + float(1 - k + 2 * i) + 0.5 + bx / (ax + bx);
-            lit += (ax + bx) * (ay + by) * texture(shadowMap, vec3(vec2(x, y) / size, depth));
-        }
-    }
+    // The same weights from k lookups a side, each over a pair of texels. For k = 1 the one pair weighs 1 - f and f:
+    // a lookup at the point itself. For k = 2 the first pair weighs 1 - f and 1, the second 1 and f.
+#if SHADOW_KERNEL == 1
+    lit = texture(shadowMap, vec3(s.xy, depth));
+#else
+    vec2 w0 = 2.0 - f;
+    vec2 w1 = 1.0 + f;
+    vec2 p0 = (base - 0.5 + 1.0 / w0) / size;
+    vec2 p1 = (base + 1.5 + f / w1) / size;
+    lit = w0.x * w0.y * texture(shadowMap, vec3(p0, depth)) + w1.x * w0.y * texture(shadowMap, vec3(p1.x, p0.y, depth))
+        + w0.x * w1.y * texture(shadowMap, vec3(p0.x, p1.y, depth)) + w1.x * w1.y * texture(shadowMap, vec3(p1, depth));
+#endif
 #else
     for (int j = 1 - k; j <= k; j++)
     {
