@@ -8,24 +8,30 @@ namespace Ironwood.Benchmarks.Budgets;
 /// of the selected level alone; the start-up to the splash's first frame against a bare Raylib-cs window; the sight
 /// query against raw Jitter2 rays; then the bare engine frame, the first level of each mode with its own cast, and
 /// the first campaign level with 10 to 200 enemies. The window figures need a display and are left out without one.
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- budgets [--only loads|start-up|bakes] [--frames 10000] [--npcs 10,30,100,200] [--allocations]
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Ironwood.Benchmarks -- budgets [options; --help lists them]
 /// </summary>
 internal static class BudgetReport
 {
     public const string Command = "budgets";
 
-    private static readonly GameModes[] Modes = [GameModes.forest, GameModes.scifi, GameModes.zombie];
-
     public static int Run(string[] args)
     {
         if (SceneLoads.Handles(args)) return SceneLoads.RunCase(args);
-        var frames = IntOption(args, "--frames", 10_000);
-        var warmup = IntOption(args, "--warmup", 600);
-        var npcs = Option(args, "--npcs") is { } list ? list.Split(',').Select(int.Parse).ToArray() : [10, 30, 100, 200];
+        if (args is [_, "--help" or "-h" or "-?"])
+        {
+            Console.WriteLine(BudgetOptions.Usage);
+            return 0;
+        }
+        if (BudgetOptions.Parse(args, out var error) is not { } options)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine($"Usage: {BudgetOptions.Usage}");
+            return 2;
+        }
+        var (frames, warmup, npcs, modes) = (options.Frames, options.Warmup, options.Npcs, options.Modes);
         var window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
-        var modes = Option(args, "--modes") is { } names ? names.Split(',').Select(Enum.Parse<GameModes>).ToArray() : Modes;
         // One figure again, for a second look at a noisy one.
-        switch (Option(args, "--only"))
+        switch (options.Only)
         {
             case "start-up":
                 Console.WriteLine(window ? StartUp.Report() : "start-up: no display");
@@ -37,12 +43,12 @@ internal static class BudgetReport
                 return 0;
         }
         // Frames only, for iterating on them.
-        if (!args.Contains("--frames-only") && !Loads(modes, window)) return 1;
+        if (!options.FramesOnly && !Loads(modes, window)) return 1;
 
         Console.WriteLine($"frames timed in {ThreadClock.Kind}");
         var bare = LevelFrames.Bare(warmup, frames);
         Console.WriteLine(bare);
-        using var trace = args.Contains("--allocations") ? new AllocationTrace() : null;
+        using var trace = options.Allocations ? new AllocationTrace() : null;
         void Show(LevelFrames.Result result) =>
             Console.WriteLine($"{result}; mean {result.MeanUs / bare.MeanUs:0}x bare, p99 {result.P99Us / bare.P99Us:0}x bare");
         foreach (var mode in modes) Show(LevelFrames.Run(mode, 0, null, warmup, frames, trace, report: Console.WriteLine));
@@ -68,12 +74,4 @@ internal static class BudgetReport
         SightQueries.Run();
         return true;
     }
-
-    internal static string? Option(string[] args, string name)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    internal static int IntOption(string[] args, string name, int fallback) => Option(args, name) is { } v ? int.Parse(v) : fallback;
 }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ironwood.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -41,6 +43,9 @@ internal sealed class GpuMesh : IDisposable
         }
     }
 
+    // Compiled optimised from the first call: it runs once per mesh, over every vertex, and would otherwise stop to be
+    // recompiled mid-loop on a level's first frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static RlMesh UploadPart(Mesh mesh, int[] triangles)
     {
         if (triangles.Length == 0)
@@ -51,6 +56,11 @@ internal sealed class GpuMesh : IDisposable
         // A mesh of one part keeps its vertices as they are (merged level geometry is large); a part of several keeps
         // only the vertices it uses, in first-use order.
         var whole = mesh.SubMeshCount == 1 && mesh.VertexCount <= MaxIndexedVertices;
+        if (whole && mesh.Normals.Length == mesh.VertexCount && mesh.Uvs.Length == mesh.VertexCount)
+        {
+            return UploadInPlace(mesh, triangles);
+        }
+
         var remap = whole ? null : new Dictionary<int, int>(Math.Min(triangles.Length, mesh.VertexCount));
         var order = whole ? null : new List<int>();
         if (!whole)
@@ -108,5 +118,63 @@ internal sealed class GpuMesh : IDisposable
 
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
         return rl;
+    }
+
+    // Straight from the mesh's own vertex arrays, which the driver copies: no second copy of a large mesh to make and
+    // fill. The indices stay raylib's own, as its drawing tells an indexed mesh by them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe RlMesh UploadInPlace(Mesh mesh, int[] triangles)
+    {
+        var count = mesh.VertexCount;
+        var rl = new RlMesh { VertexCount = count, TriangleCount = triangles.Length / 3 };
+        rl.AllocIndices();
+        var indices = rl.IndicesAs<ushort>();
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            indices[i] = (ushort)triangles[i];
+        }
+
+        // A byte buffer from the shared pool: its code is compiled ahead, a pool of another type is compiled on first use.
+        var colors = mesh.Colors is null ? null : ArrayPool<byte>.Shared.Rent(count * 4);
+        try
+        {
+            if (colors is not null)
+            {
+                var source = mesh.Colors!;
+                for (var v = 0; v < count; v++)
+                {
+                    var (r, g, b, a) = (v < source.Length ? source[v] : Color.White).ToBytes();
+                    colors[(v * 4) + 0] = r;
+                    colors[(v * 4) + 1] = g;
+                    colors[(v * 4) + 2] = b;
+                    colors[(v * 4) + 3] = a;
+                }
+            }
+
+            fixed (Vector3* positions = mesh.Positions)
+            fixed (Vector3* normals = mesh.Normals)
+            fixed (Vector2* uvs = mesh.Uvs)
+            fixed (byte* color = colors)
+            {
+                rl.Vertices = (float*)positions;
+                rl.Normals = (float*)normals;
+                rl.TexCoords = (float*)uvs;
+                rl.Colors = color;
+                Raylib_cs.Raylib.UploadMesh(ref rl, false);
+                // The arrays stay the mesh's: unloading must not free them.
+                rl.Vertices = null;
+                rl.Normals = null;
+                rl.TexCoords = null;
+                rl.Colors = null;
+                return rl;
+            }
+        }
+        finally
+        {
+            if (colors is not null)
+            {
+                ArrayPool<byte>.Shared.Return(colors);
+            }
+        }
     }
 }

@@ -311,11 +311,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             KeepAlive(r.SharedMaterials);
         }
 
-        var chunks = _static.Chunks;
-        for (var i = 0; i < chunks.Count; i++)
-        {
-            _cache.KeepAlive(chunks[i].Mesh);
-        }
+        _static.KeepAlive(_cache);
 
         var sets = world.BillboardSets;
         for (var i = 0; i < sets.Count; i++)

@@ -5,9 +5,10 @@ namespace Ironwood.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Bakes the static, solid renderers into a few merged meshes per material and layer, so that a level of
-/// thousands of pieces costs a handful of draw calls. Rebuilds when a static renderer comes, goes or moves.
+/// thousands of pieces costs a handful of draw calls. Rebuilds when a static renderer comes, goes or moves; meshes
+/// merged from the same parts before are taken from the store, and the others are merged side by side on workers.
 /// </summary>
-internal sealed class StaticBatcher
+internal sealed class StaticBatcher(int keptVertexBudget = MergedChunkStore.DefaultKeptVertexBudget)
 {
     // Below raylib's 16-bit index limit so merged meshes stay indexed.
     private const int MaxVerticesPerChunk = 60000;
@@ -15,12 +16,18 @@ internal sealed class StaticBatcher
     private readonly List<Tracked> _tracked = [];
     private readonly List<Chunk> _chunks = [];
     private readonly Dictionary<(Material Material, int Layer), List<CombineInstance>> _groups = [];
+    private readonly List<MergedChunkStore.Recipe> _recipes = [];
+    private readonly List<int> _toMerge = [];
+    private readonly MergedChunkStore _store = new(keptVertexBudget);
     private int _builtVersion = -1;
 
     public List<Chunk> Chunks => _chunks;
 
     /// <summary>Counts rebuilds, so that what is drawn from the merged meshes once can tell when to draw again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Holds the uploads of the merged meshes, those in use and those kept for later, alive for this frame.</summary>
+    public void KeepAlive(GpuResourceCache cache) => _store.KeepAlive(cache);
 
     /// <summary>True when a renderer is drawn through the merged meshes instead of on its own.</summary>
     public static bool Handles(MeshRenderer renderer)
@@ -68,15 +75,57 @@ internal sealed class StaticBatcher
 
     private void Rebuild(RenderWorld world, GpuResourceCache cache)
     {
-        foreach (var chunk in _chunks)
-        {
-            cache.Release(chunk.Mesh);
-        }
-
         _chunks.Clear();
         _tracked.Clear();
         _groups.Clear();
+        Gather(world);
+        PlanChunks();
 
+        _store.BeginBuild();
+        var meshes = new Mesh?[_recipes.Count];
+        _toMerge.Clear();
+        for (var i = 0; i < _recipes.Count; i++)
+        {
+            meshes[i] = _store.Find(_recipes[i]);
+            if (meshes[i] is null)
+            {
+                _toMerge.Add(i);
+            }
+        }
+
+        // Each merge stands alone: a large level's take a fraction of the time side by side.
+        Parallel.For(0, _toMerge.Count, k =>
+        {
+            var recipe = _recipes[_toMerge[k]];
+            var merged = Mesh.Combine(recipe.Parts);
+            merged.Name = $"Static {recipe.Material.Name}";
+            meshes[_toMerge[k]] = merged;
+        });
+
+        foreach (var i in _toMerge)
+        {
+            _store.Add(_recipes[i], meshes[i]!);
+        }
+
+        for (var i = 0; i < _recipes.Count; i++)
+        {
+            var recipe = _recipes[i];
+            _chunks.Add(new Chunk(meshes[i]!, recipe.Material, recipe.Layer, meshes[i]!.Bounds));
+        }
+
+        // Smallest first: the land, drawn last, loses every pixel the level's pieces already cover to the depth test,
+        // instead of being shaded and then hidden.
+        _chunks.Sort(static (a, b) => a.Bounds.Extents.LengthSquared().CompareTo(b.Bounds.Extents.LengthSquared()));
+        _store.EndBuild(cache);
+        _recipes.Clear();
+        _toMerge.Clear();
+        _builtVersion = world.StaticVersion;
+        Version++;
+    }
+
+    // The static renderers by material and layer.
+    private void Gather(RenderWorld world)
+    {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -102,7 +151,12 @@ internal sealed class StaticBatcher
                 list.Add(new CombineInstance(mesh, matrix, Math.Min(s, mesh.SubMeshCount - 1)));
             }
         }
+    }
 
+    // Each group cut into runs that stay under the vertex limit, one merged mesh a run.
+    private void PlanChunks()
+    {
+        _recipes.Clear();
         foreach (var ((material, layer), parts) in _groups)
         {
             var start = 0;
@@ -112,9 +166,7 @@ internal sealed class StaticBatcher
                 var full = i == parts.Count || vertices + parts[i].Mesh.VertexCount > MaxVerticesPerChunk;
                 if (full && i > start)
                 {
-                    var merged = Mesh.Combine(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts)[start..i]);
-                    merged.Name = $"Static {material.Name}";
-                    _chunks.Add(new Chunk(merged, material, layer, merged.Bounds));
+                    _recipes.Add(new MergedChunkStore.Recipe(material, layer, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts)[start..i]));
                     start = i;
                     vertices = 0;
                 }
@@ -125,12 +177,6 @@ internal sealed class StaticBatcher
                 }
             }
         }
-
-        // Smallest first: the land, drawn last, loses every pixel the level's pieces already cover to the depth test,
-        // instead of being shaded and then hidden.
-        _chunks.Sort(static (a, b) => a.Bounds.Extents.LengthSquared().CompareTo(b.Bounds.Extents.LengthSquared()));
-        _builtVersion = world.StaticVersion;
-        Version++;
     }
 
     internal readonly record struct Chunk(Mesh Mesh, Material Material, int Layer, Bounds Bounds);

@@ -16,8 +16,7 @@ internal sealed class NavJumpPointSearch
     private readonly int[] _x;
     private readonly int[] _z;
     private readonly NodeState[] _state;
-    // Per cell and straight direction: the next cell along it where a side opens (-1 when the run hits
-    // a wall first), and how many steps the run goes before that cell or the wall.
+    // The map's straight runs (NavRuns): per cell and straight direction, where the run ends and how long it is.
     private readonly int[] _runTarget;
     private readonly int[] _runLength;
     private readonly NavNodeHeap _open = new();
@@ -31,9 +30,9 @@ internal sealed class NavJumpPointSearch
         _x = map.NodeX;
         _z = map.NodeZ;
         _state = new NodeState[map.NodeCount];
-        _runTarget = new int[map.NodeCount * 4];
-        _runLength = new int[map.NodeCount * 4];
-        BuildRuns();
+        var runs = map.Runs;
+        _runTarget = runs.Target;
+        _runLength = runs.Length;
     }
 
     /// <summary>Jump points expanded by the last search.</summary>
@@ -169,63 +168,6 @@ internal sealed class NavJumpPointSearch
     {
         for (int i = 0; i < steps && node >= 0; i++) node = _links[node * NavMap.Directions + direction];
         return node;
-    }
-
-    /// <summary>Fills the straight-run tables, each run walked once from its far end back.</summary>
-    private void BuildRuns()
-    {
-        int[] links = _links;
-        Array.Fill(_runLength, -1);
-        var pending = new Stack<int>();
-        for (int direction = 0; direction < 4; direction++)
-        {
-            int sideA = (direction + 1) & 3, sideB = (direction + 3) & 3;
-            for (int start = 0; start < _state.Length; start++)
-            {
-                // Walk forward to a cell whose run is known (or that ends the run), then fill in backwards.
-                int node = start;
-                while (_runLength[node * 4 + direction] < 0)
-                {
-                    pending.Push(node);
-                    int next = links[node * NavMap.Directions + direction];
-                    if (next < 0 || OpensSide(node, next, sideA, direction) || OpensSide(node, next, sideB, direction)) break;
-                    node = next;
-                }
-                while (pending.Count > 0)
-                {
-                    int n = pending.Pop();
-                    int next = links[n * NavMap.Directions + direction];
-                    int index = n * 4 + direction;
-                    if (next < 0)
-                    {
-                        _runTarget[index] = -1;
-                        _runLength[index] = 0;
-                    }
-                    else if (OpensSide(n, next, sideA, direction) || OpensSide(n, next, sideB, direction))
-                    {
-                        _runTarget[index] = next;
-                        _runLength[index] = 1;
-                    }
-                    else
-                    {
-                        _runTarget[index] = _runTarget[next * 4 + direction];
-                        _runLength[index] = _runLength[next * 4 + direction] + 1;
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// Whether stepping from <paramref name="previous"/> to <paramref name="node"/> finds a side open that
-    /// was not reachable one cell back: a shortest path may turn off there.
-    /// </summary>
-    private bool OpensSide(int previous, int node, int sideDirection, int direction)
-    {
-        int side = _links[node * NavMap.Directions + sideDirection];
-        if (side < 0) return false;
-        int behind = _links[previous * NavMap.Directions + sideDirection];
-        return behind < 0 || _links[behind * NavMap.Directions + direction] != side;
     }
 
     /// <summary>Runs diagonally; stops at the goal or where a straight run along either side finds a jump point.</summary>

@@ -17,6 +17,7 @@ public sealed class NavMap
 
     private readonly NavGridFrame _grid;
     private readonly int[] _columnStart;
+    private NavRuns? _runs;
 
     internal NavMap(NavBakeSettings settings, NavGridFrame grid, int[] columnStart, float[] height,
         int[] nodeX, int[] nodeZ, int[] links, int[] region, int regionCount)
@@ -59,6 +60,10 @@ public sealed class NavMap
     internal int[] Links { get; }
     internal int[] Region { get; }
     internal int GridWidth => _grid.Width;
+
+    /// <summary>The straight runs the pathfinders on this map search along, worked out on first use; a race works them out twice, alike.</summary>
+    internal NavRuns Runs => Volatile.Read(ref _runs) ?? Interlocked.CompareExchange(ref _runs, NavRuns.For(this), null) ?? _runs!;
+
     internal int GridDepth => _grid.Depth;
 
     /// <summary>Bakes a map for the agent described by <paramref name="settings"/> from static shapes.</summary>

@@ -20,6 +20,9 @@ public sealed class MeshCollider : Collider
     // before a worker took it up, it is worked out on the spot.
     private Lazy<TriangleMesh>? _unitMesh;
 
+    // The vertices as last posed: a level's navigation bake and its checks ask for the same pose in turn.
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale, Vector3[] Vertices)? _posed;
+
     public int TriangleCount => _indices.Length / 3;
 
     /// <summary>Sets the mesh in the object's local space; <paramref name="indices"/> holds three per triangle.</summary>
@@ -31,23 +34,29 @@ public sealed class MeshCollider : Collider
                 throw new ArgumentOutOfRangeException(nameof(indices), index, "Index outside the vertex list.");
         _vertices = vertices.ToArray();
         _indices = indices.ToArray();
+        _posed = null;
         _unitMesh = _indices.Length == 0 ? null : StartUnitMesh(_vertices, _indices);
         OnShapeChanged();
     }
 
-    /// <summary>The mesh's vertices in world space, as placed in the simulation, and its indices.</summary>
+    /// <summary>The mesh's vertices in world space, as placed in the simulation, and its indices, shared as <see cref="GetTrianglesAt"/> shares them.</summary>
     internal void GetWorldTriangles(out Vector3[] vertices, out int[] indices)
     {
         var body = Body!.Body;
         GetTrianglesAt(body.Position.ToNumerics(), body.Orientation.ToNumerics(), Transform.LossyScale, out vertices, out indices);
     }
 
-    /// <summary>The triangles scaled, turned and moved to a pose.</summary>
+    /// <summary>The triangles scaled, turned and moved to a pose, in arrays shared with later callers: read them, never change them.</summary>
     internal void GetTrianglesAt(Vector3 position, Quaternion rotation, Vector3 scale, out Vector3[] vertices, out int[] indices)
     {
-        vertices = new Vector3[_vertices.Length];
-        for (var i = 0; i < vertices.Length; i++) vertices[i] = position + Vector3.Transform(_vertices[i] * scale, rotation);
-        indices = (int[])_indices.Clone();
+        if (_posed is not { } posed || posed.Position != position || posed.Rotation != rotation || posed.Scale != scale)
+        {
+            var placed = new Vector3[_vertices.Length];
+            for (var i = 0; i < placed.Length; i++) placed[i] = position + Vector3.Transform(_vertices[i] * scale, rotation);
+            _posed = posed = (position, rotation, scale, placed);
+        }
+        vertices = posed.Vertices;
+        indices = _indices;
     }
 
     internal override bool CanJoinRigidbody => false;

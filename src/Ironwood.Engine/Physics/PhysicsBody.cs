@@ -65,6 +65,7 @@ internal sealed class PhysicsBody
         collider.Body = body;
         body.PlaceOwnBody();
         collider.AddShapesTo(body.Body, body._syncedScale);
+        BodyRoom.Reserve(body.Body);
         return body;
     }
 
@@ -105,6 +106,7 @@ internal sealed class PhysicsBody
         body.Body.Orientation = t.Rotation.ToJitter();
         body._syncedVersion = t.Version;
         body.ApplySettings();
+        BodyRoom.Reserve(body.Body);
         return body;
     }
 

@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _triggers = new TriggerTracker(engine, _world.DynamicTree, _filter);
         _queries = new PhysicsQueries(_world.DynamicTree, _filter);
         _picking = new PointerPicking(engine, this);
+        BodyRoom.ReserveIslandSearch();
     }
 
     public Engine Engine { get; }

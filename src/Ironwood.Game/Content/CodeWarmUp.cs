@@ -1,28 +1,39 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Ironwood.Engine.Rendering;
 
 namespace Ironwood.Game.Content;
 
 /// <summary>
 /// Compiles the game's code on a worker thread while the splash is up, so the first level a player loads does not
-/// wait for the runtime to compile what it runs. Only compiling: no game code runs, no type is initialised. A
-/// method that cannot be prepared is skipped; the runtime compiles it when it is first called, as it would anyway.
-/// The level surfaces are painted, and the game's sounds rendered, ahead on other workers at the same time.
+/// wait for the runtime to compile what it runs; this pass only compiles, no game code runs. A method that cannot be
+/// prepared is skipped; the runtime compiles it when it is first called, as it would anyway. At the same time the
+/// level surfaces and menu cards are painted and the game's sounds rendered on other workers, and a further one
+/// rehearses the first levels (<see cref="LevelRehearsal"/>), which compiles what the pass cannot (generic code over
+/// value types, type set-up) and fills the caches the levels share.
 /// </summary>
 public static class CodeWarmUp
 {
-    // Once a process: the worker is started by the first call.
-    private static readonly Lazy<Thread> Worker = new(StartWorker);
+    // Once a process: the workers are started by the first call, which sets this to 1.
+    private static readonly StrongBox<int> Started = new();
 
-    /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
-    public static void Start() => _ = Worker.Value;
+    /// <summary>
+    /// Starts the warm-up once per process, rehearsing at the player's picture <paramref name="quality"/> the
+    /// <paramref name="levels"/> of the modes (<see cref="LevelRehearsal.Run"/>); later calls do nothing.
+    /// </summary>
+    public static void Start(RenderQuality quality = RenderQuality.Medium, IReadOnlyList<int>? levels = null)
+    {
+        if (Interlocked.Exchange(ref Started.Value, 1) == 0) StartWorkers(quality, levels);
+    }
 
-    private static Thread StartWorker()
+    private static void StartWorkers(RenderQuality quality, IReadOnlyList<int>? levels)
     {
         Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
         Economy.EconomyArt.PaintPicturesAhead();
         Sounds.GameSounds.RenderAhead();
         Sounds.EnemySounds.RenderAhead();
+        Kits.Effects.KitSounds.RenderAhead();
+        Menu.MenuArt.PaintModesAhead();
         // The game's own assemblies and the libraries it draws and simulates with, as far as they are loaded by now
         // (a window's drawing code is, once the splash has been shown).
         var assemblies = new List<Assembly>
@@ -32,9 +43,8 @@ public static class CodeWarmUp
         foreach (var loaded in AppDomain.CurrentDomain.GetAssemblies())
             if (!assemblies.Contains(loaded) && loaded.GetName().Name is { } name && (name.StartsWith("Ironwood.", StringComparison.Ordinal) || name == "Raylib-cs"))
                 assemblies.Add(loaded);
-        var worker = new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal };
-        worker.Start();
-        return worker;
+        new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        new Thread(() => LevelRehearsal.Run(quality, levels)) { IsBackground = true, Name = "Level rehearsal", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     private static void Prepare(List<Assembly> assemblies)

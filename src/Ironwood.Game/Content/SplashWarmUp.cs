@@ -1,3 +1,5 @@
+using Ironwood.Engine.Rendering;
+using Ironwood.Game.Flow;
 using Ironwood.Game.Settings;
 using Ironwood.Kits.Ads;
 
@@ -24,7 +26,7 @@ public sealed class SplashWarmUp(Engine.Engine engine)
             _ = engine.GetSystem<GameSettings>()?.Bindings;
             engine.GetSystem<AdNetwork>()?.PrepareOverlay();
         }
-        if (_framesShown == 2) CodeWarmUp.Start();
+        if (_framesShown == 2) CodeWarmUp.Start(RenderWorld.Of(engine).Quality, LevelRehearsal.NewestUnlocked(new PlayerProfile(engine.Prefs)));
         if (_framesShown > 2 && _gathering is null && LevelPreload.Ready) _gathering = LevelPreload.GatherAhead(engine);
         if (_gathering is { IsCompleted: true } && !_queued)
         {

@@ -35,6 +35,17 @@ public static class KitSounds
     public static AudioClip Groan => GroanClip.Value;
     public static AudioClip Pickup => PickupClip.Value;
 
+    /// <summary>Renders every sound on worker threads, one each, so the first level's weapons do not wait for theirs.</summary>
+    public static void RenderAhead()
+    {
+        foreach (var clip in new[] { PistolShotClip, RifleShotClip, HeavyShotClip, DryClickClip, ReloadClip, ExplosionClip, SwingClip, GroanClip, PickupClip })
+            ThreadPool.QueueUserWorkItem(static render =>
+            {
+                try { _ = render.Value; }
+                catch (Exception) { }
+            }, clip, preferLocal: false);
+    }
+
     // A crack of filtered noise over a low thump.
     private static AudioClip Shot(string name, float length, float crackCutoff, float thump) => Synth.Normalize(Synth.Mix(
         Synth.Shape(Synth.LowPass(Synth.Noise(length, 1f, name.Length), crackCutoff), Envelope.Percussive(length * 0.6f)),

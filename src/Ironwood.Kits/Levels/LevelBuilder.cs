@@ -65,10 +65,10 @@ public static class LevelBuilder
     private static (LevelDescription, Heightfield) PlaceOnGround(Engine.Engine engine, GameObject root, LevelDescription level, RollingGround terrain, GameObject[] placed)
     {
         var slender = new List<(GameObject, float)>();
-        var field = terrain.Shape(GroundPlacement.Footprints(level, placed, slender));
-        GroundPlacement.SetDown(slender, field);
-        RollingGroundPiece.Build(engine, root.Transform, terrain, field);
-        return (GroundPlacement.Lift(level, field), field);
+        var shaped = ShapedGround.For(terrain, GroundPlacement.Footprints(level, placed, slender));
+        GroundPlacement.SetDown(slender, shaped.Field);
+        RollingGroundPiece.Build(engine, root.Transform, terrain, shaped);
+        return (GroundPlacement.Lift(level, shaped.Field), shaped.Field);
     }
 
     private static GameObject[] Place(Engine.Engine engine, GameObject root, string group, IReadOnlyList<Piece> pieces, int? layer = null)

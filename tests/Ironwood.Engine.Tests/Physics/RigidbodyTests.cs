@@ -210,6 +210,34 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void First_touches_of_new_bodies_allocate_nothing_once_the_world_has_been_as_busy()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        scene.World.ReserveContacts(64);
+        // A pile drops onto a pedestal: new contacts on every body, the crates joined in one island and split again
+        // as the top ones slide off. The first pile takes the world's own tables to what a pile needs.
+        List<Rigidbody> Pile(float x)
+        {
+            scene.Box("Pedestal", new Vector3(x, 0.25f, 0), new Vector3(1.2f, 0.5f, 1.2f));
+            var pile = new List<Rigidbody>();
+            for (var i = 0; i < 5; i++) pile.Add(DynamicBox(scene, "Crate", new Vector3(x + 0.15f * i, 1.2f + 1.1f * i, 0.1f * i)));
+            scene.Step();
+            return pile;
+        }
+        Pile(-10f);
+        scene.Host.RunFor(4f);
+
+        var second = Pile(10f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Host.RunFor(4f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(second, crate => Assert.True(crate.IsTouching));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void An_impulse_given_while_inactive_applies_when_the_object_wakes()
     {
         var scene = new PhysicsScene();

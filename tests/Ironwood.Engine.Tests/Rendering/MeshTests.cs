@@ -72,6 +72,34 @@ public class MeshTests
         }
     }
 
+    // Enough vertices that the parts are copied side by side: each must land where the parts before it end.
+    [Fact]
+    public void Combine_of_many_parts_puts_each_part_after_the_ones_before_it()
+    {
+        var sphere = Mesh.Shared(PrimitiveType.Sphere);
+        var parts = new CombineInstance[80];
+        for (var k = 0; k < parts.Length; k++)
+        {
+            var mirror = k % 3 == 0 ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity;
+            parts[k] = new CombineInstance(sphere, mirror * Matrix4x4.CreateTranslation(k * 3f, 0f, k));
+        }
+
+        var combined = Mesh.Combine(parts);
+
+        Assert.Equal(sphere.VertexCount * parts.Length, combined.VertexCount);
+        var triangles = combined.GetTriangles();
+        Assert.Equal(sphere.GetTriangles().Length * parts.Length, triangles.Length);
+        for (var k = 0; k < parts.Length; k++)
+        {
+            var alone = Mesh.Combine([parts[k]]);
+            var baseVertex = k * sphere.VertexCount;
+            Assert.Equal(alone.Positions, combined.Positions.AsSpan(baseVertex, sphere.VertexCount).ToArray());
+            Assert.Equal(alone.Normals, combined.Normals.AsSpan(baseVertex, sphere.VertexCount).ToArray());
+            var own = triangles.AsSpan(k * alone.GetTriangles().Length, alone.GetTriangles().Length).ToArray();
+            Assert.Equal(alone.GetTriangles().Select(i => i + baseVertex), own);
+        }
+    }
+
     [Fact]
     public void Combine_can_keep_one_sub_mesh_per_part()
     {

@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Input;
 using Ironwood.Engine.Navigation;
 using Ironwood.Engine.Physics;
+using Ironwood.Engine.Rendering;
 using Ironwood.Kits.FirstPerson;
 using Ironwood.Kits.Levels;
 using Ironwood.Kits.Levels.Catalogue;
@@ -119,21 +120,24 @@ public class RollingGroundTests
         Assert.True(grenade.Body.Velocity.Length() < 0.3f, $"still moving at {grenade.Body.Velocity}");
     }
 
+    // Made anew on every call, as the level tables make their rows.
+    private static LevelDescription Slope(float crateX = -6f) => new()
+    {
+        Name = "Slope",
+        Terrain = new RollingGround(60f, 60f, Surface.Grass, Height: 2f, Seed: 3) { Paths = [new GroundPath(new Vector2(-30f, 0f), new Vector2(30f, 8f), 3f)] },
+        Geometry = [Building(At(12f, 12f), 6f, 4f, 3f, Surface.Wood, name: "Hut"), Place(Pieces.Tree(), -12f, 4f)],
+        Cover = [Place(Pieces.Crate(), crateX, -6f)],
+        PlayerStart = Point(0f, -24f),
+        SpawnPoints = [Point(0f, 20f)],
+        Routes = [Route("Beat", At(-14f, 14f), At(14f, -2f))],
+        Pickups = [Place(PickupTemplates.Injection, 8f, -14f)],
+    };
+
     [Fact]
     public void A_level_on_rolling_ground_sets_its_points_on_the_slope_and_levels_the_ground_under_its_pieces()
     {
         var host = new HeadlessHost();
-        var level = new LevelDescription
-        {
-            Name = "Slope",
-            Terrain = new RollingGround(60f, 60f, Surface.Grass, Height: 2f, Seed: 3),
-            Geometry = [Building(At(12f, 12f), 6f, 4f, 3f, Surface.Wood, name: "Hut"), Place(Pieces.Tree(), -12f, 4f)],
-            Cover = [Place(Pieces.Crate(), -6f, -6f)],
-            PlayerStart = Point(0f, -24f),
-            SpawnPoints = [Point(0f, 20f)],
-            Routes = [Route("Beat", At(-14f, 14f), At(14f, -2f))],
-            Pickups = [Place(PickupTemplates.Injection, 8f, -14f)],
-        };
+        var level = Slope();
 
         var built = LevelBuilder.Build(host.ActiveScene, level);
         var ground = built.Terrain!;
@@ -148,5 +152,29 @@ public class RollingGroundTests
         foreach (var at in new[] { built.SpawnPoints[0].Position, built.Routes[0].wayPoints[1]!.Position, built.Pickups[0].Transform.Position })
             Assert.Equal(ground.HeightAt(at.X, at.Z), at.Y, 3);
         Assert.Equal(ground.HeightAt(-14f, 14f), built.Description.Routes[0].Waypoints[0].Y, 3);
+    }
+
+    [Fact]
+    public void A_level_built_again_shares_its_ground_and_one_with_a_piece_moved_gets_ground_of_its_own()
+    {
+        static (Heightfield Ground, List<Mesh> Meshes) Build(LevelDescription level)
+        {
+            var built = LevelBuilder.Build(new HeadlessHost().ActiveScene, level);
+            var renderers = new List<MeshRenderer>();
+            built.Root.Transform.Find("Ground")!.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+            return (built.Terrain!, renderers.ConvertAll(r => r.Mesh!));
+        }
+
+        var first = Build(Slope());
+        var again = Build(Slope());
+        Assert.Same(first.Ground, again.Ground);
+        // The surface, the track and every patch of grass.
+        Assert.True(first.Meshes.Count > 3, $"{first.Meshes.Count} meshes on the ground");
+        Assert.Equal(first.Meshes, again.Meshes);
+
+        var moved = Build(Slope(crateX: -20f));
+        Assert.NotSame(first.Ground, moved.Ground);
+        Assert.Equal(0f, moved.Ground.HeightAt(-20f, -6f));
+        Assert.Empty(moved.Meshes.Intersect(first.Meshes));
     }
 }

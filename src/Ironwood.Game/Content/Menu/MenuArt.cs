@@ -42,6 +42,18 @@ internal sealed class MenuArt
         catch (Exception) { }
     });
 
+    /// <summary>Paints the mode cards on a worker: the menu shows them, and a mode's scene its briefings over them.</summary>
+    public static void PaintModesAhead() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            Paintings.PaintAhead(ForestKey, PaintForest);
+            Paintings.PaintAhead(ScifiKey, PaintScifi);
+            Paintings.PaintAhead(ZombieKey, PaintZombie);
+        }
+        catch (Exception) { }
+    });
+
     private const string EmblemKey = "Menu Emblem";
     private const string VignetteKey = "Menu Vignette";
 
@@ -49,7 +61,11 @@ internal sealed class MenuArt
 
     /// <summary>Campaign, scifi and zombie, in that order.</summary>
     public Sprite[] Modes => _modes ??=
-        [Paintings.CopyOf("Menu Forest", PaintForest), Paintings.CopyOf("Menu Scifi", PaintScifi), Paintings.CopyOf("Menu Zombie", PaintZombie)];
+        [Paintings.CopyOf(ForestKey, PaintForest), Paintings.CopyOf(ScifiKey, PaintScifi), Paintings.CopyOf(ZombieKey, PaintZombie)];
+
+    private const string ForestKey = "Menu Forest";
+    private const string ScifiKey = "Menu Scifi";
+    private const string ZombieKey = "Menu Zombie";
 
     public Sprite Bus => _bus ??= Paintings.CopyOf("Menu Bus", PaintBus);
     public Sprite Scope => _scope ??= Paintings.CopyOf("Menu Scope", PaintScope);

@@ -3,6 +3,7 @@ using Ironwood.Engine;
 using Ironwood.Engine.Physics;
 using Ironwood.Engine.Rendering;
 using Ironwood.Kits.Models;
+using Ironwood.Kits.Levels.Terrain;
 using Ironwood.Kits.Pickups;
 using static Ironwood.Kits.Levels.Catalogue.Parts;
 
@@ -69,15 +70,16 @@ public static class Pieces
     /// <summary>
     /// Grass or dry blades over <paramref name="width"/> by <paramref name="depth"/> round <paramref name="root"/>, as
     /// dense as the picture quality affords; <paramref name="groundAt"/> gives the ground's height under a point of
-    /// the root's space (NaN: bare), for uneven ground.
+    /// the root's space (NaN: bare), for uneven ground; the patches grown on <paramref name="shaped"/> ground are made
+    /// once for it.
     /// </summary>
-    internal static void GrowGrass(GameObject root, float width, float depth, Surface surface, Func<Vector3, float>? groundAt = null)
+    internal static void GrowGrass(GameObject root, float width, float depth, Surface surface, Func<Vector3, float>? groundAt = null, ShapedGround? shaped = null)
     {
         var materials = LevelMaterials.Of(root.Engine);
         var density = GrassDensity(surface, RenderWorld.Of(root.Engine).Quality);
         if (density <= 0f) return;
-        if (surface == Surface.Grass) Grass(root, width, depth, density, materials.GrassBlades, new Color(0.16f, 0.28f, 0.09f), new Color(0.45f, 0.6f, 0.24f), groundAt);
-        else Grass(root, width, depth, density, materials.DryBlades, new Color(0.3f, 0.27f, 0.15f), new Color(0.55f, 0.5f, 0.3f), groundAt);
+        if (surface == Surface.Grass) Grass(root, width, depth, density, materials.GrassBlades, new Color(0.16f, 0.28f, 0.09f), new Color(0.45f, 0.6f, 0.24f), groundAt, shaped);
+        else Grass(root, width, depth, density, materials.DryBlades, new Color(0.3f, 0.27f, 0.15f), new Color(0.55f, 0.5f, 0.3f), groundAt, shaped);
     }
 
     // Tufts per square metre.
@@ -89,7 +91,7 @@ public static class Pieces
 
     // In square patches, so what is out of view is skipped a patch at a time.
     private static void Grass(GameObject root, float width, float depth, float density, Material material, Color rootColor, Color tipColor,
-        Func<Vector3, float>? groundAt)
+        Func<Vector3, float>? groundAt, ShapedGround? shaped)
     {
         const float patch = 12f;
         var across = Math.Max(1, (int)MathF.Ceiling(width / patch));
@@ -103,9 +105,11 @@ public static class Pieces
                 var offset = new Vector3(((x + 0.5f) * w) - (width * 0.5f), 0f, ((z + 0.5f) * d) - (depth * 0.5f));
                 part.Transform.LocalPosition = offset;
                 var renderer = part.AddComponent<MeshRenderer>();
-                renderer.Mesh = groundAt is null
-                    ? NatureMeshes.GrassPatch(w, d, density, (x * 7919) + z, rootColor, tipColor)
-                    : NatureMeshes.GrassPatchOn(w, d, density, (x * 7919) + z, rootColor, tipColor, p => groundAt(p + offset));
+                var seed = (x * 7919) + z;
+                renderer.Mesh = groundAt is null ? NatureMeshes.GrassPatch(w, d, density, seed, rootColor, tipColor)
+                    : shaped is null ? NatureMeshes.GrassPatchOn(w, d, density, seed, rootColor, tipColor, p => groundAt(p + offset))
+                    : shaped.Grass(new ShapedGround.GrassKey(w, d, density, seed, rootColor, tipColor, offset),
+                        k => NatureMeshes.GrassPatchOn(k.Width, k.Depth, k.Density, k.Seed, k.Root, k.Tip, p => groundAt(p + k.Offset)));
                 renderer.SharedMaterial = material;
                 renderer.IsStatic = true;
             }

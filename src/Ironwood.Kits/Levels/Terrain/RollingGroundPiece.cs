@@ -16,21 +16,25 @@ public static class RollingGroundPiece
     // Paths float this far over the ground so the two never fight for the same pixels.
     private const float PathLift = 0.04f;
 
-    public static GameObject Build(Engine.Engine engine, Transform? parent, RollingGround ground, Heightfield field)
+    /// <summary>The ground of <paramref name="field"/>'s heights, everything made for it anew.</summary>
+    public static GameObject Build(Engine.Engine engine, Transform? parent, RollingGround ground, Heightfield field) =>
+        Build(engine, parent, ground, new ShapedGround(ground, field));
+
+    /// <summary>The ground of <paramref name="shaped"/>, sharing its meshes and grass with every other build of it.</summary>
+    public static GameObject Build(Engine.Engine engine, Transform? parent, RollingGround ground, ShapedGround shaped)
     {
         var root = engine.CreateObject("Ground", parent);
         var materials = LevelMaterials.Of(engine);
-        var (vertices, indices) = field.Triangles();
+        var field = shaped.Field;
 
         var surface = root.AddComponent<MeshRenderer>();
-        surface.Mesh = SurfaceMesh(field, vertices, indices);
+        surface.Mesh = shaped.Surface;
         surface.SharedMaterial = materials.Ground(ground.Surface);
         surface.IsStatic = true;
-        root.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        root.AddComponent<MeshCollider>().SetMesh(shaped.Vertices, shaped.Indices);
 
-        foreach (var path in ground.Paths)
+        foreach (var mesh in shaped.Tracks)
         {
-            if (PathMesh(field, path) is not { } mesh) continue;
             var track = engine.CreateObject("Track", root.Transform);
             var renderer = track.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
@@ -39,11 +43,11 @@ public static class RollingGroundPiece
         }
 
         Pieces.GrowGrass(root, field.MaxX - field.MinX, field.MaxZ - field.MinZ, ground.Surface,
-            p => OnPath(ground, p.X, p.Z) ? float.NaN : field.HeightAt(p.X, p.Z));
+            p => OnPath(ground, p.X, p.Z) ? float.NaN : field.HeightAt(p.X, p.Z), shaped);
         return root;
     }
 
-    private static Mesh SurfaceMesh(Heightfield field, Vector3[] vertices, int[] indices)
+    internal static Mesh SurfaceMesh(Heightfield field, Vector3[] vertices, int[] indices)
     {
         var normals = new Vector3[vertices.Length];
         var uvs = new Vector2[vertices.Length];
@@ -59,7 +63,7 @@ public static class RollingGroundPiece
     }
 
     // A strip along the path, a sample every cell or so, draped over the ground; cut off at the ground's edges.
-    private static Mesh? PathMesh(Heightfield field, GroundPath path)
+    internal static Mesh? PathMesh(Heightfield field, GroundPath path)
     {
         var inset = field.CellSize;
         if (!Clip(path.From, path.To, new Vector2(field.MinX + inset, field.MinZ + inset), new Vector2(field.MaxX - inset, field.MaxZ - inset), out var from, out var to))
