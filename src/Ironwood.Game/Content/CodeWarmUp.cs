@@ -18,15 +18,16 @@ public static class CodeWarmUp
     private static readonly StrongBox<int> Started = new();
 
     /// <summary>
-    /// Starts the warm-up once per process, rehearsing at the player's picture <paramref name="quality"/> the
-    /// <paramref name="levels"/> of the modes (<see cref="LevelRehearsal.Run"/>); later calls do nothing.
+    /// Starts the warm-up once per process and, unless told not to <paramref name="rehearse"/>, the rehearsal at the
+    /// player's picture <paramref name="quality"/> of the <paramref name="levels"/> of the modes
+    /// (<see cref="LevelRehearsal.Run"/>); later calls do nothing.
     /// </summary>
-    public static void Start(RenderQuality quality = RenderQuality.Medium, IReadOnlyList<int>? levels = null)
+    public static void Start(RenderQuality quality = RenderQuality.Medium, IReadOnlyList<int>? levels = null, bool rehearse = true)
     {
-        if (Interlocked.Exchange(ref Started.Value, 1) == 0) StartWorkers(quality, levels);
+        if (Interlocked.Exchange(ref Started.Value, 1) == 0) StartWorkers(quality, levels, rehearse);
     }
 
-    private static void StartWorkers(RenderQuality quality, IReadOnlyList<int>? levels)
+    private static void StartWorkers(RenderQuality quality, IReadOnlyList<int>? levels, bool rehearse)
     {
         Kits.Levels.Catalogue.LevelMaterials.PaintAhead();
         Economy.EconomyArt.PaintPicturesAhead();
@@ -44,7 +45,7 @@ public static class CodeWarmUp
             if (!assemblies.Contains(loaded) && loaded.GetName().Name is { } name && (name.StartsWith("Ironwood.", StringComparison.Ordinal) || name == "Raylib-cs"))
                 assemblies.Add(loaded);
         new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
-        new Thread(() => LevelRehearsal.Run(quality, levels)) { IsBackground = true, Name = "Level rehearsal", Priority = ThreadPriority.BelowNormal }.Start();
+        if (rehearse) new Thread(() => LevelRehearsal.Run(quality, levels)) { IsBackground = true, Name = "Level rehearsal", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     private static void Prepare(List<Assembly> assemblies)

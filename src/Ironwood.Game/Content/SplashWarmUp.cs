@@ -26,7 +26,13 @@ public sealed class SplashWarmUp(Engine.Engine engine)
             _ = engine.GetSystem<GameSettings>()?.Bindings;
             engine.GetSystem<AdNetwork>()?.PrepareOverlay();
         }
-        if (_framesShown == 2) CodeWarmUp.Start(RenderWorld.Of(engine).Quality, LevelRehearsal.NewestUnlocked(new PlayerProfile(engine.Prefs)));
+        // No levels are rehearsed in a run that opens on one (a direct start, a replay): it is playing by then, and a
+        // rehearsal beside it would only compete with it.
+        if (_framesShown == 2)
+        {
+            var onLevel = engine.Scenes.ActiveScene.BuildIndex is SceneIndices.Campaign or SceneIndices.Scifi or SceneIndices.Zombie;
+            CodeWarmUp.Start(RenderWorld.Of(engine).Quality, LevelRehearsal.NewestUnlocked(new PlayerProfile(engine.Prefs)), rehearse: !onLevel);
+        }
         if (_framesShown > 2 && _gathering is null && LevelPreload.Ready) _gathering = LevelPreload.GatherAhead(engine);
         if (_gathering is { IsCompleted: true } && !_queued)
         {
