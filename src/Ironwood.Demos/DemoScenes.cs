@@ -29,7 +29,7 @@ public static class DemoScenes
     public const string ArenaBotName = "arena-bot";
 
     public static readonly string[] Names = [ShowcaseScene.Name, KitsShowcaseScene.Name, AdsShowcase.SceneName, ArenaScene.Name, ArenaBotName, RangeScene.Name, PatrolScene.Name, PatrolScene.HordeName, EffectsScene.Name,
-        ShadowScenes.DissolveName, ShadowScenes.LampName, HeldGunScene.Name];
+        ShadowScenes.DissolveName, ShadowScenes.LampName, ShadowScenes.SpotName, HeldGunScene.Name];
 
     /// <summary>Registers the named demonstration (any case) and returns its build index, or null if none has that name.</summary>
     /// <param name="engine">The engine whose build list gets the scene.</param>
@@ -79,6 +79,9 @@ public static class DemoScenes
                 return ShadowsIndex;
             case ShadowScenes.LampName:
                 engine.Scenes.Register(ShadowsIndex, name, static scene => ShadowScenes.BuildLamp(scene));
+                return ShadowsIndex;
+            case ShadowScenes.SpotName:
+                engine.Scenes.Register(ShadowsIndex, name, static scene => ShadowScenes.BuildLamp(scene, spot: true));
                 return ShadowsIndex;
             case HeldGunScene.Name:
                 engine.Scenes.Register(HeldGunIndex, name, static scene => HeldGunScene.Build(scene));

@@ -14,12 +14,18 @@ public sealed class ShadowScreenshotFixture : ScreenshotSet
         // Half a second of waiting, then two of the four seconds of the dissolve: halfway.
         HalfDissolved = Shoot("half-dissolved.png", 150, dissolve);
         foreach (var quality in Qualities)
+        {
             Lamp[quality] = Shoot($"lamp-{quality}.png", 20, ["--scene", ShadowScenes.LampName, "--quality", quality]);
+            Spot[quality] = Shoot($"spot-{quality}.png", 20, ["--scene", ShadowScenes.SpotName, "--quality", quality]);
+        }
     }
 
     public static readonly string[] Qualities = ["low", "medium", "high"];
 
     public Dictionary<string, ScreenshotRun> Lamp { get; } = [];
+
+    /// <summary>The same yard under a spot light.</summary>
+    public Dictionary<string, ScreenshotRun> Spot { get; } = [];
 
     public ScreenshotRun Whole { get; }
     public ScreenshotRun HalfDissolved { get; }
@@ -56,11 +62,16 @@ public sealed class ShadowWindowTests(ShadowScreenshotFixture shots) : IClassFix
     }
 
     [WindowFact]
-    public void A_lamp_throws_shadows_all_round_at_medium_and_high_and_none_at_low()
+    public void A_lamp_throws_shadows_all_round_at_medium_and_high_and_none_at_low() => AssertLampShadows(shots.Lamp);
+
+    [WindowFact]
+    public void A_spot_light_throws_shadows_through_its_cone_at_medium_and_high_and_none_at_low() => AssertLampShadows(shots.Spot);
+
+    private static void AssertLampShadows(Dictionary<string, ScreenshotRun> shots)
     {
         foreach (var quality in ShadowScreenshotFixture.Qualities)
         {
-            var image = shots.Lamp[quality].Image;
+            var image = shots[quality].Image;
             var crate = Screenshot.Luminance(image.Average(CrateShadow, 4));
             var wall = Screenshot.Luminance(image.Average(Wall, 4));
             var barrel = Screenshot.Luminance(image.Average(BarrelShadow, 3));

@@ -10,12 +10,13 @@ namespace Ironwood.Demos.Shadows;
 /// Shadows up close. <c>dissolve-shadows</c>: two soldiers on sand in a low sun, the right one dissolving away over four
 /// seconds from the start, its shadow thinning with it. <c>lamp-shadows</c>: a yard at night lit by one lamp on a post,
 /// with a crate hung beside the lamp and a barrel (static scenery) on the ground beneath it, each throwing its shadow away
-/// from the light.
+/// from the light. <c>spot-shadows</c>: the same yard with the lamp a spot light that shines down and out across it.
 /// </summary>
 public static class ShadowScenes
 {
     public const string DissolveName = "dissolve-shadows";
     public const string LampName = "lamp-shadows";
+    public const string SpotName = "spot-shadows";
 
     /// <summary>Seconds the right soldier takes to dissolve, after the dissolve's own half-second wait.</summary>
     public const float DissolveSeconds = 4f;
@@ -31,7 +32,7 @@ public static class ShadowScenes
         Soldier(scene, new Vector3(1.4f, 0f, 0f), dissolve: true);
     }
 
-    public static void BuildLamp(Scene scene)
+    public static void BuildLamp(Scene scene, bool spot = false)
     {
         var settings = scene.RenderSettings;
         settings.Skybox = SkyPresets.Night();
@@ -49,12 +50,18 @@ public static class ShadowScenes
         var lantern = Material.Unlit(new Color(1f, 0.85f, 0.6f), name: "Lantern");
         Block(scene, "Lantern", lantern, LampAt + new Vector3(0f, 0.25f, 0f), new Vector3(0.2f, 0.25f, 0.2f));
         var lamp = scene.CreateObject("Lamp").AddComponent<Light>();
-        lamp.Type = LightType.Point;
+        lamp.Type = spot ? LightType.Spot : LightType.Point;
         lamp.Color = new Color(1f, 0.82f, 0.55f);
         lamp.Intensity = 2f;
         lamp.Range = 14f;
         lamp.Shadows = true;
         lamp.Transform.Position = LampAt;
+        if (spot)
+        {
+            // Its cone takes in the crate, the barrel, the wall behind the one and the ground behind the other.
+            lamp.SpotAngle = 130f;
+            lamp.Transform.LookAt(LampAt + new Vector3(1f, -1.2f, -0.6f));
+        }
 
         // Beside the lamp at its own height: its shadow falls sideways onto the wall.
         var wood = Material.Lit(new Color(0.55f, 0.38f, 0.2f), name: "Crate");

@@ -91,12 +91,12 @@ internal sealed class LitShader : IDisposable
         private readonly int _shadowMatrix = program.Location("shadowMatrix");
         private readonly int _shadowParams = program.Location("shadowParams");
         private readonly int _shadowKernel = program.Location("shadowKernel");
-        private readonly int _shadowMap = program.Location("shadowMap");
+        private readonly int _shadowMap = program.ExtraSampler("shadowMap", 0);
         private readonly int[] _localLight = [program.Location("localShadowLight0"), program.Location("localShadowLight1")];
         private readonly int[] _localSpot = [program.Location("localShadowSpot0"), program.Location("localShadowSpot1")];
         private readonly int[] _localParams = [program.Location("localShadowParams0"), program.Location("localShadowParams1")];
         private readonly int _localAtlas = program.Location("localShadowAtlas");
-        private readonly int[] _localMap = [program.Location("localShadowMap0"), program.Location("localShadowMap1")];
+        private readonly int[] _localMap = [program.ExtraSampler("localShadowMap0", 1), program.ExtraSampler("localShadowMap1", 2)];
         private readonly LookUniforms _look = new(program);
         private int _lastAlphaMode = -1;
         private int _lastUnlit = -1;

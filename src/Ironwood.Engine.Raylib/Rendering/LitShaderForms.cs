@@ -3,31 +3,42 @@ namespace Ironwood.Engine.Raylib.Rendering;
 /// <summary>
 /// The lit shader compiled with only the shadow lookups a view uses, the sun's, the lamps', both or neither, and with
 /// the sun's filter size fixed so that its loop unrolls: a software driver pays for code in a pixel's path even where
-/// a uniform switches it off. A form is compiled the first time it is asked for.
+/// a uniform switches it off. Lamps that are all point lights get a form without the spot light's lookup. A form is
+/// compiled the first time it is asked for.
 /// </summary>
 internal sealed class LitShaderForms : IDisposable
 {
     private const string WithoutSunShadows = "NO_SUN_SHADOWS";
     private const string WithoutLampShadows = "NO_LAMP_SHADOWS";
+    private const string PointLampsOnly = "POINT_LAMP_SHADOWS";
+    private const string SamplerCompares = "SHADOW_COMPARE";
     private const int LargestKernel = 2;
+    private const int LampForms = 3;
 
-    private readonly LitShader?[] _forms = new LitShader?[(LargestKernel + 1) * 2];
+    private readonly LitShader?[] _forms = new LitShader?[(LargestKernel + 1) * LampForms];
 
-    /// <summary>The form for a sun shadow filter of <paramref name="sunKernel"/> (0: no sun shadows), with or without lamp shadows.</summary>
-    public LitShader Get(int sunKernel, bool lampShadows)
+    /// <summary>The form for a sun shadow filter of <paramref name="sunKernel"/> (0: no sun shadows) and the lamps' shadows of a view.</summary>
+    public LitShader Get(int sunKernel, LampShadows lamps)
     {
         var kernel = Math.Clamp(sunKernel, 0, LargestKernel);
-        var index = kernel * 2 + (lampShadows ? 1 : 0);
-        return _forms[index] ??= Compile(kernel, lampShadows);
+        var index = (kernel * LampForms) + (int)lamps;
+        return _forms[index] ??= Compile(kernel, lamps);
     }
 
-    /// <summary>Compiles ahead the forms a preset switches between as lamps come near and go, so a turn of the view never waits on a compile.</summary>
-    public void Prepare(int sunKernel, bool lampShadows)
+    /// <summary>
+    /// Compiles ahead the forms a preset switches between as lamps come near and go (the spot lights' only where a spot
+    /// light casts shadows), so a turn of the view never waits on a compile.
+    /// </summary>
+    public void Prepare(int sunKernel, bool lampShadows, bool spotLampShadows = false)
     {
-        Get(sunKernel, lampShadows: false);
+        Get(sunKernel, LampShadows.None);
         if (lampShadows)
         {
-            Get(sunKernel, lampShadows: true);
+            Get(sunKernel, LampShadows.Points);
+            if (spotLampShadows)
+            {
+                Get(sunKernel, LampShadows.Any);
+            }
         }
     }
 
@@ -39,9 +50,31 @@ internal sealed class LitShaderForms : IDisposable
         }
     }
 
-    private static LitShader Compile(int kernel, bool lampShadows)
+    private static LitShader Compile(int kernel, LampShadows lamps)
     {
-        var sun = kernel == 0 ? WithoutSunShadows : "SHADOW_KERNEL " + kernel;
-        return lampShadows ? LitShader.Load(sun) : LitShader.Load(sun, WithoutLampShadows);
+        List<string> defines = [kernel == 0 ? WithoutSunShadows : "SHADOW_KERNEL " + kernel];
+        if (lamps == LampShadows.None)
+        {
+            defines.Add(WithoutLampShadows);
+        }
+        else if (lamps == LampShadows.Points)
+        {
+            defines.Add(PointLampsOnly);
+        }
+
+        if (DepthCompare.Available)
+        {
+            defines.Add(SamplerCompares);
+        }
+
+        return LitShader.Load([.. defines]);
     }
+}
+
+/// <summary>Which lamps of a view cast shadows: none, only point lights, or spot lights among them.</summary>
+internal enum LampShadows
+{
+    None,
+    Points,
+    Any,
 }

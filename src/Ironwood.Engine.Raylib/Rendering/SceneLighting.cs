@@ -39,6 +39,9 @@ internal sealed class SceneLighting
     public Vector2 ScreenSize;
     public float Time;
 
+    /// <summary>Whether any spot light of the world casts shadows, chosen or not.</summary>
+    public bool SpotShadows;
+
     /// <summary>Picks the brightest sun and the point and spot lights that matter most near the eye.</summary>
     public void Gather(RenderWorld world, RenderSettings settings, Vector3 eye)
     {
@@ -53,6 +56,7 @@ internal sealed class SceneLighting
         HasSun = false;
         SunColor = Vector3.Zero;
         LightCount = 0;
+        SpotShadows = false;
         var bestSun = 0f;
         var lights = world.Lights;
         for (var i = 0; i < lights.Count; i++)
@@ -72,6 +76,7 @@ internal sealed class SceneLighting
                 continue;
             }
 
+            SpotShadows |= light.Type == LightType.Spot && light.Shadows;
             Offer(light, eye);
         }
 
@@ -186,6 +191,25 @@ internal sealed class SceneLighting
             LocalShadowLights[at] = light;
             LocalShadowSlots[at] = slot;
         }
+    }
+
+    /// <summary>Which kind of lamps the chosen ones are, for the lit shader's form.</summary>
+    public LampShadows ChosenLampShadows()
+    {
+        if (LocalShadowCount == 0)
+        {
+            return LampShadows.None;
+        }
+
+        for (var i = 0; i < LocalShadowCount; i++)
+        {
+            if (LocalShadowLights[i]!.Type != LightType.Point)
+            {
+                return LampShadows.Any;
+            }
+        }
+
+        return LampShadows.Points;
     }
 
     /// <summary>

@@ -246,8 +246,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _litForms.Prepare(profile.SunKernel, profile.LocalShadows > 0);
-        _lit = _litForms.Get(profile.SunKernel, lampShadows: false);
+        _litForms.Prepare(profile.SunKernel, profile.LocalShadows > 0, _lighting.SpotShadows);
+        _lit = _litForms.Get(profile.SunKernel, LampShadows.None);
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
 
@@ -404,7 +404,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var profile = QualityProfile.For(world.Quality);
             _lighting.ChooseLocalShadows(profile.LocalShadows);
-            _lit = _litForms.Get(profile.SunKernel, _lighting.LocalShadowCount > 0);
+            _lit = _litForms.Get(profile.SunKernel, _lighting.ChosenLampShadows());
         }
 
         _lit.ApplyScene(_lighting);

@@ -140,6 +140,17 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _material.Maps[(int)map].Texture = texture;
     }
 
+    /// <summary>
+    /// The location of <paramref name="sampler"/>, read from extra <paramref name="slot"/>'s texture unit from now on, also
+    /// in draws that bind no texture to it: a sampler left on the unit of another kind of sampler fails every draw.
+    /// </summary>
+    public int ExtraSampler(string sampler, int slot)
+    {
+        var loc = Location(sampler);
+        SetInt(loc, (int)ExtraSlots[slot].Map);
+        return loc;
+    }
+
     public void SetVector4(int loc, Vector4 value) => SetValue(loc, value, ShaderUniformDataType.Vec4);
 
     public void SetVector4Array(int loc, ReadOnlySpan<Vector4> values)

@@ -9,7 +9,7 @@ namespace Ironwood.Engine.Raylib.Rendering;
 /// <summary>
 /// A shadow map: a depth texture drawn from a light (the sun over the box <see cref="ShadowFit"/> fits to the view,
 /// or a lamp through the faces <see cref="LampShadow"/> lays out), with depth-only shaders (cut-out materials leave their holes, and so do dissolving ones,
-/// through programs of their own so that no other caster pays for the dissolve).
+/// through programs of their own so that no other caster pays for the holes).
 /// </summary>
 internal sealed unsafe partial class ShadowMap : IDisposable
 {
@@ -21,6 +21,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     ];
 
     private const string Dissolve = "DISSOLVE";
+    private const string Solid = "SOLID";
 
     private static readonly MaterialUniform DissolveAmount = new("_DissolveAmount", UniformSource.Float, Vector4.Zero);
 
@@ -29,6 +30,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     private readonly MaterialUniforms _dissolveProbe;
 
     private readonly Programs _plain;
+    private readonly Programs _solid;
     private readonly Programs _dissolving;
     private readonly bool _ownsShaders;
     private uint _framebuffer;
@@ -39,6 +41,9 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         _plain = new Programs(
             ShaderProgram.Load("shadow depth", "depth.vert.glsl", "depth.frag.glsl", Layout),
             ShaderProgram.Load("shadow depth instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", Layout, instanced: true));
+        _solid = new Programs(
+            ShaderProgram.Load("shadow depth solid", "depth.vert.glsl", "depth.frag.glsl", Layout, defines: Solid),
+            ShaderProgram.Load("shadow depth solid instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", Layout, instanced: true, defines: Solid));
         _dissolving = new Programs(
             ShaderProgram.Load("shadow depth dissolving", "depth.vert.glsl", "depth.frag.glsl", DissolveLayout, defines: Dissolve),
             ShaderProgram.Load("shadow depth dissolving instanced", "depth_instanced.vert.glsl", "depth.frag.glsl", DissolveLayout, instanced: true, defines: Dissolve));
@@ -50,6 +55,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     public ShadowMap(ShadowMap sharing)
     {
         _plain = sharing._plain;
+        _solid = sharing._solid;
         _dissolving = sharing._dissolving;
         _dissolveProbe = sharing._dissolveProbe;
     }
@@ -163,11 +169,13 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         }
 
         _plain.Dispose();
+        _solid.Dispose();
         _dissolving.Dispose();
     }
 
     // The amount is read from values packed once per material change, not looked up by name on every draw.
-    private Programs For(EngineMaterial material) => _dissolveProbe.Get(material).Values[0].X > 0f ? _dissolving : _plain;
+    private Programs For(EngineMaterial material) =>
+        _dissolveProbe.Get(material).Values[0].X > 0f ? _dissolving : material.RenderMode == RenderMode.Cutout ? _plain : _solid;
 
     private static void Bind(ShaderProgram program, int alphaModeLocation, EngineMaterial material, GpuResourceCache cache)
     {
@@ -185,6 +193,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         Release();
         _framebuffer = Rlgl.LoadFramebuffer();
         var id = Rlgl.LoadTextureDepth(width, height, false);
+        DepthCompare.Enable(id);
         Rlgl.FramebufferAttach(_framebuffer, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         _depth = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
         if (!Rlgl.FramebufferComplete(_framebuffer))

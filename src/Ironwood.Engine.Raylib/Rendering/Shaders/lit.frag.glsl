@@ -39,8 +39,15 @@ uniform vec4 fogColor;
 uniform vec4 fogParams;         // x mode (0 off, 1 linear, 2 exp, 3 exp2), y start, z end, w density
 uniform vec4 heightFog;         // ground mist: x density at the base (0 for none), y base height, z metres over which it thins by e
 
+// Shadow maps are read through samplers that compare and filter four texels a lookup, where the driver lets them.
+#ifdef SHADOW_COMPARE
+#define SHADOW_SAMPLER sampler2DShadow
+#else
+#define SHADOW_SAMPLER sampler2D
+#endif
+
 // The sun's shadow map
-uniform sampler2D shadowMap;
+uniform SHADOW_SAMPLER shadowMap;
 uniform mat4 shadowMatrix;      // world to the map's clip space
 uniform vec4 shadowParams;      // x texels across, y normal offset in metres, z distance where shadows end, w depth bias
 uniform int shadowKernel;       // 0 no shadows this frame
@@ -56,8 +63,8 @@ uniform mat4 localShadowSpot1;
 uniform vec4 localShadowParams0;// x faces (6 for a point light, 1 for a spot light), y texel size per metre from the light, z near, w far
 uniform vec4 localShadowParams1;
 uniform vec2 localShadowAtlas;  // texels across and up of both atlases: three by two faces
-uniform sampler2D localShadowMap0;
-uniform sampler2D localShadowMap1;
+uniform SHADOW_SAMPLER localShadowMap0;
+uniform SHADOW_SAMPLER localShadowMap1;
 
 #include "look.glsl"
 #include "dissolve.glsl"
@@ -120,6 +127,20 @@ float sunShadow(vec3 n, float ndl)
     float depth = s.z - shadowParams.w;
     const int k = SHADOW_KERNEL;
     float lit = 0.0;
+#ifdef SHADOW_COMPARE
+    // The same weights from k lookups a side, each over a pair of texels. For k = 1 the one pair weighs 1 - f and f:
+    // a lookup at the point itself. For k = 2 the first pair weighs 1 - f and 1, the second 1 and f.
+#if SHADOW_KERNEL == 1
+    lit = texture(shadowMap, vec3(s.xy, depth));
+#else
+    vec2 w0 = 2.0 - f;
+    vec2 w1 = 1.0 + f;
+    vec2 p0 = (base - 0.5 + 1.0 / w0) / size;
+    vec2 p1 = (base + 1.5 + f / w1) / size;
+    lit = w0.x * w0.y * texture(shadowMap, vec3(p0, depth)) + w1.x * w0.y * texture(shadowMap, vec3(p1.x, p0.y, depth))
+        + w0.x * w1.y * texture(shadowMap, vec3(p0.x, p1.y, depth)) + w1.x * w1.y * texture(shadowMap, vec3(p1, depth));
+#endif
+#else
     for (int j = 1 - k; j <= k; j++)
     {
         float wy = j == 1 - k ? 1.0 - f.y : (j == k ? f.y : 1.0);
@@ -130,6 +151,7 @@ float sunShadow(vec3 n, float ndl)
             lit += wx * wy * (depth <= stored ? 1.0 : 0.0);
         }
     }
+#endif
     float side = float(2 * k - 1);
     return mix(lit / (side * side), 1.0, fade);
 #endif
@@ -161,14 +183,18 @@ float windowDepth(float linear, float near, float far)
 }
 
 // Lit share of a point through a lamp's map: the face the point lies in, four texels of it weighted bilinearly.
-float localShadow(sampler2D map, mat4 spot, vec4 p, vec3 lightPos, vec3 n)
+float localShadow(SHADOW_SAMPLER map, mat4 spot, vec4 p, vec3 lightPos, vec3 n)
 {
     float texel = p.y * length(lightPos - fragPosition);
     vec3 q = fragPosition + n * texel * 1.5;
     vec2 s;
     float linear;
     vec3 tile;                  // x, y of the face's corner in the atlas and its size, in texels
+#ifdef POINT_LAMP_SHADOWS
+    // Every lamp with a shadow is a point light.
+#else
     if (p.x > 1.5)
+#endif
     {
         int face;
         vec3 c = cubeFace(q - lightPos, face);
@@ -177,6 +203,7 @@ float localShadow(sampler2D map, mat4 spot, vec4 p, vec3 lightPos, vec3 n)
         float size = localShadowAtlas.y * 0.5;
         tile = vec3(float(face - face / 3 * 3) * size, float(face / 3) * size, size);
     }
+#ifndef POINT_LAMP_SHADOWS
     else
     {
         vec4 c = spot * vec4(q, 1.0);
@@ -187,8 +214,14 @@ float localShadow(sampler2D map, mat4 spot, vec4 p, vec3 lightPos, vec3 n)
         linear = linearDepth(w.z, p.z, p.w);
         tile = vec3(0.0, 0.0, localShadowAtlas.y);
     }
+#endif
     if (linear >= p.w) return 1.0;
     float depth = windowDepth(linear - texel * 2.0 - 0.03, p.z, p.w);
+#ifdef SHADOW_COMPARE
+    // Kept half a texel inside the face's own square: its neighbour in the atlas looks another way.
+    vec2 at = clamp(tile.xy + s * tile.z, tile.xy + 0.5, tile.xy + tile.z - 0.5);
+    return texture(map, vec3(at / localShadowAtlas, depth));
+#else
     vec2 t = tile.xy + s * tile.z - 0.5;
     vec2 base = floor(t);
     vec2 f = t - base;
@@ -207,6 +240,7 @@ float localShadow(sampler2D map, mat4 spot, vec4 p, vec3 lightPos, vec3 n)
         }
     }
     return lit;
+#endif
 }
 
 void main()
