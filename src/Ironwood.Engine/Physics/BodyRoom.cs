@@ -58,8 +58,11 @@ internal static class BodyRoom
             Contacts(body).EnsureCapacity(Math.Clamp(body.Shapes.Count * ContactsPerShape, ContactsPerShape, MostContacts));
             Connections(body).EnsureCapacity(Links);
             if (body.Island is { } island) Bodies(island).EnsureCapacity(Links);
-            // The world lines up the islands that fall asleep in one step: all of them, the first time a level settles.
-            IslandsFallingAsleep(body.World).EnsureCapacity(body.World.RigidBodies.Count);
+            // The world lines up the islands that fall asleep in one step (all of them, the first time a level
+            // settles) and keeps the islands that merging frees; neither can outnumber the bodies.
+            var bodies = body.World.RigidBodies.Count;
+            IslandsFallingAsleep(body.World).EnsureCapacity(bodies);
+            SpareIslands(body.World).EnsureCapacity(bodies);
         }
         catch (MissingFieldException)
         {
@@ -76,6 +79,9 @@ internal static class BodyRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
     private static extern ref Stack<(Island Island, bool RaiseEvent)> IslandsFallingAsleep(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> SpareIslands(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<RigidBody> Bodies(Island island);
