@@ -19,7 +19,8 @@ internal readonly record struct QualityProfile(int ShadowResolution, float Shado
     {
         // Straight to the window: the picture is graded in the lit shader itself, nothing else is added.
         RenderQuality.Low => new(0, 0f, 0, PostProcess: false, Bloom: false),
-        RenderQuality.High => new(1536, 70f, 2, PostProcess: true, Bloom: true, LocalShadows: 2, LocalShadowResolution: 512),
+        // One lamp's shadow, finer than medium's: a second lookup in every pixel cost a lamp-lit view a tenth.
+        RenderQuality.High => new(1536, 70f, 2, PostProcess: true, Bloom: true, LocalShadows: 1, LocalShadowResolution: 512),
         // Shadows cost little under a software driver; a full-screen pass costs as much again as the scene.
         _ => new(1024, 45f, 1, PostProcess: false, Bloom: false, LocalShadows: 1, LocalShadowResolution: 256),
     };

@@ -190,7 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             CompilePrograms();
             var profile = QualityProfile.For(quality);
-            _litForms.Prepare(profile.SunKernel, profile.LocalShadows > 0);
+            _litForms.Prepare(profile.SunKernel, profile.LocalShadows);
             return;
         }
 
@@ -246,7 +246,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var profile = QualityProfile.For(world.Quality);
-        _litForms.Prepare(profile.SunKernel, profile.LocalShadows > 0, _lighting.SpotShadows);
+        _litForms.Prepare(profile.SunKernel, profile.LocalShadows, _lighting.SpotShadows);
         _lit = _litForms.Get(profile.SunKernel, LampShadows.None);
         var post = profile.PostProcess && _post.Begin(width, height);
         _target = post ? _post.SceneFramebuffer : 0;
@@ -404,7 +404,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var profile = QualityProfile.For(world.Quality);
             _lighting.ChooseLocalShadows(profile.LocalShadows);
-            _lit = _litForms.Get(profile.SunKernel, _lighting.ChosenLampShadows());
+            _lit = _litForms.Get(profile.SunKernel, _lighting.ChosenLampShadows(), _lighting.LocalShadowCount);
         }
 
         _lit.ApplyScene(_lighting);

@@ -297,8 +297,10 @@ void main()
 #ifndef NO_LAMP_SHADOWS
         if (localShadowLight0 > 0)
             lamp0 = localShadow(localShadowMap0, localShadowSpot0, localShadowParams0, lightPosRange[localShadowLight0 - 1].xyz, n);
+#ifndef ONE_LAMP_SHADOW
         if (localShadowLight1 > 0)
             lamp1 = localShadow(localShadowMap1, localShadowSpot1, localShadowParams1, lightPosRange[localShadowLight1 - 1].xyz, n);
+#endif
 #endif
 
         for (int i = 0; i < MAX_LIGHTS; i++)
