@@ -44,12 +44,6 @@ public static class HeldGunScene
         var holder = eye.Engine.CreateObject("Held Rifle", eye.Transform);
         holder.Transform.LocalPosition = at;
         WeaponModels.Build(holder, WeaponModel.AssaultRifle, withHands: true);
-        SetLayer(holder, layer);
-    }
-
-    private static void SetLayer(GameObject root, int layer)
-    {
-        root.Layer = layer;
-        foreach (var child in root.Transform.Children) SetLayer(child.GameObject, layer);
+        holder.SetLayerInHierarchy(layer);
     }
 }

@@ -31,6 +31,14 @@ public sealed class GameObject
         set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
     }
 
+    /// <summary>Puts this object and everything under it on <paramref name="layer"/>.</summary>
+    public void SetLayerInHierarchy(int layer)
+    {
+        Layer = layer;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.SetLayerInHierarchy(layer);
+    }
+
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
     public Engine Engine => Scene.Engine;

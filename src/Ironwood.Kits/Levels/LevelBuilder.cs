@@ -80,7 +80,7 @@ public static class LevelBuilder
         {
             var piece = pieces[i];
             made[i] = engine.Instantiate(piece.Template, piece.Position, Yaw(piece.Yaw), container.Transform);
-            if (layer is { } l) Catalogue.Parts.SetLayer(made[i], l);
+            if (layer is { } l) made[i].SetLayerInHierarchy(l);
         }
         return made;
     }

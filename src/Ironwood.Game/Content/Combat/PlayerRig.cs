@@ -131,7 +131,7 @@ public static class PlayerRig
         {
             var behaviour = slot.GetComponent<WeaponBehaviour>()!;
             behaviour.handlingAudioSource = handling;
-            SetLayer(slot, PlayerCharacter.ViewModelLayer);
+            slot.SetLayerInHierarchy(PlayerCharacter.ViewModelLayer);
             slot.SetActive(false);
         }
         inventory.weaponOrder = order.ToArray();
@@ -183,7 +183,7 @@ public static class PlayerRig
         Part(injection, "Plunger", PrimitiveType.Cylinder, kit.Steel, new Vector3(0f, 0.08f, 0f), new Vector3(0.008f, 0.03f, 0.008f));
         Part(injection, "Needle", PrimitiveType.Cylinder, kit.Steel, new Vector3(0f, -0.085f, 0f), new Vector3(0.003f, 0.025f, 0.003f));
         Part(injection, "Hand", PrimitiveType.Cube, kit.Glove, new Vector3(0.01f, 0.02f, -0.03f), new Vector3(0.06f, 0.07f, 0.05f));
-        SetLayer(injection, PlayerCharacter.ViewModelLayer);
+        injection.SetLayerInHierarchy(PlayerCharacter.ViewModelLayer);
         injection.SetActive(false);
         return injection;
     }
@@ -205,7 +205,7 @@ public static class PlayerRig
         holder.Transform.LocalPosition = new Vector3(0f, -FirstPersonRig.StandingHeight * 0.5f, 0f);
         holder.Layer = PlayerLayer;
         var parts = HumanoidModels.Build(holder, HumanoidLook.Soldier);
-        SetLayer(holder, PlayerLayer);
+        holder.SetLayerInHierarchy(PlayerLayer);
         var body = holder.AddComponent<PlayerCharacter>();
         body.walker = rig.Walker;
         body.player = rig.Controller;
@@ -214,11 +214,5 @@ public static class PlayerRig
         body.animator = parts.Animator;
         body.rightHand = parts.RightHand;
         return body;
-    }
-
-    private static void SetLayer(GameObject root, int layer)
-    {
-        root.Layer = layer;
-        foreach (var child in root.Transform.Children) SetLayer(child.GameObject, layer);
     }
 }

@@ -55,11 +55,4 @@ internal static class Parts
         sound.Clip = clip;
         return sound;
     }
-
-    public static void SetLayer(GameObject go, int layer)
-    {
-        go.Layer = layer;
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) SetLayer(children[i].GameObject, layer);
-    }
 }

@@ -157,7 +157,7 @@ public static class Pieces
         StandingBox(root, new Vector3(0.6f, 0.9f, 0.6f));
         root.AddComponent<ExplosiveDrum>();
         Sound(root, 60f);
-        SetLayer(root, LevelLayers.Props);
+        root.SetLayerInHierarchy(LevelLayers.Props);
     });
 
     /// <summary>A small crate on a body, on the props layer: blasts throw it about.</summary>
@@ -171,7 +171,7 @@ public static class Pieces
         body.Friction = 0.6f;
         // Blasts throw it hard; it must come down on the ground, not through it.
         body.ContinuousCollision = true;
-        SetLayer(root, LevelLayers.Props);
+        root.SetLayerInHierarchy(LevelLayers.Props);
     });
 
     /// <summary>

@@ -123,7 +123,7 @@ public static class Ruins
                 new Vector3(0.22f, 0.1f, 0.1f), isStatic: true, name: "Brick");
             brick.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * 3f);
         }
-        SetLayer(root, LevelLayers.Dressing);
+        root.SetLayerInHierarchy(LevelLayers.Dressing);
     });
 
     private static int _variety;
