@@ -25,9 +25,14 @@ public sealed class NpcRegistry : Component
 
     protected override void Start() => player ??= Engine.FindObjectOfType<PlayerController>();
 
+    /// <summary>How many NPCs have joined this registry so far, those gone since included: each newcomer's place in line.</summary>
+    public int Registrations { get; private set; }
+
     public void Register(INpcAi ai)
     {
-        if (!Npcs.Contains(ai)) Npcs.Add(ai);
+        if (Npcs.Contains(ai)) return;
+        Npcs.Add(ai);
+        Registrations++;
     }
 
     public void Unregister(INpcAi ai) => Npcs.Remove(ai);
@@ -44,8 +49,9 @@ public sealed class NpcRegistry : Component
         for (var i = 0; i < Npcs.Count; i++)
         {
             var other = Npcs[i];
-            if (other == ai || other.GameObject == npcObj || other.GameObject.IsDestroyed || !other.IsActiveAndEnabled) continue;
+            // The faction first: in a crowd most NPCs are friends, and it is the cheapest test.
             if (!Factions.AreHostile(faction, other.factionNum)) continue;
+            if (other == ai || other.GameObject == npcObj || other.GameObject.IsDestroyed || !other.IsActiveAndEnabled) continue;
             var distance = Vector3.Distance(position, other.Transform.Position);
             if (distance >= closestDistance) continue;
             closest = other;
