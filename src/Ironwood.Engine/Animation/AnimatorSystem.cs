@@ -11,10 +11,10 @@ namespace Ironwood.Engine.Animation;
 public sealed class AnimatorSystem(Engine engine) : IEngineSystem
 {
     /// <summary>Beyond this distance from the main camera a reduced animator writes its pose every second frame.</summary>
-    public const float MiddleDistance = 20f;
+    public const float MiddleDistance = 15f;
 
     /// <summary>Beyond this distance, or out of view, every fourth frame.</summary>
-    public const float FarDistance = 45f;
+    public const float FarDistance = 35f;
 
     // Models this close are treated as seen wherever they are: a turn of the head must not show a stale pose.
     private const float NearDistance = 4f;

@@ -199,6 +199,8 @@ public sealed class Engine
         var at = _systems.Count;
         while (at > 0 && TicksBefore(system, _systems[at - 1])) at--;
         _systems.Insert(at, system);
+        // A system placed before another of a type asked for may now be the first of it.
+        Array.Clear(_systemsByType);
         _systemsChanged = true;
         return system;
     }
@@ -220,9 +222,26 @@ public sealed class Engine
     /// <summary>The first added system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
+        // Components ask for their systems every frame, many times over; the answer is kept by type.
+        var index = SystemTypeIndex<T>.Value;
+        if (index < _systemsByType.Length && _systemsByType[index] is T known) return known;
         foreach (var s in _systems)
-            if (s is T match) return match;
+        {
+            if (s is not T match) continue;
+            if (index >= _systemsByType.Length) Array.Resize(ref _systemsByType, Math.Max(index + 1, 2 * _systemsByType.Length));
+            _systemsByType[index] = match;
+            return match;
+        }
         return null;
+    }
+
+    // Every type asked for by GetSystem gets a place in _systemsByType, once in the process.
+    private static int _systemTypeCount;
+    private IEngineSystem?[] _systemsByType = new IEngineSystem?[64];
+
+    private static class SystemTypeIndex<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref _systemTypeCount) - 1;
     }
 
     // ---- Objects ----

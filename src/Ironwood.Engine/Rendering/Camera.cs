@@ -73,6 +73,24 @@ public sealed class Camera : Component, IRegistered
     /// <summary>Camera space to clip space: x and y in -1..1 left to right and bottom to top, w the depth.</summary>
     public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
 
+    // World to clip space, kept while the camera and its view stay as they were: what follows a crowd on screen
+    // projects a point for each of them every frame.
+    private Matrix4x4 _worldToClip;
+    private (int Version, float FieldOfView, float Aspect, float Near, float Far) _worldToClipFor = (-1, 0f, 0f, 0f, 0f);
+
+    private Matrix4x4 WorldToClip
+    {
+        get
+        {
+            var key = (Transform.Version, FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+            if (key == _worldToClipFor) return _worldToClip;
+            // Reading the pose leaves the camera and its parents clean, so any later move of theirs changes the version.
+            _worldToClip = ViewMatrix * ProjectionMatrix;
+            _worldToClipFor = key;
+            return _worldToClip;
+        }
+    }
+
     /// <summary>The vertical field of view that shows <paramref name="horizontalDegrees"/> across a surface of <paramref name="aspect"/>.</summary>
     public static float VerticalFieldOfView(float horizontalDegrees, float aspect)
     {
@@ -91,7 +109,7 @@ public sealed class Camera : Component, IRegistered
     /// <summary>Where a world point appears: x and y in pixels from the top left, z its distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
+        var clip = Vector4.Transform(new Vector4(world, 1f), WorldToClip);
         var size = PixelSize;
         if (MathF.Abs(clip.W) < 1e-6f)
         {

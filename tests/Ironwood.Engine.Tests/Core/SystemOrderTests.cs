@@ -45,6 +45,20 @@ public sealed class SystemOrderTests
         Assert.Equal(["late.Update", "first.Update", "second.Update", "late.LateUpdate", "first.LateUpdate", "second.LateUpdate"], journal);
     }
 
+    [Fact]
+    public void The_system_found_by_type_is_the_first_in_order_also_after_one_is_added_before_it()
+    {
+        var engine = new HeadlessHost().Engine;
+        var audio = engine.AddSystem(new Journaled("audio", SystemOrder.Audio, []));
+        Assert.Same(audio, engine.GetSystem<Journaled>());
+        Assert.Same(audio, engine.GetSystem<Journaled>());
+
+        var physics = engine.AddSystem(new Journaled("physics", SystemOrder.Physics, []));
+        Assert.Same(physics, engine.GetSystem<Journaled>());
+        Assert.Null(engine.GetSystem<TweenSystem>());
+        Assert.Same(TweenSystem.Of(engine), engine.GetSystem<TweenSystem>());
+    }
+
     private static string[] Names(Engine engine) => engine.Systems.Select(s => s.GetType().Name).ToArray();
 
     private sealed class Journaled(string name, int order, List<string> journal, Action? onUpdate = null) : IEngineSystem

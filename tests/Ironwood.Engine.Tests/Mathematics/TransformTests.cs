@@ -79,6 +79,28 @@ public class TransformTests
         Near(new Vector3(0, 0, -1), a.Forward);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void Writing_the_values_a_transform_holds_changes_nothing_and_a_new_value_reaches_the_children()
+    {
+        var host = new HeadlessHost();
+        var parent = host.Engine.CreateObject("P").Transform;
+        var child = host.Engine.CreateObject("C", parent).Transform;
+        parent.LocalPosition = new Vector3(1f, 2f, 3f);
+        parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+        _ = child.Position;
+        var (parentVersion, childVersion) = (parent.Version, child.Version);
+
+        parent.LocalPosition = parent.LocalPosition;
+        parent.LocalRotation = parent.LocalRotation;
+        parent.LocalScale = parent.LocalScale;
+        parent.SetLocalPositionAndRotation(parent.LocalPosition, parent.LocalRotation);
+        Assert.Equal((parentVersion, childVersion), (parent.Version, child.Version));
+
+        parent.LocalPosition += new Vector3(0f, 1f, 0f);
+        Assert.NotEqual(childVersion, child.Version);
+        Near(new Vector3(1f, 3f, 3f), child.Position);
+    }
 }
 
 public class ReparentingTests

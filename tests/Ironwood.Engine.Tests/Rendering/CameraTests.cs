@@ -31,6 +31,28 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_point_on_screen_follows_the_camera_its_parent_its_field_of_view_and_the_screen()
+    {
+        var host = new HeadlessHost();
+        var rig = host.Engine.CreateObject("Rig").Transform;
+        var camera = MakeCamera(host, new Vector2(1280f, 720f));
+        camera.Transform.SetParent(rig);
+        var point = new Vector3(2f, 1f, 10f);
+        var before = camera.WorldToScreenPoint(point);
+
+        rig.Position = new Vector3(2f, 0f, 0f);
+        Assert.Equal(640f, camera.WorldToScreenPoint(point).X, 2);
+        rig.Position = Vector3.Zero;
+        Assert.Equal(before, camera.WorldToScreenPoint(point));
+
+        camera.FieldOfView = 30f;
+        Assert.True(camera.WorldToScreenPoint(point).X > before.X, "a narrower view spreads what it shows");
+        camera.FieldOfView = 60f;
+        RenderWorld.Of(host.Engine).ScreenSize = new Vector2(640f, 360f);
+        Assert.Equal(before.X / 2f, camera.WorldToScreenPoint(point).X, 2);
+    }
+
+    [Fact]
     public void A_wider_screen_shows_more_to_the_sides_at_the_same_height()
     {
         var host = new HeadlessHost();
