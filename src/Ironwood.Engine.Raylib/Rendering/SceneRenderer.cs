@@ -33,6 +33,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawBatchTable _filledBatches = new();
     private readonly DrawBatchTable _shadowBatches = new();
     private ShadowMap _shadowMap = null!;
+    // The merged static geometry seen from the sun through the fit it was drawn for, copied in under what moves.
+    private ShadowMap _sunStaticMap = null!;
+    private SunStaticKey _sunStaticKey;
+    private SunStaticKey _lastSunKey;
     private ShadowMap[] _localMaps = [];
     private LampShadow[] _lampFaces = [];
     private ShadowMap[] _lampStaticMaps = [];
@@ -64,6 +68,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _sky = SkyShader.Load();
         _shadowMap = new ShadowMap();
+        _sunStaticMap = new ShadowMap(_shadowMap);
         _localMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
         _lampFaces = new LampShadow[SceneLighting.MaxLocalShadows];
         _lampStaticMaps = new ShadowMap[SceneLighting.MaxLocalShadows];
@@ -292,6 +297,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             map.Dispose();
         }
 
+        _sunStaticMap.Dispose();
         _shadowMap.Dispose();
         _post.Dispose();
     }
@@ -456,15 +462,27 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var aspect = height > 0 ? (float)width / height : 1f;
         var transform = camera.Transform;
+        var resolution = profile.ShadowResolution;
         _shadowFit.Fit(transform.Position, transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane,
-            MathF.Min(profile.ShadowDistance, camera.FarClipPlane), _lighting.SunDirection, profile.ShadowResolution, ShadowCasterReach);
-        if (!_shadowMap.Begin(profile.ShadowResolution, _shadowFit))
+            MathF.Min(profile.ShadowDistance, camera.FarClipPlane), _lighting.SunDirection, resolution, ShadowCasterReach);
+
+        // A fit that moves every frame (the view turning) draws everything at once; one that held since the last frame
+        // draws the static geometry into a map of its own, kept until the fit or the geometry changes.
+        var key = new SunStaticKey(_shadowFit.ViewProjection, resolution, _static, _static.Version, camera.CullingMask);
+        if (!key.Equals(_sunStaticKey) && key.Equals(_lastSunKey))
+        {
+            _sunStaticKey = DrawSunStatics(camera, resolution, width, height) ? key : default;
+        }
+
+        _lastSunKey = key;
+        var staticsKept = key.Equals(_sunStaticKey);
+        if (!_shadowMap.Begin(resolution, _shadowFit, copyOf: staticsKept ? _sunStaticMap : null))
         {
             _lit.ApplyShadows(Matrix4x4.Identity, Vector4.Zero, 0, default);
             return;
         }
 
-        DrawCasters(world, camera);
+        DrawCasters(world, camera, withStatics: !staticsKept);
         ShadowMap.End(_target, width, height);
 
         var texel = _shadowFit.TexelSize;
@@ -611,7 +629,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawShadowBatches();
     }
 
-    private void DrawCasters(RenderWorld world, Camera camera)
+    // The merged static geometry the sun's fit covers, into the map kept for it.
+    private bool DrawSunStatics(Camera camera, int resolution, int width, int height)
+    {
+        if (!_sunStaticMap.Begin(resolution, _shadowFit))
+        {
+            return false;
+        }
+
+        DrawStaticCasters(camera);
+        ShadowMap.End(_target, width, height);
+        return true;
+    }
+
+    private void DrawCasters(RenderWorld world, Camera camera, bool withStatics)
     {
         _shadowBatches.BeginPass(_frame);
         var renderers = world.Renderers;
@@ -630,6 +661,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        if (withStatics)
+        {
+            DrawStaticCasters(camera);
+        }
+
+        DrawShadowBatches();
+    }
+
+    private void DrawStaticCasters(Camera camera)
+    {
         var chunks = _static.Chunks;
         for (var c = 0; c < chunks.Count; c++)
         {
@@ -638,8 +679,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 DrawChunkCaster(chunks[c]);
             }
         }
-
-        DrawShadowBatches();
     }
 
     private static bool CastsShadow(MeshRenderer r, Camera camera) =>
@@ -705,6 +744,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>A caster near a lamp, with its matrix in raylib's layout and its world box.</summary>
     private readonly record struct LampCaster(MeshRenderer Renderer, Matrix4x4 Model, Bounds Bounds);
+
+    /// <summary>What the sun's map of the static geometry was drawn for; any change draws it again.</summary>
+    private readonly record struct SunStaticKey(Matrix4x4 ViewProjection, int Resolution, StaticBatcher? Statics, int StaticVersion, int CullingMask);
 
     /// <summary>What a lamp's map of the static geometry was drawn for; any change draws it again.</summary>
     private readonly record struct LampStaticKey(Light? Light, Vector3 Position, Quaternion Rotation, float Range, float SpotAngle,

@@ -63,10 +63,13 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     /// <summary>The depth texture, for the lit shader to read.</summary>
     public Texture2D Texture => _depth;
 
-    /// <summary>Binds the map as the target, sized <paramref name="resolution"/>, cleared, seen from the sun.</summary>
-    public bool Begin(int resolution, in ShadowFit fit)
+    /// <summary>
+    /// Binds the map as the target, sized <paramref name="resolution"/>, cleared or holding a copy of
+    /// <paramref name="copyOf"/>, seen from the sun.
+    /// </summary>
+    public bool Begin(int resolution, in ShadowFit fit, ShadowMap? copyOf = null)
     {
-        if (!BeginTarget(resolution, resolution))
+        if (!BeginTarget(resolution, resolution, copyOf))
         {
             return false;
         }

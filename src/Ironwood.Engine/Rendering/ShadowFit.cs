@@ -5,11 +5,15 @@ namespace Ironwood.Engine.Rendering;
 /// <summary>
 /// Fits a sun's shadow map to what a camera sees: an orthographic box along the sunlight round the sphere that
 /// holds the camera's view out to the shadow distance, reaching back towards the sun so that tall casters behind
-/// the view still throw their shadows into it. The sphere's size does not change as the camera turns and its
-/// centre moves in whole texels, so shadow edges stay put instead of crawling.
+/// the view still throw their shadows into it. The sphere's size does not change as the camera turns and the box
+/// moves in steps of whole texels, so shadow edges stay put instead of crawling, and while the view stays within a
+/// step the map is the same one and what stands still in it need not be drawn again.
 /// </summary>
 public struct ShadowFit
 {
+    // The box moves this many texels at a time (fewer in a small map): a stride while walking, not a head's bob.
+    private const int StepTexels = 32;
+
     private Vector3 _right;
     private Vector3 _up;
     private Vector3 _forward;
@@ -66,15 +70,21 @@ public struct ShadowFit
         _right = Vector3.Normalize(Vector3.Cross(reference, _forward));
         _up = Vector3.Cross(_forward, _right);
 
-        // Whole texels only, so the map's grid stays fixed on the ground while the camera moves.
-        TexelSize = 2f * radius / Math.Max(1, resolution);
-        var x = MathF.Round(Vector3.Dot(centre, _right) / TexelSize) * TexelSize;
-        var y = MathF.Round(Vector3.Dot(centre, _up) / TexelSize) * TexelSize;
-        var z = Vector3.Dot(centre, _forward);
+        // Whole steps of whole texels, so the map's grid stays fixed on the ground while the camera moves; the box is
+        // wider by half a step's diagonal, so the view's sphere stays inside it wherever the step puts it.
+        var texels = Math.Max(1, resolution);
+        var stepTexels = Math.Clamp(texels / 16, 1, StepTexels);
+        radius /= 1f - (stepTexels * MathF.Sqrt(2f) / texels);
+        TexelSize = 2f * radius / texels;
+        var step = stepTexels * TexelSize;
+        var x = MathF.Round(Vector3.Dot(centre, _right) / step) * step;
+        var y = MathF.Round(Vector3.Dot(centre, _up) / step) * step;
+        var z = MathF.Round(Vector3.Dot(centre, _forward) / step) * step;
         centre = (_right * x) + (_up * y) + (_forward * z);
 
         Radius = radius;
-        Depth = (2f * radius) + casterReach;
+        // A step longer along the light too: the view's far side stays in wherever the step falls.
+        Depth = (2f * radius) + casterReach + step;
         _origin = centre - (_forward * (radius + casterReach));
         View = new Matrix4x4(
             _right.X, _up.X, _forward.X, 0f,
