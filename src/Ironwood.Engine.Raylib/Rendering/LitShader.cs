@@ -15,6 +15,7 @@ internal sealed class LitShader : IDisposable
         new("_Cutoff", UniformSource.Float, new Vector4(0.5f)),
         new("_Glossiness", UniformSource.Float, new Vector4(0.2f)),
         new("_EMISSION", UniformSource.Keyword, Vector4.Zero),
+        new(ShaderNames.FoliageKeyword, UniformSource.Keyword, Vector4.Zero),
         new("_EmissionColor", UniformSource.Color, new Vector4(0f, 0f, 0f, 1f)),
         new("_EmissiveExposureWeight", UniformSource.Float, Vector4.Zero),
         new("_DissolveAmount", UniformSource.Float, Vector4.Zero),

@@ -866,10 +866,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var variant = _lit.Instanced;
         BindMaterial(variant, batch.Material);
+        var bothSides = BeginFaces(batch.Material);
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
             Raylib_cs.Raylib.DrawMeshInstanced(gpu.Part(batch.SubMesh), variant.Program.RaylibMaterial, transforms, batch.Count);
         }
+
+        EndFaces(bothSides);
 
         Stats.DrawCalls++;
         Stats.InstancedObjects += batch.Count;
@@ -885,8 +888,30 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var variant = _lit.Single;
         BindMaterial(variant, material);
+        var bothSides = BeginFaces(material);
         Raylib_cs.Raylib.DrawMesh(gpu.Part(subMesh), variant.Program.RaylibMaterial, raylibLayout ? matrix : GlMatrices.Model(matrix));
+        EndFaces(bothSides);
         Stats.DrawCalls++;
+    }
+
+    // Foliage is one face a blade, seen from both sides: half the vertices of a blade made of two.
+    private static bool BeginFaces(EngineMaterial material)
+    {
+        var bothSides = material.IsKeywordEnabled(ShaderNames.FoliageKeyword);
+        if (bothSides)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        return bothSides;
+    }
+
+    private static void EndFaces(bool bothSides)
+    {
+        if (bothSides)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     private void DrawTransparent()

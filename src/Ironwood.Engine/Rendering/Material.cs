@@ -251,6 +251,12 @@ public static class ShaderNames
     /// <summary>A keyword for lit materials that throw no shadow (grass, small clutter).</summary>
     public const string NoShadowsKeyword = "_NO_SHADOWS";
 
+    /// <summary>
+    /// A keyword for lit materials of thin faces seen from both sides (grass blades): drawn without culling, and from
+    /// behind lit with the horizontal part of the normal turned round, so a blade lit as if facing up stays so.
+    /// </summary>
+    public const string FoliageKeyword = "_FOLIAGE";
+
     /// <summary>Colour and texture only, still fogged.</summary>
     public const string Unlit = "Unlit";
 

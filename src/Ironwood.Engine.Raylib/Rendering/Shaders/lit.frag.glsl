@@ -17,6 +17,7 @@ uniform float _WorldTiling;     // above 0: the texture is laid on in world spac
 uniform float _Cutoff;
 uniform float _Glossiness;
 uniform float _EMISSION;
+uniform float _FOLIAGE;         // 1: thin faces drawn from both sides, seen from behind with the normal turned round
 uniform vec4 _EmissionColor;
 uniform float _EmissiveExposureWeight;
 uniform vec4 _DissolveEdgeColor;
@@ -275,6 +276,8 @@ void main()
     else
     {
         vec3 n = normalize(fragNormal);
+        // Engine faces wind the other way from GL's: what GL calls the front is the face's back.
+        if (_FOLIAGE > 0.5 && gl_FrontFacing) n.xz = -n.xz;
         vec3 v = normalize(viewPos - fragPosition);
         float shininess = mix(8.0, 96.0, _Glossiness);
         float specStrength = _Glossiness * 0.6;
