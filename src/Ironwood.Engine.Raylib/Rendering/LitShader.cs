@@ -13,6 +13,7 @@ internal sealed class LitShader : IDisposable
         new("_WorldTiling", UniformSource.Float, Vector4.Zero),
         new("_Wind", UniformSource.Float, Vector4.Zero),
         new("_Cutoff", UniformSource.Float, new Vector4(0.5f)),
+        new(ShaderNames.DrawDistance, UniformSource.Float, Vector4.Zero),
         new("_Glossiness", UniformSource.Float, new Vector4(0.2f)),
         new("_EMISSION", UniformSource.Keyword, Vector4.Zero),
         new(ShaderNames.FoliageKeyword, UniformSource.Keyword, Vector4.Zero),

@@ -826,7 +826,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
-            if (camera.DrawsLayer(chunk.Layer) && _frustum.Intersects(chunk.Bounds))
+            if (camera.DrawsLayer(chunk.Layer) && _frustum.Intersects(chunk.Bounds) &&
+                (chunk.DrawDistance <= 0f || chunk.Bounds.SqrDistance(eye) < chunk.DrawDistance * chunk.DrawDistance))
             {
                 Stats.VisibleObjects++;
                 DrawSingle(chunk.Mesh, 0, chunk.Material, Matrix4x4.Identity);

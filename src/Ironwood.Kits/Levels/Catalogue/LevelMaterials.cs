@@ -169,6 +169,8 @@ public sealed class LevelMaterials
         material.SetFloat("_Glossiness", 0.05f);
         material.EnableKeyword(ShaderNames.NoShadowsKeyword);
         material.EnableKeyword(ShaderNames.FoliageKeyword);
+        // Further off a blade is a pixel or two in the mist: the lawn's own texture carries the ground.
+        material.SetFloat(ShaderNames.DrawDistance, 45f);
         return material;
     }
 
