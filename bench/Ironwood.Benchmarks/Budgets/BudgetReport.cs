@@ -49,10 +49,12 @@ internal static class BudgetReport
         var bare = LevelFrames.Bare(warmup, frames);
         Console.WriteLine(bare);
         using var trace = options.Allocations ? new AllocationTrace() : null;
+        using var allocating = options.Allocations ? new AllocatingFrames() : null;
         void Show(LevelFrames.Result result) =>
             Console.WriteLine($"{result}; mean {result.MeanUs / bare.MeanUs:0}x bare, p99 {result.P99Us / bare.P99Us:0}x bare");
-        foreach (var mode in modes) Show(LevelFrames.Run(mode, 0, null, warmup, frames, trace, report: Console.WriteLine));
-        foreach (var n in npcs) Show(LevelFrames.Run(GameModes.forest, 0, n, warmup, frames, trace));
+        foreach (var mode in modes) Show(LevelFrames.Run(mode, 0, null, warmup, frames, trace, Console.WriteLine, allocating));
+        foreach (var n in npcs) Show(LevelFrames.Run(GameModes.forest, 0, n, warmup, frames, trace, allocating: allocating));
+        allocating?.Report(Console.Out);
         return 0;
     }
 

@@ -36,7 +36,8 @@ internal static class LevelFrames
     /// Plays level <paramref name="level"/> of <paramref name="mode"/> with <paramref name="npcs"/> enemies (null: the
     /// level's own cast) and times <paramref name="frames"/> frames after <paramref name="warmup"/>.
     /// </summary>
-    public static Result Run(GameModes mode, int level, int? npcs, int warmup, int frames, AllocationTrace? trace = null, Action<string>? report = null)
+    public static Result Run(GameModes mode, int level, int? npcs, int warmup, int frames, AllocationTrace? trace = null, Action<string>? report = null,
+        AllocatingFrames? allocating = null)
     {
         var dir = Directory.CreateTempSubdirectory("ironwood-bench-");
         try
@@ -73,12 +74,17 @@ internal static class LevelFrames
                 bot.Think(host.Engine);
                 // The bytes are the frame's own: the clock's reading is left out, as the autopilot is (once, thousands
                 // of frames in, the runtime allocated 32 B inside that native call).
+                var from = allocating is null ? default : DateTime.UtcNow;
                 var start = ThreadClock.NowMicroseconds();
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 times[i] = ThreadClock.NowMicroseconds() - start;
-                if (frameBytes != 0) framesAllocating++;
+                if (frameBytes != 0)
+                {
+                    framesAllocating++;
+                    allocating?.Note(name, i, frameBytes, from, DateTime.UtcNow);
+                }
                 bytes += frameBytes;
             }
             if (trace?.Stop() is { } types)

@@ -826,7 +826,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
-            if (camera.DrawsLayer(chunk.Layer) && _frustum.Intersects(chunk.Bounds))
+            if (camera.DrawsLayer(chunk.Layer) && _frustum.Intersects(chunk.Bounds) &&
+                (chunk.DrawDistance <= 0f || chunk.Bounds.SqrDistance(eye) < chunk.DrawDistance * chunk.DrawDistance))
             {
                 Stats.VisibleObjects++;
                 DrawSingle(chunk.Mesh, 0, chunk.Material, Matrix4x4.Identity);
@@ -866,10 +867,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var variant = _lit.Instanced;
         BindMaterial(variant, batch.Material);
+        var bothSides = BeginFaces(batch.Material);
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
             Raylib_cs.Raylib.DrawMeshInstanced(gpu.Part(batch.SubMesh), variant.Program.RaylibMaterial, transforms, batch.Count);
         }
+
+        EndFaces(bothSides);
 
         Stats.DrawCalls++;
         Stats.InstancedObjects += batch.Count;
@@ -885,8 +889,30 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var variant = _lit.Single;
         BindMaterial(variant, material);
+        var bothSides = BeginFaces(material);
         Raylib_cs.Raylib.DrawMesh(gpu.Part(subMesh), variant.Program.RaylibMaterial, raylibLayout ? matrix : GlMatrices.Model(matrix));
+        EndFaces(bothSides);
         Stats.DrawCalls++;
+    }
+
+    // Foliage is one face a blade, seen from both sides: half the vertices of a blade made of two.
+    private static bool BeginFaces(EngineMaterial material)
+    {
+        var bothSides = material.IsKeywordEnabled(ShaderNames.FoliageKeyword);
+        if (bothSides)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        return bothSides;
+    }
+
+    private static void EndFaces(bool bothSides)
+    {
+        if (bothSides)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     private void DrawTransparent()

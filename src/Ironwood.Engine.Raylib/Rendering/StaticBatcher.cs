@@ -110,7 +110,7 @@ internal sealed class StaticBatcher(int keptVertexBudget = MergedChunkStore.Defa
         for (var i = 0; i < _recipes.Count; i++)
         {
             var recipe = _recipes[i];
-            _chunks.Add(new Chunk(meshes[i]!, recipe.Material, recipe.Layer, meshes[i]!.Bounds));
+            _chunks.Add(new Chunk(meshes[i]!, recipe.Material, recipe.Layer, meshes[i]!.Bounds, recipe.Material.GetFloat(ShaderNames.DrawDistance)));
         }
 
         // Smallest first: the land, drawn last, loses every pixel the level's pieces already cover to the depth test,
@@ -153,17 +153,25 @@ internal sealed class StaticBatcher(int keptVertexBudget = MergedChunkStore.Defa
         }
     }
 
-    // Each group cut into runs that stay under the vertex limit, one merged mesh a run.
+    // Each group cut into runs that stay under the vertex limit, one merged mesh a run; a material drawn only so far
+    // from the eye is cut by squares of half that size too, so that what lies beyond can be left out.
     private void PlanChunks()
     {
         _recipes.Clear();
         foreach (var ((material, layer), parts) in _groups)
         {
+            var cell = material.GetFloat(ShaderNames.DrawDistance) * 0.5f;
+            if (cell > 0f)
+            {
+                parts.Sort((a, b) => CellOf(a, cell).CompareTo(CellOf(b, cell)));
+            }
+
             var start = 0;
             var vertices = 0;
             for (var i = 0; i <= parts.Count; i++)
             {
-                var full = i == parts.Count || vertices + parts[i].Mesh.VertexCount > MaxVerticesPerChunk;
+                var full = i == parts.Count || vertices + parts[i].Mesh.VertexCount > MaxVerticesPerChunk
+                    || (cell > 0f && CellOf(parts[i], cell) != CellOf(parts[start], cell));
                 if (full && i > start)
                 {
                     _recipes.Add(new MergedChunkStore.Recipe(material, layer, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts)[start..i]));
@@ -179,7 +187,15 @@ internal sealed class StaticBatcher(int keptVertexBudget = MergedChunkStore.Defa
         }
     }
 
-    internal readonly record struct Chunk(Mesh Mesh, Material Material, int Layer, Bounds Bounds);
+    // The square of the ground a part's middle stands on.
+    private static long CellOf(in CombineInstance part, float cell)
+    {
+        var centre = part.Mesh.Bounds.Transformed(part.Transform).Center;
+        return ((long)MathF.Floor(centre.X / cell) << 32) + (long)MathF.Floor(centre.Z / cell);
+    }
+
+    /// <summary>A merged mesh; <c>DrawDistance</c> is its material's (0: no limit).</summary>
+    internal readonly record struct Chunk(Mesh Mesh, Material Material, int Layer, Bounds Bounds, float DrawDistance);
 
     private readonly record struct Tracked(MeshRenderer Renderer, int TransformVersion, int MeshVersion);
 }

@@ -37,6 +37,7 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this, new Scene(this, "Untitled", -1));
+        CastCacheRoom.MakeAhead();
     }
 
     /// <summary>The clocks: game, unscaled and real time, frame counts, the time scale and the fixed step.</summary>

@@ -244,12 +244,25 @@ public static class ShaderNames
     /// Lit by the sun, point and spot lights, ambient light and fog. Reads "_Color", "_MainTex", "_MainTex_ST",
     /// "_WorldTiling" (above 0: the texture is laid on in world space, one repeat per that many metres, for static pieces),
     /// "_Cutoff", "_Glossiness", keyword "_EMISSION" with "_EmissionColor" and "_EmissiveExposureWeight"
-    /// (0 full glow, 1 none), and "_DissolveAmount" (0 whole, 1 gone) with "_DissolveEdgeColor".
+    /// (0 full glow, 1 none), "_DissolveAmount" (0 whole, 1 gone) with "_DissolveEdgeColor", and
+    /// <see cref="DrawDistance"/>.
     /// </summary>
     public const string Lit = "Lit";
 
+    /// <summary>
+    /// Metres from the eye beyond which a lit material is not drawn (0: no limit), thinning out over the last fifth so
+    /// that nothing pops; static pieces wholly beyond it cost no draw at all.
+    /// </summary>
+    public const string DrawDistance = "_DrawDistance";
+
     /// <summary>A keyword for lit materials that throw no shadow (grass, small clutter).</summary>
     public const string NoShadowsKeyword = "_NO_SHADOWS";
+
+    /// <summary>
+    /// A keyword for lit materials of thin faces seen from both sides (grass blades): drawn without culling, and from
+    /// behind lit with the horizontal part of the normal turned round, so a blade lit as if facing up stays so.
+    /// </summary>
+    public const string FoliageKeyword = "_FOLIAGE";
 
     /// <summary>Colour and texture only, still fogged.</summary>
     public const string Unlit = "Unlit";

@@ -83,6 +83,8 @@ public sealed class SceneManager
         if (_pendingIndex is not { } index) return;
         _pendingIndex = null;
         var entry = _buildList[index];
+        // Started with the engine; no frame of play grows the runtime's type-test cache after this.
+        CastCacheRoom.Ensure();
 
         LoadStarting?.Invoke();
         _engine.UnloadScene(ActiveScene);

@@ -44,10 +44,18 @@ public sealed class EnemyBarFollower : Component
         if (bar is { IsDestroyed: false }) Destroy(bar.GameObject);
     }
 
-    /// <summary>The scene's canvas for enemy bars, made on first use below the rest of the interface.</summary>
+    /// <summary>
+    /// The scene's canvas for enemy bars, made on first use below the rest of the interface and kept with the scene,
+    /// so an enemy copied in play does not search the scene for it.
+    /// </summary>
     public static Canvas BarCanvas(Engine.Engine engine)
     {
-        if (engine.Find(CanvasName)?.GetComponent<Canvas>() is { } canvas) return canvas;
-        return Widgets.Canvas(engine, CanvasName, sortOrder: -90);
+        var services = engine.Scenes.ActiveScene.Services;
+        if (services.TryGet<KeptCanvas>(out var kept) && !kept.Canvas.IsDestroyed) return kept.Canvas;
+        var canvas = engine.Find(CanvasName)?.GetComponent<Canvas>() ?? Widgets.Canvas(engine, CanvasName, sortOrder: -90);
+        services.Provide(new KeptCanvas(canvas));
+        return canvas;
     }
+
+    private sealed record KeptCanvas(Canvas Canvas);
 }

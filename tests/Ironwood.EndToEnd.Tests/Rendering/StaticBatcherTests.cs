@@ -61,6 +61,26 @@ public class StaticBatcherTests
         Assert.Equal(kept, ReferenceEquals(first[Grass], back[Grass]));
     }
 
+    // Tufts of a material drawn to 40 m only are merged by squares of 20 m, each holding only its own, so that the far
+    // ones can be left out; the rest is merged whole wherever it lies.
+    [Fact]
+    public void Pieces_drawn_only_so_far_are_merged_by_squares_of_half_that_distance()
+    {
+        var tufts = Material.Lit(Color.Green, name: "Tufts");
+        tufts.SetFloat(ShaderNames.DrawDistance, 40f);
+        var batcher = new StaticBatcher();
+        var world = World(
+            (Rock, tufts, new Vector3(2f, 0f, 3f)), (Rock, tufts, new Vector3(15f, 0f, 18f)), (Rock, tufts, new Vector3(25f, 0f, 3f)),
+            (Rock, tufts, new Vector3(-30f, 0f, 50f)), (Rock, Stone, new Vector3(2f, 0f, 3f)), (Rock, Stone, new Vector3(-30f, 0f, 50f)));
+        Assert.True(batcher.Refresh(world, new GpuResourceCache()));
+
+        var chunks = batcher.Chunks.Where(c => c.Material == tufts).ToList();
+        Assert.Equal(3, chunks.Count);
+        Assert.All(chunks, c => Assert.Equal(40f, c.DrawDistance));
+        Assert.Contains(chunks, c => c.Bounds.Size.X < 20f && c.Bounds.Contains(new Vector3(2f, 0f, 3f)) && c.Bounds.Contains(new Vector3(15f, 0f, 18f)));
+        Assert.Single(batcher.Chunks, c => c.Material == Stone);
+    }
+
     private readonly Engine.Engine _engine = new(new EngineOptions { Log = new Log(), Seed = 0 });
     private readonly List<GameObject> _pieces = [];
 

@@ -129,4 +129,30 @@ public sealed class InfectedCrewTests
         health.Damage(5f);
         Assert.Equal(1, crew.GetComponent<CountingCounter>()!.Count);
     }
+
+    [Fact]
+    public void EnemyCopiesShareTheScenesBarCanvasAndNumberStyleUntilOneIsDestroyedOrTheSceneGoes()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register(0, "First", _ => { });
+        host.Engine.Scenes.Register(1, "Second", _ => { });
+        host.LoadScene(0);
+        var engine = host.Engine;
+        var canvas = EnemyBarFollower.BarCanvas(engine);
+        var style = Ironwood.Game.Content.Enemies.EnemyParts.DamageNumberStyle(engine);
+        Assert.Same(canvas, EnemyBarFollower.BarCanvas(engine));
+        Assert.Same(style, Ironwood.Game.Content.Enemies.EnemyParts.DamageNumberStyle(engine));
+
+        engine.Destroy(canvas.GameObject);
+        host.Step();
+        var remade = EnemyBarFollower.BarCanvas(engine);
+        Assert.False(remade.IsDestroyed);
+        Assert.Same(remade, EnemyBarFollower.BarCanvas(engine));
+
+        host.LoadScene(1);
+        var next = EnemyBarFollower.BarCanvas(engine);
+        Assert.False(next.IsDestroyed);
+        Assert.Same(engine.Scenes.ActiveScene, next.GameObject.Scene);
+        Assert.False(Ironwood.Game.Content.Enemies.EnemyParts.DamageNumberStyle(engine).IsDestroyed);
+    }
 }

@@ -15,8 +15,10 @@ uniform vec4 _Color;
 uniform vec4 _MainTex_ST;
 uniform float _WorldTiling;     // above 0: the texture is laid on in world space, one repeat per this many metres
 uniform float _Cutoff;
+uniform float _DrawDistance;    // above 0: nothing is drawn beyond this many metres, thinning out over the last fifth
 uniform float _Glossiness;
 uniform float _EMISSION;
+uniform float _FOLIAGE;         // 1: thin faces drawn from both sides, seen from behind with the normal turned round
 uniform vec4 _EmissionColor;
 uniform float _EmissiveExposureWeight;
 uniform vec4 _DissolveEdgeColor;
@@ -243,8 +245,12 @@ float localShadow(SHADOW_SAMPLER map, mat4 spot, vec4 p, vec3 lightPos, vec3 n)
 #endif
 }
 
+// A fixed pattern over the screen, 0 to 1: pixels drop out one by one, not all at once.
+float screenDither() { return fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))); }
+
 void main()
 {
+    if (_DrawDistance > 0.0 && screenDither() < smoothstep(_DrawDistance * 0.8, _DrawDistance, length(viewPos - fragPosition))) discard;
     vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
     if (_WorldTiling > 0.0)
     {
@@ -275,6 +281,8 @@ void main()
     else
     {
         vec3 n = normalize(fragNormal);
+        // Engine faces wind the other way from GL's: what GL calls the front is the face's back.
+        if (_FOLIAGE > 0.5 && gl_FrontFacing) n.xz = -n.xz;
         vec3 v = normalize(viewPos - fragPosition);
         float shininess = mix(8.0, 96.0, _Glossiness);
         float specStrength = _Glossiness * 0.6;

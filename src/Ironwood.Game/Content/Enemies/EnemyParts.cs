@@ -108,13 +108,26 @@ public static class EnemyParts
         return point.Transform;
     }
 
-    /// <summary>The scene's look of damage numbers: one template object, made on first use.</summary>
+    /// <summary>
+    /// The scene's look of damage numbers: one template object, made on first use and kept with the scene, so an
+    /// enemy copied in play does not search the scene for it.
+    /// </summary>
     public static DamageNumberTemplate DamageNumberStyle(Engine.Engine engine)
     {
-        if (engine.Find(DamageNumberStyleName)?.GetComponent<DamageNumberTemplate>() is { } style) return style;
+        var services = engine.Scenes.ActiveScene.Services;
+        if (services.TryGet<KeptStyle>(out var kept) && !kept.Template.IsDestroyed) return kept.Template;
+        var template = engine.Find(DamageNumberStyleName)?.GetComponent<DamageNumberTemplate>() ?? NewDamageNumberStyle(engine);
+        services.Provide(new KeptStyle(template));
+        return template;
+    }
+
+    private static DamageNumberTemplate NewDamageNumberStyle(Engine.Engine engine)
+    {
         var template = engine.CreateObject(DamageNumberStyleName).AddComponent<DamageNumberTemplate>();
         template.Color = new Color(1f, 0.82f, 0.18f);
         template.FontSize = 36f;
         return template;
     }
+
+    private sealed record KeptStyle(DamageNumberTemplate Template);
 }

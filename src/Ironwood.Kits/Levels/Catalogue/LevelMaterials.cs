@@ -41,7 +41,7 @@ public sealed class LevelMaterials
     public Material Leaves { get; } = Swaying(Textured(NeedlesPainting.Copy(), "Leaves", 3f), 0.08f);
     public Material Rock { get; } = Laid(RockPainting.Copy(), "Rock", 1.5f);
 
-    /// <summary>Blades of green grass: coloured by their vertices, swaying, casting no shadow.</summary>
+    /// <summary>Blades of green grass: coloured by their vertices, swaying, seen from both sides, casting no shadow.</summary>
     public Material GrassBlades { get; } = Blades("Grass Blades");
 
     /// <summary>Sparse dry blades on dirt.</summary>
@@ -168,6 +168,9 @@ public sealed class LevelMaterials
         var material = Swaying(Material.Lit(Color.White, name: name), 0.22f);
         material.SetFloat("_Glossiness", 0.05f);
         material.EnableKeyword(ShaderNames.NoShadowsKeyword);
+        material.EnableKeyword(ShaderNames.FoliageKeyword);
+        // Further off a blade is a pixel or two in the mist: the lawn's own texture carries the ground.
+        material.SetFloat(ShaderNames.DrawDistance, 45f);
         return material;
     }
 

@@ -42,7 +42,7 @@ internal static class NatureMeshes
         var random = new Random(seed);
         var tufts = Math.Max(0, (int)(width * depth * tuftsPerSquareMetre));
         const int blades = 3;
-        var positions = new List<Vector3>(tufts * blades * 6);
+        var positions = new List<Vector3>(tufts * blades * 3);
         var normals = new List<Vector3>(positions.Capacity);
         var uvs = new List<Vector2>(positions.Capacity);
         var colors = new List<Color>(positions.Capacity);
@@ -66,9 +66,8 @@ internal static class NatureMeshes
                 var c = foot + across;
                 var top = foot + lean + new Vector3(0f, height, 0f);
                 var normal = Vector3.Normalize(Vector3.Cross(c - a, top - a));
-                // Both sides, so a blade shows whichever way it is seen; lit as if facing up, as a lawn is.
+                // One face, drawn from both sides by the blades' material; lit as if facing up, as a lawn is.
                 AddBlade(a, c, top, Vector3.Normalize(normal + (Vector3.UnitY * 2f)));
-                AddBlade(c, a, top, Vector3.Normalize(-normal + (Vector3.UnitY * 2f)));
 
                 void AddBlade(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 n)
                 {
