@@ -142,19 +142,6 @@ public sealed partial class AI : Component, INpcAi
     private static readonly WaitForSeconds StepWait = new(0.3f);
     private static readonly WaitForSeconds LevelStartWait = new(1f);
 
-    // NPCs that come in on one frame would take every step on one frame too. Each starts its steps in the next of
-    // these slots, a frame apart at 60 frames a second, so a crowd's steps spread over the step wait.
-    private const int StepSlots = 18;
-    private static readonly WaitForSeconds[] StepSlotWaits = SlotWaits();
-    private int _stepSlot;
-
-    private static WaitForSeconds[] SlotWaits()
-    {
-        var waits = new WaitForSeconds[StepSlots];
-        for (var i = 0; i < StepSlots; i++) waits[i] = new WaitForSeconds(i * 0.3f / StepSlots);
-        return waits;
-    }
-
     private readonly List<Collider> _colliderScratch = new();
 
     protected override void OnEnable()
@@ -201,7 +188,6 @@ public sealed partial class AI : Component, INpcAi
         NPCMgrObj = Engine.Find(NpcRegistry.ObjectName);
         NPCRegistryComponent = NPCMgrObj?.GetComponent<NpcRegistry>();
         NPCRegistryComponent?.Register(this);
-        _stepSlot = Math.Max(0, (NPCRegistryComponent?.Registrations ?? 1) - 1) % StepSlots;
         // 2
         FindPlayer();
         agent = GetComponent<NavMeshAgent>();
@@ -270,7 +256,6 @@ public sealed partial class AI : Component, INpcAi
                 yield break;
             }
         }
-        if (_stepSlot > 0) yield return StepSlotWaits[_stepSlot];
         // 4
         spawnTime = Time.Time;
         // The two footstep waits are made now rather than at the first steps in play.

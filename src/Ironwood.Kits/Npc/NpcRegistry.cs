@@ -25,14 +25,9 @@ public sealed class NpcRegistry : Component
 
     protected override void Start() => player ??= Engine.FindObjectOfType<PlayerController>();
 
-    /// <summary>How many NPCs have joined this registry so far, those gone since included: each newcomer's place in line.</summary>
-    public int Registrations { get; private set; }
-
     public void Register(INpcAi ai)
     {
-        if (Npcs.Contains(ai)) return;
-        Npcs.Add(ai);
-        Registrations++;
+        if (!Npcs.Contains(ai)) Npcs.Add(ai);
     }
 
     public void Unregister(INpcAi ai) => Npcs.Remove(ai);

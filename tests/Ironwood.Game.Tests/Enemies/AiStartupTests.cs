@@ -138,19 +138,4 @@ public sealed class AiStartupTests
         Assert.True(ai.targetVisible);
         Assert.InRange(arena.Now, spawned + 1f, spawned + 1.7f);
     }
-
-    [Fact]
-    public void NpcsThatComeInTogetherTakeTheirStepsOnDifferentFramesAtTheSameRate()
-    {
-        var arena = new EnemyArena(playerFeet: new Vector3(0f, 0f, -50f));
-        var crowd = new List<AI>();
-        for (var i = 0; i < 36; i++) crowd.Add(arena.Soldier(new Vector3(-17.5f + i, 0f, 20f), configure: a => a.factionNum = 1));
-        arena.Run(1f);
-
-        // The first step of each marks its spawn time: 36 NPCs in 18 slots a frame apart, two to a frame.
-        var frames = crowd.GroupBy(a => (int)MathF.Round(a.spawnTime * 60f)).ToList();
-        Assert.Equal(18, frames.Count);
-        Assert.All(frames, f => Assert.Equal(2, f.Count()));
-        Assert.Equal(17, frames.Max(f => f.Key) - frames.Min(f => f.Key));
-    }
 }
